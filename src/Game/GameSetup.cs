@@ -1,0 +1,18 @@
+using Platform.Engine;
+
+namespace Game;
+
+/// <summary>
+/// Puts the game into a runtime: registers its scenes in build order and the resets of every
+/// class-level field. The desktop host and the test harness both start the game through here.
+/// </summary>
+public static class GameSetup
+{
+    public const string Title = "City Coach Driver";
+
+    public static void Install(Runtime runtime)
+    {
+        GameStatics.RegisterAll();
+        Scenes.SceneCatalog.Register(runtime.Scenes);
+    }
+}

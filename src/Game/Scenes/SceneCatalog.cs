@@ -1,0 +1,21 @@
+using Platform.Engine;
+
+namespace Game.Scenes;
+
+/// <summary>The scenes in build order, and the second name under which the level scene is asked for.</summary>
+public static class SceneCatalog
+{
+    public const string Boot = "Boot";
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string GamePlay = "GamePlay";
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Boot, 0, _ => { });
+        scenes.Register(Splash, 1, _ => { });
+        scenes.Register(MainMenu, 2, _ => { });
+        scenes.Register(GamePlay, 3, _ => { });
+        scenes.RegisterAlias("Gameplay", GamePlay);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+
+namespace Platform.Diagnostics;
+
+/// <summary>
+/// The runtime's log: every line goes to an in-memory ring (read by tests and the debug overlay),
+/// and optionally to standard output and to a log file. Writing never throws: a sink that fails is
+/// dropped and the rest go on.
+/// </summary>
+public sealed class Logger : IDisposable
+{
+    private readonly LogEntry[] _ring;
+    private int _next;
+    private int _count;
+    private TextWriter? _file;
+    private readonly bool _console;
+    private Func<long> _frame = () => 0;
+    private Func<double> _realTime = () => 0;
+
+    /// <param name="ringCapacity">How many recent lines the ring keeps.</param>
+    /// <param name="console">Also write every line to standard output.</param>
+    /// <param name="filePath">Also append every line to this file; null for none.</param>
+    public Logger(int ringCapacity = 4096, bool console = false, string? filePath = null)
+    {
+        _ring = new LogEntry[Math.Max(16, ringCapacity)];
+        _console = console;
+        if (filePath is not null)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+                _file = new StreamWriter(filePath, append: true) { AutoFlush = true };
+                FilePath = filePath;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Write(LogLevel.Warning, $"Log file '{filePath}' could not be opened: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The log file being written, or null when there is none.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Raised after a line is recorded; the debug overlay and the harness listen.</summary>
+    public event Action<LogEntry>? Written;
+
+    internal void BindClock(Func<long> frame, Func<double> realTime)
+    {
+        _frame = frame;
+        _realTime = realTime;
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        var entry = new LogEntry(level, text ?? string.Empty, _frame(), _realTime());
+        _ring[_next] = entry;
+        _next = (_next + 1) % _ring.Length;
+        if (_count < _ring.Length)
+        {
+            _count++;
+        }
+
+        if (_console || _file is not null)
+        {
+            var line = Format(entry);
+            if (_console)
+            {
+                try
+                {
+                    Console.Out.WriteLine(line);
+                }
+                catch (IOException)
+                {
+                }
+            }
+
+            if (_file is not null)
+            {
+                try
+                {
+                    _file.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
+                {
+                    _file = null;
+                }
+            }
+        }
+
+        Written?.Invoke(entry);
+    }
+
+    /// <summary>The lines still in the ring, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Recent()
+    {
+        var list = new List<LogEntry>(_count);
+        var start = (_next - _count + _ring.Length) % _ring.Length;
+        for (var i = 0; i < _count; i++)
+        {
+            list.Add(_ring[(start + i) % _ring.Length]);
+        }
+
+        return list;
+    }
+
+    /// <summary>Forgets the ring's lines (the file keeps them).</summary>
+    public void ClearRing()
+    {
+        _next = 0;
+        _count = 0;
+    }
+
+    public static string Format(LogEntry entry)
+    {
+        var level = entry.Level switch
+        {
+            LogLevel.Warning => "WARN ",
+            LogLevel.Error => "ERROR",
+            _ => "INFO ",
+        };
+        return string.Create(CultureInfo.InvariantCulture, $"[{entry.RealTime,9:F3}s #{entry.Frame,6}] {level} {entry.Text}");
+    }
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}

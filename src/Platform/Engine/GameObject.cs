@@ -1,0 +1,236 @@
+namespace Platform.Engine;
+
+/// <summary>
+/// A named thing in a scene: a tag, an own active flag, a transform with parent and ordered
+/// children, and components. Lookups by name and tag are exact and case-sensitive.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    /// <summary>Creates an active object in the runtime's current scene (or the scene being built).</summary>
+    public GameObject(string name = "GameObject", Transform? parent = null)
+    {
+        Name = name;
+        transform = new Transform(this);
+        Runtime = Runtime.Current;
+        Scene = Runtime.Scenes.SceneForNewObjects;
+        Scene.AddRoot(this);
+        if (parent is not null)
+        {
+            transform.SetParent(parent);
+        }
+        else
+        {
+            _activeInHierarchy = true;
+        }
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Tag for contacts and triggers; "Untagged" unless set.</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    public Transform transform { get; }
+
+    /// <summary>The runtime that owns this object.</summary>
+    public Runtime Runtime { get; }
+
+    /// <summary>The scene the object belongs to (the keep-alive scene after <see cref="DontDestroyOnLoad"/>).</summary>
+    public Scene Scene { get; internal set; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool activeSelf => _activeSelf;
+
+    /// <summary>True when this object and every parent are active and it is not destroyed.</summary>
+    public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
+
+    /// <summary>True once the object has been destroyed.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+
+        _activeSelf = value;
+        RefreshActive();
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    /// <summary>Attaches an already constructed component (for data components that take constructor values).</summary>
+    public T Attach<T>(T component)
+        where T : Component
+    {
+        component.gameObject = this;
+        _components.Add(component);
+        component.OnAttached();
+        if (component is Behaviour behaviour)
+        {
+            Runtime.Register(behaviour);
+        }
+
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> here or in any descendant (inactive ones too).</summary>
+    public T? GetComponentInChildren<T>()
+        where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in transform.Children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>()
+        where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list);
+        return list;
+
+        static void Collect(GameObject go, List<T> into)
+        {
+            foreach (var c in go._components)
+            {
+                if (c is T t)
+                {
+                    into.Add(t);
+                }
+            }
+
+            foreach (var child in go.transform.Children)
+            {
+                Collect(child.gameObject, into);
+            }
+        }
+    }
+
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Keeps this root object (and its children) alive across scene loads.</summary>
+    public void DontDestroyOnLoad() => Runtime.Scenes.MakePersistent(this);
+
+    /// <summary>Destroys the object and its children at the end of the frame (their callbacks stop at once).</summary>
+    public void Destroy() => Runtime.Destroy(this);
+
+    /// <summary>Destroys the object after <paramref name="seconds"/> of game time.</summary>
+    public void Destroy(float seconds) => Runtime.DestroyLater(this, seconds);
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    internal void RemoveComponents() => _components.Clear();
+
+    internal void OnParentChanged()
+    {
+        var p = transform.parent;
+        if (p is null)
+        {
+            Scene.AddRoot(this);
+        }
+        else
+        {
+            Scene.RemoveRoot(this);
+            Scene = p.gameObject.Scene;
+        }
+
+        RefreshActive();
+    }
+
+    internal void RefreshActive()
+    {
+        var parent = transform.parent;
+        var now = _activeSelf && !IsDestroyed && (parent is null || parent.gameObject.activeInHierarchy);
+        if (now == _activeInHierarchy)
+        {
+            return;
+        }
+
+        _activeInHierarchy = now;
+        foreach (var c in _components)
+        {
+            if (c is Behaviour b)
+            {
+                Runtime.ActiveChanged(b);
+            }
+        }
+
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.RefreshActive();
+        }
+    }
+
+    /// <summary>The first active object with this exact name in any loaded scene, or null.</summary>
+    public static GameObject? Find(string name) => Runtime.Current.FindActive(go => go.Name == name);
+
+    /// <summary>The first active object with this exact tag, or null.</summary>
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.FindActive(go => go.Tag == tag);
+
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => Runtime.Current.FindAllActive(go => go.Tag == tag);
+
+    public override string ToString() => transform.Path;
+}

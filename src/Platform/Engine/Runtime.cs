@@ -1,0 +1,503 @@
+using System.Globalization;
+using Platform.Audio;
+using Platform.Devices;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Services;
+using Platform.Storage;
+using Platform.Input;
+using Platform.UI;
+
+namespace Platform.Engine;
+
+/// <summary>
+/// One game world: the clock, the scenes and their objects, the saved state, the log, device facts,
+/// input, audio, physics, UI and the service stand-ins. There is one per process (the newest one
+/// created is <see cref="Current"/>); each test makes its own. Creating a runtime runs every
+/// registered static reset, so class-level game state starts fresh.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? s_current;
+
+    private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _added = [];
+    private readonly List<Behaviour> _deferred = [];
+    private readonly List<(GameObject Target, double At)> _timedDestroys = [];
+    private int _deferDepth;
+    private double _fixedAccumulator;
+    private bool _disposed;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        s_current = this;
+        Clock = new GameClock();
+        string? logPath = null;
+        if (Options.StateDirectory is { } state)
+        {
+            var file = Options.LogFileName ?? string.Create(CultureInfo.InvariantCulture, $"run-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
+            logPath = System.IO.Path.Combine(state, "logs", file);
+        }
+
+        Log = new Logger(Options.LogRingCapacity, Options.LogToConsole, logPath);
+        Log.BindClock(() => Clock.FrameCount, () => Clock.RealTime);
+        Device = new DeviceInfo();
+        Scenes = new SceneManager(this) { BackgroundLoadSeconds = Options.BackgroundLoadSeconds };
+        Coroutines = new CoroutineScheduler(Clock);
+        Invokes = new InvokeScheduler(Clock);
+        Input = new InputState();
+        Render = new RenderSettings();
+        Audio = new AudioSystem();
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Saved = new SavedStore(Options.DataDirectory is { } data ? System.IO.Path.Combine(data, "savedstate.db") : null, Log);
+        Analytics = new AnalyticsRecorder(Options.StateDirectory is { } st ? System.IO.Path.Combine(st, "analytics.jsonl") : null, Log);
+        StaticResets.RunAll();
+    }
+
+    /// <summary>The runtime behaviour code runs in. Throws when none has been created.</summary>
+    public static Runtime Current => s_current ?? throw new InvalidOperationException("No runtime has been created.");
+
+    public static Runtime? CurrentOrNull => s_current;
+
+    public RuntimeOptions Options { get; }
+
+    public GameClock Clock { get; }
+
+    public Logger Log { get; }
+
+    public DeviceInfo Device { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputState Input { get; }
+
+    public RenderSettings Render { get; }
+
+    public AudioSystem Audio { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public UiSystem Ui { get; }
+
+    public SavedStore Saved { get; }
+
+    public AnalyticsRecorder Analytics { get; }
+
+    /// <summary>True once the game asked to quit; the host closes the window.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True while the physics step runs (Time.Delta is then the fixed step).</summary>
+    public bool InFixedStep { get; private set; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    /// <summary>Every live behaviour, in registration order (read-only view for tools and tests).</summary>
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> real seconds.</summary>
+    public void Tick(double realDelta)
+    {
+        Clock.BeginFrame(realDelta);
+        MergeAdded();
+        RunStarts();
+
+        _fixedAccumulator += Clock.Delta;
+        var steps = 0;
+        while (_fixedAccumulator + 1e-9 >= Clock.FixedDelta && steps < 8)
+        {
+            _fixedAccumulator -= Clock.FixedDelta;
+            steps++;
+            InFixedStep = true;
+            Clock.FixedTime += Clock.FixedDelta;
+            ForEachLive(static b => b.FixedUpdate(), "FixedUpdate");
+            Physics.Step((float)Clock.FixedDelta);
+            InFixedStep = false;
+        }
+
+        if (steps == 8)
+        {
+            _fixedAccumulator = 0;
+        }
+
+        Ui.ProcessInput();
+        ForEachLive(static b => b.Update(), "Update");
+        Coroutines.Tick();
+        Invokes.Tick();
+        ForEachLive(static b => b.LateUpdate(), "LateUpdate");
+        Audio.Tick(Clock.UnscaledDelta);
+        EndOfFrame();
+    }
+
+    /// <summary>Tells every live behaviour the app was paused or resumed; pausing commits the saved state.</summary>
+    public void SetPaused(bool paused)
+    {
+        ForEachAwake(b => b.OnApplicationPause(paused), "OnApplicationPause");
+        if (paused)
+        {
+            Saved.Commit();
+        }
+    }
+
+    /// <summary>Tells every live behaviour the app gained or lost focus.</summary>
+    public void SetFocus(bool focused) => ForEachAwake(b => b.OnApplicationFocus(focused), "OnApplicationFocus");
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Tells behaviours the app is closing and commits the saved state.</summary>
+    public void Shutdown()
+    {
+        ForEachAwake(static b => b.OnApplicationQuit(), "OnApplicationQuit");
+        Saved.Commit();
+    }
+
+    /// <summary>The first object, active in the hierarchy, that matches (persistent scene last).</summary>
+    public GameObject? FindActive(Func<GameObject, bool> match)
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = FindIn(root, match);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<GameObject> FindAllActive(Func<GameObject, bool> match)
+    {
+        var list = new List<GameObject>();
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                Collect(root, match, list);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>The first live component of this type in any loaded scene (including inactive objects when asked).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.IsDestroyed)
+                {
+                    continue;
+                }
+
+                foreach (var c in root.GetComponentsInChildren<T>())
+                {
+                    if (includeInactive || c is not Component comp || comp.gameObject.activeInHierarchy)
+                    {
+                        return c;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The active scene and the keep-alive scene, in that order.</summary>
+    public IEnumerable<Scene> LoadedScenes()
+    {
+        yield return Scenes.Active;
+        yield return Scenes.Persistent;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Saved.Dispose();
+        Analytics.Dispose();
+        Log.Dispose();
+        if (s_current == this)
+        {
+            s_current = null;
+        }
+    }
+
+    internal void Register(Behaviour b)
+    {
+        _added.Add(b);
+        if (_deferDepth > 0)
+        {
+            _deferred.Add(b);
+            return;
+        }
+
+        Wake(b);
+    }
+
+    internal void BeginDeferredWake() => _deferDepth++;
+
+    internal void EndDeferredWake()
+    {
+        if (--_deferDepth > 0)
+        {
+            return;
+        }
+
+        // Awake and OnEnable run per behaviour in creation order once the builder has wired every field.
+        var batch = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var b in batch)
+        {
+            Wake(b);
+        }
+    }
+
+    internal void ActiveChanged(Behaviour b)
+    {
+        if (b.Removed || _deferred.Contains(b))
+        {
+            return;
+        }
+
+        var go = b.gameObject;
+        if (!go.activeInHierarchy)
+        {
+            // Sequences end with their object going inactive, as the engines this mirrors do.
+            b.StopAllCoroutines();
+        }
+
+        Wake(b);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (b.Removed || !b.gameObject.activeInHierarchy && !b.Awoken)
+        {
+            return;
+        }
+
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Guard(b, static x => x.Awake(), "Awake");
+            if (b.Removed)
+            {
+                return;
+            }
+        }
+
+        var live = b.isActiveAndEnabled;
+        if (live && !b.LiveCalled)
+        {
+            b.LiveCalled = true;
+            Guard(b, static x => x.OnEnable(), "OnEnable");
+        }
+        else if (!live && b.LiveCalled)
+        {
+            b.LiveCalled = false;
+            Guard(b, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    internal void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        DestroyImmediate(go);
+    }
+
+    internal void DestroyLater(GameObject go, float seconds) => _timedDestroys.Add((go, Clock.GameTime + Math.Max(0, seconds)));
+
+    internal void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        // Children first, so a parent's OnDestroy still finds them torn down consistently.
+        var children = go.transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            DestroyImmediate(children[i].gameObject);
+        }
+
+        go.MarkDestroyed();
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour b)
+            {
+                b.StopAllCoroutines();
+                Invokes.Cancel(b, null);
+                if (b.LiveCalled)
+                {
+                    b.LiveCalled = false;
+                    Guard(b, static x => x.OnDisable(), "OnDisable");
+                }
+
+                if (b.Awoken)
+                {
+                    Guard(b, static x => x.OnDestroy(), "OnDestroy");
+                }
+
+                b.Removed = true;
+            }
+
+            try
+            {
+                c.OnDetached();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.GetType().Name} on '{go.Name}' failed while being removed: {e.Message}");
+            }
+        }
+
+        go.Scene.RemoveRoot(go);
+        go.transform.DetachAll();
+    }
+
+    private void MergeAdded()
+    {
+        if (_added.Count > 0)
+        {
+            _behaviours.AddRange(_added);
+            _added.Clear();
+        }
+    }
+
+    private void RunStarts()
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.Started && !b.Removed && b.isActiveAndEnabled)
+            {
+                b.Started = true;
+                Guard(b, static x => x.Start(), "Start");
+            }
+        }
+    }
+
+    private void ForEachLive(Action<Behaviour> call, string what)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && !b.Removed && b.isActiveAndEnabled)
+            {
+                Guard(b, call, what);
+            }
+        }
+    }
+
+    private void ForEachAwake(Action<Behaviour> call, string what)
+    {
+        MergeAdded();
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Awoken && !b.Removed && b.isActiveAndEnabled)
+            {
+                Guard(b, call, what);
+            }
+        }
+    }
+
+    internal void Guard(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.{what} on '{b.gameObject?.Name}' threw: {e}");
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        if (_timedDestroys.Count > 0)
+        {
+            for (var i = _timedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (Clock.GameTime + 1e-6 >= _timedDestroys[i].At)
+                {
+                    var target = _timedDestroys[i].Target;
+                    _timedDestroys.RemoveAt(i);
+                    DestroyImmediate(target);
+                }
+            }
+        }
+
+        Scenes.EndOfFrame(Clock.UnscaledDelta);
+        MergeAdded();
+        _behaviours.RemoveAll(static b => b.Removed);
+        Physics.Purge();
+        Saved.Tick(Clock.RealTime);
+    }
+
+    private static GameObject? FindIn(GameObject go, Func<GameObject, bool> match)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return null;
+        }
+
+        if (match(go))
+        {
+            return go;
+        }
+
+        foreach (var child in go.transform.Children)
+        {
+            var found = FindIn(child.gameObject, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Collect(GameObject go, Func<GameObject, bool> match, List<GameObject> into)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (match(go))
+        {
+            into.Add(go);
+        }
+
+        foreach (var child in go.transform.Children)
+        {
+            Collect(child.gameObject, match, into);
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Platform.Engine;
+
+/// <summary>A wait in real seconds.</summary>
+public sealed record WaitRealtime(double Seconds);

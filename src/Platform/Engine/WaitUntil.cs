@@ -1,0 +1,4 @@
+namespace Platform.Engine;
+
+/// <summary>A wait for a condition.</summary>
+public sealed record WaitUntil(Func<bool> Condition);

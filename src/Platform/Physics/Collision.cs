@@ -1,0 +1,6 @@
+namespace Platform.Physics;
+
+// Placeholder replaced by the physics contact record.
+public sealed class Collision
+{
+}

@@ -1,0 +1,48 @@
+using Platform.Engine;
+
+namespace Platform.Rendering;
+
+/// <summary>A view into the 3D world. The host draws from the enabled camera with the highest depth.</summary>
+public sealed class Camera : Component
+{
+    public bool enabled { get; set; } = true;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView { get; set; } = 60f;
+
+    public float nearClipPlane { get; set; } = 0.3f;
+
+    public float farClipPlane { get; set; } = 1000f;
+
+    /// <summary>Cameras with a higher depth draw over lower ones; the host shows the highest.</summary>
+    public float depth { get; set; }
+
+    /// <summary>The enabled camera on an active object with the highest depth, or null.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var scene in Runtime.Current.LoadedScenes())
+            {
+                foreach (var root in scene.Roots)
+                {
+                    if (!root.activeInHierarchy)
+                    {
+                        continue;
+                    }
+
+                    foreach (var cam in root.GetComponentsInChildren<Camera>())
+                    {
+                        if (cam.enabled && cam.gameObject.activeInHierarchy && (best is null || cam.depth > best.depth))
+                        {
+                            best = cam;
+                        }
+                    }
+                }
+            }
+
+            return best;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Platform.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Platform.Engine;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Layout of a UI element inside its parent's rectangle, in canvas units (the 1280x720 reference):
+/// anchors as fractions of the parent (0,0 bottom-left to 1,1 top-right), a pivot, an offset of the
+/// pivot from the anchor point and a size added to the anchors' span.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 anchoredPosition { get; set; }
+
+    public Vector2 sizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>Fills the parent entirely.</summary>
+    public RectTransform Stretch()
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = Vector2.Zero;
+        anchoredPosition = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>Anchors at one point of the parent (0..1 each axis) with a size and an offset.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        anchorMin = anchor;
+        anchorMax = anchor;
+        pivot = anchor;
+        sizeDelta = size;
+        anchoredPosition = offset;
+        return this;
+    }
+
+    /// <summary>
+    /// This element's rectangle in canvas units, origin at the canvas's bottom-left; the parent chain
+    /// is followed up to the canvas, whose rectangle is the reference size.
+    /// </summary>
+    public UiRect CanvasRect
+    {
+        get
+        {
+            var parentRect = transform.parent?.gameObject.GetComponent<RectTransform>() is { } p && gameObject.GetComponent<Canvas>() is null
+                ? p.CanvasRect
+                : new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            var minX = parentRect.X + (parentRect.Width * anchorMin.X);
+            var maxX = parentRect.X + (parentRect.Width * anchorMax.X);
+            var minY = parentRect.Y + (parentRect.Height * anchorMin.Y);
+            var maxY = parentRect.Y + (parentRect.Height * anchorMax.Y);
+            var width = maxX - minX + sizeDelta.X;
+            var height = maxY - minY + sizeDelta.Y;
+            var pivotX = minX + ((maxX - minX) * pivot.X) + anchoredPosition.X;
+            var pivotY = minY + ((maxY - minY) * pivot.Y) + anchoredPosition.Y;
+            return new UiRect(pivotX - (width * pivot.X), pivotY - (height * pivot.Y), width, height);
+        }
+    }
+}

@@ -1,0 +1,2 @@
+// Runtimes and class-level game state are process-wide: tests in this assembly run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
