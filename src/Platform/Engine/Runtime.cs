@@ -2,11 +2,11 @@ using System.Globalization;
 using Platform.Audio;
 using Platform.Devices;
 using Platform.Diagnostics;
+using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Services;
 using Platform.Storage;
-using Platform.Input;
 using Platform.UI;
 
 namespace Platform.Engine;
