@@ -14,8 +14,8 @@ public static class SceneCatalog
     {
         scenes.Register(Boot, 0, _ => { });
         scenes.Register(Splash, 1, _ => { });
-        scenes.Register(MainMenu, 2, _ => { });
-        scenes.Register(GamePlay, 3, _ => { });
+        scenes.Register(MainMenu, 2, MainMenuScene.Build);
+        scenes.Register(GamePlay, 3, GamePlayScene.Build);
         scenes.RegisterAlias("Gameplay", GamePlay);
     }
 }

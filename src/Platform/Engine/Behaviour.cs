@@ -100,6 +100,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>A pointer press, drag or release anywhere in the window (the cameras' drag input).</summary>
+    protected internal virtual void OnPointerEvent(Input.PointerEvent e)
+    {
+    }
+
     /// <summary>Starts a timed sequence owned by this behaviour; its first step runs at once.</summary>
     /// <returns>The handle, or null when the behaviour's object is not active (nothing starts then).</returns>
     public Coroutine? StartCoroutine(IEnumerator routine)

@@ -148,6 +148,27 @@ public sealed class Runtime : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Hands a pointer event to every live behaviour (the UI system calls this as it dispatches input).</summary>
+    public void BroadcastPointerEvent(PointerEvent e)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && !b.Removed && b.isActiveAndEnabled)
+            {
+                try
+                {
+                    b.OnPointerEvent(e);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"{b.GetType().Name}.OnPointerEvent on '{b.gameObject.Name}' threw: {ex}");
+                }
+            }
+        }
+    }
+
     /// <summary>Tells behaviours the app is closing and commits the saved state.</summary>
     public void Shutdown()
     {

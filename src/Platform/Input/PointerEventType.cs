@@ -1,0 +1,9 @@
+namespace Platform.Input;
+
+/// <summary>The kind of a pointer event delivered to behaviours.</summary>
+public enum PointerEventType
+{
+    Down,
+    Drag,
+    Up,
+}
