@@ -11,7 +11,7 @@ namespace Harness;
 /// A headless game for tests: a runtime on temporary folders with the game installed, stepped at a
 /// fixed 1/60 s per frame. Dispose it at the end of the test (the folders are deleted).
 /// </summary>
-public sealed class GameHarness : IDisposable
+public sealed partial class GameHarness : IDisposable
 {
     /// <summary>The fixed real duration of one stepped frame.</summary>
     public const double FrameSeconds = 1.0 / 60.0;
