@@ -1,0 +1,33 @@
+using Platform.Engine;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// The game's saved state, as game code reads and writes it: typed values under string keys,
+/// kept by the current runtime's <see cref="SavedStore"/>.
+/// </summary>
+public static class SavedState
+{
+    private static SavedStore Store => Runtime.Current.Saved;
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>A forced save: everything written so far is committed before this returns.</summary>
+    public static void Save() => Store.Save();
+}
