@@ -83,6 +83,8 @@ internal sealed class ProfileStage : IDisposable
         }
     }
 
+    public Text Menu(string name) => Menu<Text>(name);
+
     private T Menu<T>(string name)
         where T : class => Manupanel.transform.Find(name)!.gameObject.GetComponent<T>()!;
 
