@@ -101,7 +101,11 @@ public sealed class UserInfoTests
     public void A_save_without_any_pick_is_a_first_save_with_an_empty_name()
     {
         using var s = new ProfileStage();
+
+        // A new run starts without the editor of an earlier one.
+        Assert.Null(UserInfo.instance);
         s.Show(s.ProfilePanel);
+        Assert.Same(s.UserInfo, UserInfo.instance);
         s.UserInfo.Save();
         s.H.Advance(0.1);
         Assert.Equal(100, s.H.Saved.GetInt("coins"));

@@ -49,12 +49,12 @@ public static class ProfileViews
         editor.CherPictures = [.. ProfileArt.Avatars];
         PictureGrid(avatars.transform, "Avatar", ProfileArt.Avatars, 4, AvatarCell, 20, editor.SelectProfile, withMarks: false);
 
-        UiKit.Label(card, "GenderLabel", "Gender", UiKit.BottomLeft, new Vector2(200, 28), new Vector2(40, 158), UiKit.SmallSize, TextAnchor.MiddleLeft, color: UiKit.TextMuted);
+        UiKit.Label(card, "GenderLabel", "Gender", UiKit.BottomLeft, new Vector2(200, 26), new Vector2(44, 176), UiKit.SmallSize, TextAnchor.MiddleLeft, color: UiKit.TextMuted);
         string[] genders = ["Male", "Female"];
         for (var g = 0; g < genders.Length; g++)
         {
             var gender = g;
-            var button = UiKit.Button(card, $"Gender{g}", genders[g], UiKit.BottomLeft, new Vector2(150, 52), new Vector2(40 + (g * 166), 100), color: UiKit.Neutral);
+            var button = UiKit.Button(card, $"Gender{g}", genders[g], UiKit.BottomLeft, new Vector2(150, 52), new Vector2(40 + (g * 166), 120), color: UiKit.Neutral);
             var mark = Mark(button.transform, new Vector2(36, 36));
             editor.tick.Add(mark);
             button.onClick.AddListener(() =>
@@ -66,8 +66,8 @@ public static class ProfileViews
             });
         }
 
-        editor.Name_Placeholder = Field(card, "NameField", "Name", "Type your name", NameLimit, UiKit.BottomLeft, new Vector2(300, 52), new Vector2(380, 100));
-        editor.Age_Placeholder = Field(card, "AgeField", "Age", "Age", AgeLimit, UiKit.BottomLeft, new Vector2(100, 52), new Vector2(40, 24));
+        editor.Name_Placeholder = Field(card, "NameField", "Name", "Type your name", NameLimit, UiKit.BottomLeft, new Vector2(300, 52), new Vector2(380, 120));
+        editor.Age_Placeholder = Field(card, "AgeField", "Age", "Age", AgeLimit, UiKit.BottomLeft, new Vector2(120, 52), new Vector2(40, 24));
         var save = UiKit.Button(card, "SaveButton", "Save", UiKit.BottomRight, new Vector2(200, 60), new Vector2(-24, 20), editor.Save, UiKit.Positive, UiKit.HeadingSize);
         save.gameObject.SetActive(false);
         editor.save_buttn = save.gameObject;

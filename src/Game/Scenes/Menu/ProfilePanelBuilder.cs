@@ -16,7 +16,8 @@ namespace Game.Scenes.Menu;
 /// </summary>
 public static class ProfilePanelBuilder
 {
-    public static readonly Vector2 LogoCell = new(112, 112);
+    public static readonly Vector2 AvatarCell = new(128, 128);
+    public static readonly Vector2 LogoCell = new(128, 128);
     public static readonly Vector2 FlagCell = new(150, 100);
 
     public static GameObject Build(Transform canvas)
@@ -51,8 +52,8 @@ public static class ProfilePanelBuilder
         var steps = panel.AddComponent<ProfileSteps>();
         steps.steps = [avatarStep, companyStep, flagStep];
 
-        var avatars = Grid(avatarStep.transform, "Avatars", editor.CherPictures.Count, 4, ProfileViews.AvatarCell, 20, -70);
-        editor.selectedpick = ProfileViews.PictureGrid(avatars, "Avatar", editor.CherPictures, 4, ProfileViews.AvatarCell, 20, editor.SelectProfile, withMarks: true);
+        var avatars = Grid(avatarStep.transform, "Avatars", editor.CherPictures.Count, 4, AvatarCell, 24, -72);
+        editor.selectedpick = ProfileViews.PictureGrid(avatars, "Avatar", editor.CherPictures, 4, AvatarCell, 24, editor.SelectProfile, withMarks: true);
         editor.CherNameTxt = ProfileViews.Field(avatarStep.transform, "NameField", "Your name", "Type your name", ProfileViews.NameLimit,
             UiKit.BottomLeft, new Vector2(360, 56), new Vector2(40, 24));
         UiKit.Button(avatarStep.transform, "Next", "Next", UiKit.BottomRight, new Vector2(200, 60), new Vector2(-24, 22), () =>
@@ -61,8 +62,8 @@ public static class ProfilePanelBuilder
             steps.Show(1);
         }, fontSize: UiKit.HeadingSize);
 
-        var logos = Grid(companyStep.transform, "Companies", editor.CompanyPictures.Count, 4, LogoCell, 20, -70);
-        editor.selectedlogo = ProfileViews.PictureGrid(logos, "Company", editor.CompanyPictures, 4, LogoCell, 20, editor.SelectCompany, withMarks: true);
+        var logos = Grid(companyStep.transform, "Companies", editor.CompanyPictures.Count, 4, LogoCell, 24, -72);
+        editor.selectedlogo = ProfileViews.PictureGrid(logos, "Company", editor.CompanyPictures, 4, LogoCell, 24, editor.SelectCompany, withMarks: true);
         BackButton(companyStep.transform, () => steps.Show(0));
         UiKit.Button(companyStep.transform, "Next", "Next", UiKit.BottomRight, new Vector2(200, 60), new Vector2(-24, 22), () =>
         {
