@@ -35,7 +35,7 @@ public static class BootScene
         var screen = LoadingScreen.Cover(canvas.transform, "BootPanel", "Starting the engine...", active: true);
         var ring = screen.AddComponent<RadialProgress>();
         ring.speed = RingSpeed;
-        (ring.LoadingBar, ring.ProgressIndicator) = LoadingScreen.Ring(screen.transform, "Progress", UiKit.Center, new Vector2(80, 10));
+        (ring.LoadingBar, ring.ProgressIndicator) = LoadingScreen.Ring(screen.transform, "Progress", UiKit.Center, new Vector2(0, 20));
         UiKit.Label(screen.transform, "Version", "v" + Application.version, UiKit.BottomRight, new Vector2(200, 30), new Vector2(-20, 160),
             fontSize: UiKit.SmallSize, alignment: TextAnchor.MiddleRight, color: UiKit.TextMuted);
     }

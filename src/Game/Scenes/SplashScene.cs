@@ -34,7 +34,7 @@ public static class SplashScene
         counter.speed = BarSpeed;
         (counter.LoadingBar, counter.ProgressIndicator) = LoadingScreen.Bar(loading.transform, "Progress", UiKit.Center, new Vector2(0, 0));
         UiKit.Label(loading.transform, "Tip", "Tip: stop at every checkpoint for coins, and keep an eye on the fuel gauge.", UiKit.Center,
-            new Vector2(900, 36), new Vector2(0, -90), fontSize: UiKit.SmallSize, color: UiKit.TextMuted);
+            new Vector2(900, 36), new Vector2(0, 60), fontSize: UiKit.SmallSize, color: UiKit.TextMuted);
 
         var splash = new GameObject("Show_sec").AddComponent<Show_sec>();
         splash.Logo_pnl = logo;
