@@ -355,7 +355,8 @@ public static class MainMenuScene
         var p = panel.transform;
         var art = UiKit.Picture(p, "Picture", MenuArt.Levels[2], UiKit.Center, new Vector2(560, 336), new Vector2(0, 80));
         art.cornerRadius = 18;
-        UiKit.Label(p, "Title", "LOADING", UiKit.Center, new Vector2(600, 60), new Vector2(0, -138), UiKit.TitleSize, bold: true, color: UiKit.Accent);
+        var levelName = UiKit.Label(p, "LevelName", "LEVEL 1", UiKit.Center, new Vector2(600, 60), new Vector2(0, -134),
+            UiKit.TitleSize, bold: true, color: UiKit.Accent);
         UiKit.Label(p, "Tip", "Tip: stop fully at the bus stop so everyone can board.", UiKit.Center, new Vector2(900, 32), new Vector2(0, -186),
             UiKit.BodySize, color: UiKit.TextMuted);
         var track = UiKit.Card(p, "Bar", UiKit.Center, new Vector2(600, 22), new Vector2(0, -232), UiKit.PanelRaised);
@@ -365,7 +366,12 @@ public static class MainMenuScene
         fill.cornerRadius = 11;
         fill.fillMethod = ImageFill.Horizontal;
         fill.fillAmount = 0f;
-        panel.AddComponent<LoadingBar>().Fill = fill;
+        UiKit.Label(track.transform, "Text", "Loading...", UiKit.Right, new Vector2(160, 28), new Vector2(170, 0), UiKit.SmallSize,
+            TextAnchor.MiddleLeft, color: UiKit.TextMuted);
+        var cover = panel.AddComponent<LoadingCover>();
+        cover.Fill = fill;
+        cover.Picture = art;
+        cover.LevelName = levelName;
     }
 
     private static void BuildNoInternet(Transform canvas, MainMenu menu)

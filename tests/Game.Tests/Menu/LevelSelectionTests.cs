@@ -36,6 +36,7 @@ public sealed class LevelSelectionTests
         Assert.True(h.Click(Level(2)));
         Assert.Equal(2, MainMenu.LevelNo);
         Assert.True(ActiveSelf(h, "Canvas/loadingPanel"));
+        Assert.Equal("LEVEL 3", h.Get("Canvas/loadingPanel/LevelName").GetComponent<Platform.UI.Text>()!.text);
         Assert.Equal(1, h.CountEvents("User_Select_LVL_3"));
         Assert.Equal("hideBanner(1)", MenuServices.Requests[^1]);
 

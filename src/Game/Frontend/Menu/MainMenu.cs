@@ -13,9 +13,10 @@ namespace Game.Frontend.Menu;
 /// The main menu's controller: the panel flow from the privacy notice to the level list, the
 /// profile summary and coin balance, the sound, music and steering switches, the levels opened by
 /// completion or by a rewarded advert, and the start of a level. The chosen level is left in
-/// <see cref="LevelNo"/> for the level scene.
+/// <see cref="LevelNo"/> for the level scene. The paint shop adds its functions to this class in a
+/// file of its own.
 /// </summary>
-public sealed class MainMenu : Behaviour
+public sealed partial class MainMenu : Behaviour
 {
     public const int LevelCount = 5;
     public const string LevelScene = "GamePlay";
@@ -133,6 +134,8 @@ public sealed class MainMenu : Behaviour
                 break;
         }
 
+        PreparePaints();
+
         LevelUnlock();
         for (var i = 0; i < levelbtnz.Count; i++)
         {
@@ -160,6 +163,9 @@ public sealed class MainMenu : Behaviour
         SetText(CoinText1, coins);
         SetText(CoinText2, coins);
     }
+
+    /// <summary>The paint shop's part of the start: its lock marks and the default paint on the bus.</summary>
+    partial void PreparePaints();
 
     /// <summary>The panel commands of the menu's buttons; an unknown command does nothing.</summary>
     public void MenuSelection(string str)
