@@ -16,6 +16,9 @@ internal sealed class SavedDatabase : IDisposable
     internal const string FloatKind = "float";
     internal const string StringKind = "string";
 
+    // SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE
+    private const int NoCheckpointOnClose = 1006;
+
     private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
 
     private readonly SqliteConnection _connection;
@@ -160,6 +163,17 @@ internal sealed class SavedDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Closes the file the way a killed process leaves it: committed transactions may still sit in
+    /// the write-ahead log, for the next open to recover.
+    /// </summary>
+    public void CloseAsKilled()
+    {
+        // Should this fail, the close folds the log into the file first; what is committed stays committed either way.
+        SetCheckpointOnClose(_connection, false);
+        Dispose();
+    }
+
     public void Dispose()
     {
         _upsert.Dispose();
@@ -192,6 +206,9 @@ internal sealed class SavedDatabase : IDisposable
 
             connection = new SqliteConnection(ConnectionString(path));
             connection.Open();
+
+            // A file found damaged is moved aside as it is: closing must not fold its log into it.
+            SetCheckpointOnClose(connection, false);
             var check = Scalar(connection, "PRAGMA integrity_check;");
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
             {
@@ -202,6 +219,7 @@ internal sealed class SavedDatabase : IDisposable
             Execute(connection, "PRAGMA synchronous = FULL;");
             Execute(connection, "CREATE TABLE IF NOT EXISTS saved (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value);");
             Load(connection, log, into);
+            SetCheckpointOnClose(connection, true);
             db = new SavedDatabase(path, connection);
             connection = null;
             return null;
@@ -349,6 +367,17 @@ internal sealed class SavedDatabase : IDisposable
             {
                 // What cannot be deleted makes the next open fail, and that is logged there.
             }
+        }
+    }
+
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool on)
+    {
+        try
+        {
+            SQLitePCL.raw.sqlite3_db_config(connection.Handle, NoCheckpointOnClose, on ? 0 : 1, out _);
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or EntryPointNotFoundException)
+        {
         }
     }
 

@@ -205,7 +205,7 @@ public sealed class SavedStore : IDisposable
     {
         _changed.Clear();
         _clearFirst = false;
-        _database?.Dispose();
+        _database?.CloseAsKilled();
         _database = null;
     }
 
