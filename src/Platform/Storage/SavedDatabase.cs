@@ -16,6 +16,9 @@ internal sealed class SavedDatabase : IDisposable
     internal const string FloatKind = "float";
     internal const string StringKind = "string";
 
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+
     // SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE
     private const int NoCheckpointOnClose = 1006;
 
@@ -65,7 +68,7 @@ internal sealed class SavedDatabase : IDisposable
         }
 
         var cleanCopy = CleanCopyPathFor(path);
-        var damage = TryOpen(path, log, into, out var db);
+        var damage = TryOpen(path, log, into, out var db, out var busy);
         if (db is not null)
         {
             db.TakeCleanCopy(cleanCopy, log);
@@ -73,6 +76,13 @@ internal sealed class SavedDatabase : IDisposable
         }
 
         into.Clear();
+        if (busy)
+        {
+            // Another process holds the file (a second copy of the game): it is not damaged, so it stays where it is.
+            log.Error($"Saved state '{path}' is locked by another process ({damage}); this run keeps its saved state in memory only.");
+            return null;
+        }
+
         if (!File.Exists(path))
         {
             log.Error($"Saved state '{path}' could not be created ({damage}); this run keeps its saved state in memory only.");
@@ -104,7 +114,7 @@ internal sealed class SavedDatabase : IDisposable
         log.Warning($"Saved state '{path}' could not be used ({damage}); moved it aside to '{aside}' and {outcome}.");
 
         // This start was not clean: the copy on disk stays as it is until the next clean one.
-        var again = TryOpen(path, log, into, out db);
+        var again = TryOpen(path, log, into, out db, out _);
         if (db is null)
         {
             into.Clear();
@@ -189,11 +199,15 @@ internal sealed class SavedDatabase : IDisposable
 
         // No pooling: a closed store must let go of its file (moving it aside, a relaunch, deleting test folders).
         Pooling = false,
+
+        // Only another process holding the file makes SQLite wait; a frame must not hang on it for long.
+        DefaultTimeout = 1,
     }.ToString();
 
-    private static string? TryOpen(string path, Logger log, Dictionary<string, SavedValue> into, out SavedDatabase? db)
+    private static string? TryOpen(string path, Logger log, Dictionary<string, SavedValue> into, out SavedDatabase? db, out bool busy)
     {
         db = null;
+        busy = false;
         SqliteConnection? connection = null;
         try
         {
@@ -227,6 +241,7 @@ internal sealed class SavedDatabase : IDisposable
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException or UnauthorizedAccessException or InvalidCastException)
         {
             into.Clear();
+            busy = e is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked };
             return e.Message;
         }
         finally

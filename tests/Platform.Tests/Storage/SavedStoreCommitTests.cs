@@ -1,4 +1,6 @@
 using Harness;
+using Microsoft.Data.Sqlite;
+using Platform.Diagnostics;
 
 namespace Platform.Tests.Storage;
 
@@ -91,5 +93,32 @@ public sealed class SavedStoreCommitTests : IDisposable
         _game.Saved.SetInt("pending", 3);
         _game.Relaunch();
         Assert.Equal(3, _game.Saved.GetInt("pending"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_stays_in_memory_is_reported_once_and_is_written_later()
+    {
+        _game.Saved.SetInt("coins", 1);
+        _game.Saved.Save();
+
+        using (var other = new SqliteConnection($"Data Source={_game.SavedDatabasePath};Pooling=False"))
+        {
+            other.Open();
+            using var begin = other.CreateCommand();
+            begin.CommandText = "BEGIN IMMEDIATE;";
+            begin.ExecuteNonQuery();
+
+            _game.Saved.SetInt("coins", 2);
+            _game.Saved.Save();
+            _game.Saved.Save();
+
+            Assert.Equal(2, _game.Saved.GetInt("coins"));
+            Assert.True(_game.Saved.HasUncommittedChanges);
+            Assert.Single(_game.LogLines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Saved state could not be written", StringComparison.Ordinal));
+        }
+
+        _game.Advance(1.1);
+        Assert.Equal(("int", (object)2L), _game.SavedOnDisk("coins"));
+        Assert.False(_game.Saved.HasUncommittedChanges);
     }
 }

@@ -164,4 +164,33 @@ public sealed class SavedStoreRecoveryTests : IDisposable
         Assert.Equal(20, _game.Saved.GetInt("Sco"));
         Assert.Contains(_game.LogLines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Saved key 'coins' has an unreadable stored value", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_file_locked_by_another_process_is_left_alone_and_the_run_keeps_memory_only()
+    {
+        _game.Saved.SetInt("coins", 10);
+        Microsoft.Data.Sqlite.SqliteConnection? other = null;
+        try
+        {
+            _game.RelaunchAfter(path =>
+            {
+                other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+                other.Open();
+                using var lockIt = other.CreateCommand();
+                lockIt.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE saved SET value = 11 WHERE key = 'coins';";
+                lockIt.ExecuteNonQuery();
+            });
+
+            Assert.False(_game.Saved.IsPersistent);
+            Assert.Empty(DamagedFiles());
+            Assert.Contains(_game.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("locked by another process", StringComparison.Ordinal));
+        }
+        finally
+        {
+            other?.Dispose();
+        }
+
+        _game.Relaunch();
+        Assert.Equal(10, _game.Saved.GetInt("coins"));
+    }
 }
