@@ -13,11 +13,11 @@ namespace Platform.Storage;
 /// <see cref="Tick"/> once <see cref="BatchSeconds"/> of real time have passed since a change was
 /// first seen, so at most about once a second while something changes.</item>
 /// <item>A key holds one value of one kind; writing another kind replaces it. A read of the wrong
-/// kind gives the caller's default and logs one warning per key and kind. That holds for "Sound"
-/// and "Music" too, whose int toggles (0 on, 1 off) and float slider volumes share the names: an
-/// int read after a float write gives the int default, and a float read after an int write gives
-/// the float default. A converted value would mean the wrong thing both ways (a toggle's 0 is
-/// "on" but would be a volume of 0).</item>
+/// kind gives the caller's default and logs one information line per key and kind and run (not a
+/// warning: it happens in normal play). That holds for "Sound" and "Music" too, whose int toggles
+/// (0 on, 1 off) and float slider volumes share the names: an int read after a float write gives
+/// the int default, and a float read after an int write gives the float default. A converted value
+/// would mean the wrong thing both ways (a toggle's 0 is "on" but would be a volume of 0).</item>
 /// <item>A null database path keeps everything in memory only.</item>
 /// </list>
 /// </summary>
@@ -43,7 +43,16 @@ public sealed class SavedStore : IDisposable
         _log = log;
         if (databasePath is not null)
         {
-            _database = SavedDatabase.Open(databasePath, log, _values);
+            try
+            {
+                _database = SavedDatabase.Open(databasePath, log, _values);
+            }
+            catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                // The SQLite library itself is missing or broken: the game still runs, but cannot keep anything.
+                _values.Clear();
+                log.Error($"Saved state '{databasePath}' cannot be opened because SQLite could not be loaded ({e.Message}); this run keeps its saved state in memory only.");
+            }
         }
 
         DatabasePath = _database?.Path;
@@ -260,7 +269,7 @@ public sealed class SavedStore : IDisposable
     {
         if (_kindWarnings.Add((key, asked)))
         {
-            _log.Warning(string.Create(CultureInfo.InvariantCulture, $"Saved key '{key}' holds a {Name(stored)}, not a {Name(asked)}; reading it as a {Name(asked)} gives the default {defaultValue}."));
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Saved key '{key}' holds a value of kind {Name(stored)}; read as {Name(asked)} it gives the default {defaultValue}."));
         }
     }
 
@@ -268,7 +277,7 @@ public sealed class SavedStore : IDisposable
     {
         if (_kindWarnings.Add((key, asked)))
         {
-            _log.Warning($"Saved key '{key}' holds a {Name(stored)}, not a {Name(asked)}; reading it as a {Name(asked)} gives the default \"{defaultValue}\".");
+            _log.Info($"Saved key '{key}' holds a value of kind {Name(stored)}; read as {Name(asked)} it gives the default \"{defaultValue}\".");
         }
     }
 

@@ -89,7 +89,7 @@ public sealed class SavedStoreTests : IDisposable
     }
 
     [Fact]
-    public void Sound_and_music_read_as_the_other_kind_give_the_default_and_warn_once()
+    public void Sound_and_music_read_as_the_other_kind_give_the_default_and_log_once()
     {
         var s = _game.Saved;
 
@@ -105,8 +105,8 @@ public sealed class SavedStoreTests : IDisposable
         Assert.Equal(0.5f, s.GetFloat("Music", 0.5f));
         Assert.Equal(1, s.GetInt("Music"));
 
-        Assert.Equal(1, _game.LogLines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("Saved key 'Sound' holds a float, not a int", StringComparison.Ordinal)));
-        Assert.Equal(1, _game.LogLines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("Saved key 'Music' holds a int, not a float", StringComparison.Ordinal)));
+        Assert.Equal(1, _game.LogLines.Count(l => l.Level == LogLevel.Info && l.Text.StartsWith("Saved key 'Sound' holds a value of kind float; read as int", StringComparison.Ordinal)));
+        Assert.Equal(1, _game.LogLines.Count(l => l.Level == LogLevel.Info && l.Text.StartsWith("Saved key 'Music' holds a value of kind int; read as float", StringComparison.Ordinal)));
 
         // The kind is part of what is saved.
         _game.Relaunch();
