@@ -203,7 +203,7 @@ public sealed class UserInfoTests
         Assert.Contains(s.H.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("avatar 42", StringComparison.Ordinal));
     }
 
-    [Fact(Skip = "The saved state is still kept in memory on this branch, so Relaunch() starts empty; enable once the SQLite store is merged.")]
+    [Fact]
     public void The_profile_keys_survive_a_relaunch()
     {
         using var h = new Harness.GameHarness();
