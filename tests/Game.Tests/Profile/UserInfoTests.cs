@@ -1,6 +1,9 @@
+using Game.Ads;
 using Game.Art;
 using Game.Frontend.Profile;
+using Game.Services;
 using Platform.Diagnostics;
+using Platform.Engine;
 using Platform.UI;
 
 namespace Game.Tests.Profile;
@@ -63,6 +66,7 @@ public sealed class UserInfoTests
         Assert.Equal(100, s.H.Saved.GetInt("coins"));
 
         s.Rebuild();
+        FirebaseManager.firebaseReady = true;
         s.Show(s.ProfilePanel);
         Assert.Same(s.UserInfo, UserInfo.instance);
         Assert.Same(ProfileArt.Avatars[5], s.Get("Preview/ProfileImg").GetComponent<Image>()!.sprite);
@@ -79,6 +83,25 @@ public sealed class UserInfoTests
         Assert.True(s.Manupanel.activeSelf);
         Assert.Equal(1, s.H.CountEvents("You_clicked_profile_savebtn"));
         s.H.Advance(1);
+        Assert.Equal(100, s.H.Saved.GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_first_save_asks_the_ad_facade_for_the_profile_interstitial_while_its_placement_is_on(bool placementOn, int asked)
+    {
+        using var s = new ProfileStage();
+        new GameObject("CallAds").AddComponent<callAdsKestan>();
+        FirebaseManager.profile_interstitial2 = placementOn;
+        s.Show(s.ProfilePanel);
+        s.UserInfo.Save();
+        s.H.Step();
+        Assert.Equal(0, s.H.CountLogged("AdsManager not found!"));
+
+        // With no interstitial router in this scene the facade says so: that is the request arriving.
+        s.H.Advance(0.1);
+        Assert.Equal(asked, s.H.CountLogged("AdsManager not found!"));
         Assert.Equal(100, s.H.Saved.GetInt("coins"));
     }
 
