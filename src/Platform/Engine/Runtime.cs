@@ -103,6 +103,7 @@ public sealed class Runtime : IDisposable
     public void Tick(double realDelta)
     {
         Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
         MergeAdded();
         RunStarts();
 
