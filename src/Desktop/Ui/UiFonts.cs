@@ -103,7 +103,8 @@ internal sealed class UiFonts : IDisposable
 
     public void Dispose()
     {
-        if (_owned)
+        // After the window is closed the GL context is gone and the atlases with it.
+        if (_owned && Raylib.IsWindowReady())
         {
             foreach (var f in _regular)
             {
@@ -141,7 +142,11 @@ internal sealed class UiFonts : IDisposable
 
         for (var c = 160; c < 384; c++)
         {
-            list.Add(c);
+            // J with circumflex overhangs the atlas cell at the small sizes; nobody's name needs it enough.
+            if (c != 0x134)
+            {
+                list.Add(c);
+            }
         }
 
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2713, 0x25B6]);

@@ -52,9 +52,13 @@ internal sealed class UiTextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values)
+        // After the window is closed the GL context is gone and the textures with it.
+        if (Raylib.IsWindowReady())
         {
-            Release(e);
+            foreach (var e in _entries.Values)
+            {
+                Release(e);
+            }
         }
 
         _entries.Clear();

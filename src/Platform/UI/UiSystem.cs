@@ -142,7 +142,13 @@ public sealed class UiSystem
     {
         var input = _runtime.Input;
         DropDeadPresses();
-        if (_focused is not null && !_focused.IsInteractive)
+        if (_focused is { } field && field.gameObject.IsDestroyed)
+        {
+            // Its scene is gone: nobody is left to hear the end of the edit.
+            field.isFocused = false;
+            _focused = null;
+        }
+        else if (_focused is not null && !_focused.IsInteractive)
         {
             Focus(null);
         }

@@ -40,6 +40,13 @@ public sealed class ControlInputTests
         Assert.Equal(["A"], clicks);
         harness.Step();
         Assert.Equal(["A", "A"], clicks);
+
+        // A finger the system takes away clicks nothing.
+        harness.PointerDown(OnA);
+        harness.Input.ReportTouchCancel(0);
+        harness.Step();
+        Assert.Equal(["A", "A"], clicks);
+        Assert.False(a.IsPressed);
     }
 
     public enum MidPress
