@@ -37,6 +37,12 @@ public static class InputBridge
             input.MoveMouse(mouse);
         }
 
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            input.ReportScroll(wheel);
+        }
+
         ReportButton(input, 0, MouseButton.Left);
         ReportButton(input, 1, MouseButton.Right);
         ReportButton(input, 2, MouseButton.Middle);

@@ -21,6 +21,9 @@ public static class Input
     /// <summary>The mouse in canvas units.</summary>
     public static Vector2 mouseCanvasPosition => State.MouseCanvasPosition;
 
+    /// <summary>Mouse wheel notches this frame.</summary>
+    public static Vector2 mouseScrollDelta => State.MouseScrollDelta;
+
     public static int touchCount => State.Touches.Count;
 
     public static IReadOnlyList<Touch> touches => State.Touches;

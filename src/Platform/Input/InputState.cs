@@ -34,6 +34,7 @@ public sealed class InputState
     private readonly HashSet<int> _changedThisFrame = [];
     private readonly StringBuilder _typed = new();
     private readonly HashSet<string> _unknownAxes = [];
+    private Vector2 _scrollPending;
     private Vector2 _mousePosition;
     private Vector2 _mouseFramePosition;
     private Vector2 _pendingMouse;
@@ -53,6 +54,9 @@ public sealed class InputState
 
     /// <summary>Mouse movement since the previous frame, in screen pixels.</summary>
     public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Mouse wheel movement this frame, in notches (y up is away from the player).</summary>
+    public Vector2 MouseScrollDelta { get; private set; }
 
     /// <summary>The characters typed this frame; '\b' stands for Backspace and '\n' for Enter.</summary>
     public string InputString { get; private set; } = string.Empty;
@@ -109,6 +113,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>The mouse wheel turned by this many notches since the last frame.</summary>
+    public void ReportScroll(Vector2 notches) => _scrollPending += notches;
+
     /// <summary>A character was typed (also for the key repeat of Backspace, as '\b').</summary>
     public void ReportTyped(char c) => _queue.Add(new Pending(PendingKind.Char, 0, 0, null, c));
 
@@ -152,6 +159,8 @@ public sealed class InputState
         }
 
         MouseDelta = _mousePosition - _mouseFramePosition;
+        MouseScrollDelta = _scrollPending;
+        _scrollPending = Vector2.Zero;
         InputString = _typed.ToString();
     }
 
@@ -175,8 +184,8 @@ public sealed class InputState
 
     /// <summary>
     /// "Horizontal" (Left/A -1, Right/D +1) and "Vertical" (Down/S -1, Up/W +1) from the keys, without
-    /// smoothing; "Mouse X"/"Mouse Y" from this frame's pointer movement (0.1 per canvas unit). Any
-    /// other name reads 0 and is logged once.
+    /// smoothing; "Mouse X"/"Mouse Y" from this frame's pointer movement (0.1 per canvas unit);
+    /// "Mouse ScrollWheel" from this frame's wheel notches. Any other name reads 0 and is logged once.
     /// </summary>
     public float GetAxis(string axisName)
     {
@@ -190,6 +199,8 @@ public sealed class InputState
                 return MouseDelta.X / CanvasScale * MouseAxisPerCanvasUnit;
             case "Mouse Y":
                 return MouseDelta.Y / CanvasScale * MouseAxisPerCanvasUnit;
+            case "Mouse ScrollWheel":
+                return MouseScrollDelta.Y;
             default:
                 if (_unknownAxes.Add(axisName ?? string.Empty))
                 {

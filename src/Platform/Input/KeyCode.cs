@@ -10,4 +10,7 @@ public enum KeyCode
     Space, Escape, Return, Backspace, Tab, Delete,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    /// <summary>The same key as <see cref="Return"/>.</summary>
+    Enter = Return,
 }

@@ -120,13 +120,17 @@ public sealed class InputStateTests
         harness.Input.MoveMouse(new Vector2(300, 300));
         harness.Step();
         harness.Input.MoveMouse(new Vector2(330, 285));
+        harness.Input.ReportScroll(new Vector2(0, 1));
+        harness.Input.ReportScroll(new Vector2(0, 2));
         harness.Step();
+        Assert.Equal(3f, PlayerInput.GetAxis("Mouse ScrollWheel"));
 
         // 30 and -15 pixels at 1.5 pixels per canvas unit.
         Assert.Equal(2f, PlayerInput.GetAxis("Mouse X"), 4);
         Assert.Equal(-1f, PlayerInput.GetAxis("Mouse Y"), 4);
         harness.Step();
         Assert.Equal(0f, PlayerInput.GetAxis("Mouse X"));
+        Assert.Equal(0f, PlayerInput.GetAxis("Mouse ScrollWheel"));
 
         Assert.Equal(0f, PlayerInput.GetAxis("Throttle"));
         Assert.True(harness.Logged("Input: no axis named 'Throttle'.", Platform.Diagnostics.LogLevel.Warning));
