@@ -161,23 +161,37 @@ public sealed class DragCameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void Check_cam_refuses_a_touch_that_begins_on_the_interface(bool beginsOnButton, bool turns)
+    [InlineData(typeof(check_cam), true, false)]
+    [InlineData(typeof(check_cam), false, true)]
+    [InlineData(typeof(RG_CameraRotation), true, true)]
+    public void Only_check_cam_refuses_a_touch_that_begins_on_the_interface(Type type, bool beginsOnButton, bool turns)
     {
         _input.IsMobile = true;
         _input.OverUi = _ => beginsOnButton;
-        var cam = Rig(typeof(check_cam));
+        var cam = Rig(type);
 
         _input.SetTouch(CameraTouchPhase.Began, Press);
-        Send(PointerEventType.Down, Press);
+        Send(PointerEventType.Down, Press, overUi: beginsOnButton);
         _input.SetTouch(CameraTouchPhase.Moved, Press + new Vector2(2, 0), new Vector2(2, 0));
-        Send(PointerEventType.Drag, Press + new Vector2(2, 0));
+        Send(PointerEventType.Drag, Press + new Vector2(2, 0), overUi: beginsOnButton);
         _h.Step(3);
 
-        Assert.Equal(turns, check_cam.isDrag);
+        Assert.Equal(turns, IsDrag(cam));
         // 2 px a frame x 250 x 0.008 = 4 degrees a frame while the drag is on.
         Assert.Equal(turns ? 12f : 0f, cam.x, 3);
+    }
+
+    [Theory]
+    [InlineData(-370f, -20f, 80f, -10f)]
+    [InlineData(370f, 0f, 30f, 10f)]
+    [InlineData(725f, -1000f, 1000f, 365f)]
+    [InlineData(-725f, -1000f, 1000f, -365f)]
+    [InlineData(90f, -20f, 80f, 80f)]
+    [InlineData(-45f, -20f, 80f, -20f)]
+    public void ClampAngle_wraps_once_then_limits(float angle, float min, float max, float expected)
+    {
+        Assert.Equal(expected, check_cam.ClampAngle(angle, min, max), 3);
+        Assert.Equal(expected, RG_CameraRotation.ClampAngle(angle, min, max), 3);
     }
 
     [Fact]

@@ -63,7 +63,9 @@ public static class GarageBuilder
             garage.Materials(v).AddRange(models[v].PaintMaterials);
             garage.TexturePrices(v).AddRange(PaintPrices(v));
             garage.vehicleNames.Add(models[v].Spec.DisplayName);
-            for (var set = 1; set <= CoachCatalog.PaintsPerCoach; set++)
+            // Set 1 is the factory paint the model was built wearing.
+            garage.PaintSet(v, 1).AddRange([models[v].Body.mainTexture!, models[v].Trim.mainTexture!]);
+            for (var set = 2; set <= CoachCatalog.PaintsPerCoach; set++)
             {
                 var paint = models[v].Spec.Paints[set - 1];
                 garage.PaintSet(v, set).AddRange([CoachPaintTextures.Body(paint), CoachPaintTextures.Trim(paint)]);
