@@ -12,7 +12,7 @@ public static class CoachCatalog
     private static readonly Color Charcoal = Color.FromHex("#2B2B2E");
     private static readonly Color White = Color.FromHex("#F4F4F2");
 
-    public static IReadOnlyList<CoachSpec> All { get; } =
+    public static IReadOnlyList<CoachDesign> All { get; } =
     [
         new("CityHopper", "City Hopper", "Nimble low-floor bus for busy streets.",
             10.5f, 2.5f, 3.1f, 1, 2, 5, true, Glass, 90, 86, 82, 32,

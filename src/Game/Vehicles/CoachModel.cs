@@ -7,9 +7,9 @@ namespace Game.Vehicles;
 /// A coach built from primitives: its root object (origin on the ground under the middle of the
 /// coach, +Z forward) and the materials a paint goes on, body first, then the trim (roof and skirt).
 /// </summary>
-public sealed class CoachModel(CoachSpec spec, GameObject root, Material body, Material trim)
+public sealed class CoachModel(CoachDesign design, GameObject root, Material body, Material trim)
 {
-    public CoachSpec Spec { get; } = spec;
+    public CoachDesign Design { get; } = design;
 
     public GameObject Root { get; } = root;
 

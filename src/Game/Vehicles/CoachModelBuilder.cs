@@ -5,7 +5,7 @@ using Platform.Rendering;
 namespace Game.Vehicles;
 
 /// <summary>
-/// Builds a coach of unit primitives from its <see cref="CoachSpec"/>: body, roof cap and skirt,
+/// Builds a coach of unit primitives from its <see cref="CoachDesign"/>: body, roof cap and skirt,
 /// window bands with pillars, windscreen, doors on the kerb side (+X), head and tail lights,
 /// bumpers, mirrors, a destination sign, roof units and wheels with hubs. Metres, +Y up, +Z forward.
 /// </summary>
@@ -21,25 +21,25 @@ public static class CoachModelBuilder
     private static readonly Color BumperGrey = Color.FromHex("#3A3A3D");
     private static readonly Color RoofUnitGrey = Color.FromHex("#D6D9DC");
 
-    public static CoachModel Build(CoachSpec spec, Transform? parent = null, string? name = null)
+    public static CoachModel Build(CoachDesign design, Transform? parent = null, string? name = null)
     {
-        var root = new GameObject(name ?? spec.Key, parent);
-        var body = new Material(spec.Key + "_Body", Color.white) { mainTexture = CoachPaintTextures.Body(spec.DefaultPaint) };
-        var trim = new Material(spec.Key + "_Trim", Color.white) { mainTexture = CoachPaintTextures.Trim(spec.DefaultPaint) };
-        var glass = new Material(spec.Key + "_Glass", spec.Glass);
-        var doorGlass = new Material(spec.Key + "_Door", Color.Lerp(spec.Glass, Color.black, 0.35f));
-        var rubber = new Material(spec.Key + "_Tyre", Rubber);
-        var hub = new Material(spec.Key + "_Hub", Hub);
-        var bumper = new Material(spec.Key + "_Bumper", BumperGrey);
-        var roofUnit = new Material(spec.Key + "_RoofUnit", RoofUnitGrey);
-        var headlight = Glowing(spec.Key + "_Headlight", Color.FromHex("#FFF6D5"));
-        var taillight = Glowing(spec.Key + "_Taillight", Color.FromHex("#D00000"));
-        var sign = Glowing(spec.Key + "_Sign", Color.FromHex("#FFB000"));
+        var root = new GameObject(name ?? design.Key, parent);
+        var body = new Material(design.Key + "_Body", Color.white) { mainTexture = CoachPaintTextures.Body(design.DefaultPaint) };
+        var trim = new Material(design.Key + "_Trim", Color.white) { mainTexture = CoachPaintTextures.Trim(design.DefaultPaint) };
+        var glass = new Material(design.Key + "_Glass", design.Glass);
+        var doorGlass = new Material(design.Key + "_Door", Color.Lerp(design.Glass, Color.black, 0.35f));
+        var rubber = new Material(design.Key + "_Tyre", Rubber);
+        var hub = new Material(design.Key + "_Hub", Hub);
+        var bumper = new Material(design.Key + "_Bumper", BumperGrey);
+        var roofUnit = new Material(design.Key + "_RoofUnit", RoofUnitGrey);
+        var headlight = Glowing(design.Key + "_Headlight", Color.FromHex("#FFF6D5"));
+        var taillight = Glowing(design.Key + "_Taillight", Color.FromHex("#D00000"));
+        var sign = Glowing(design.Key + "_Sign", Color.FromHex("#FFB000"));
 
-        var l = spec.Length;
-        var w = spec.Width;
-        var h = spec.Height;
-        var bodyH = spec.BodyHeight;
+        var l = design.Length;
+        var w = design.Width;
+        var h = design.Height;
+        var bodyH = design.BodyHeight;
         var c = GroundClearance;
         var halfL = l / 2f;
         var halfW = w / 2f;
@@ -50,17 +50,17 @@ public static class CoachModelBuilder
 
         // Window bands: one per deck, split into panes so the body shows through as pillars.
         var windows = new GameObject("Windows", root.transform);
-        var bands = spec.Decks >= 2
+        var bands = design.Decks >= 2
             ? new[] { (Bottom: c + (bodyH * 0.24f), Top: c + (bodyH * 0.46f)), (Bottom: c + (bodyH * 0.62f), Top: c + (bodyH * 0.9f)) }
             : [(Bottom: c + (bodyH * 0.45f), Top: c + (bodyH * 0.9f))];
         var paneFront = halfL - 1.7f;
         var paneRear = -halfL + 0.45f;
         var pillar = 0.14f;
-        var paneLength = ((paneFront - paneRear) - (pillar * (spec.WindowsPerSide - 1))) / spec.WindowsPerSide;
+        var paneLength = ((paneFront - paneRear) - (pillar * (design.WindowsPerSide - 1))) / design.WindowsPerSide;
         for (var deck = 0; deck < bands.Length; deck++)
         {
             var (bottom, top) = bands[deck];
-            for (var i = 0; i < spec.WindowsPerSide; i++)
+            for (var i = 0; i < design.WindowsPerSide; i++)
             {
                 var z = paneFront - (paneLength / 2f) - (i * (paneLength + pillar));
                 foreach (var side in new[] { -1f, 1f })
@@ -75,27 +75,27 @@ public static class CoachModelBuilder
                 new Vector3(0.04f, top - bottom, 1.2f));
         }
 
-        var screenBottom = c + (bodyH * (spec.Decks >= 2 ? 0.2f : 0.32f));
-        var screenTop = spec.Decks >= 2 ? bands[0].Top : c + (bodyH * 0.92f);
+        var screenBottom = c + (bodyH * (design.Decks >= 2 ? 0.2f : 0.32f));
+        var screenTop = design.Decks >= 2 ? bands[0].Top : c + (bodyH * 0.92f);
         Box(root, "Windscreen", glass, new Vector3(0, (screenBottom + screenTop) / 2f, halfL + 0.02f), new Vector3(w - 0.22f, screenTop - screenBottom, 0.05f));
-        if (spec.Decks >= 2)
+        if (design.Decks >= 2)
         {
             Box(root, "UpperFrontWindow", glass, new Vector3(0, (bands[1].Bottom + bands[1].Top) / 2f, halfL + 0.02f),
                 new Vector3(w - 0.3f, bands[1].Top - bands[1].Bottom, 0.05f));
         }
 
-        var rearTop = spec.Decks >= 2 ? bands[1].Top : bands[0].Top;
+        var rearTop = design.Decks >= 2 ? bands[1].Top : bands[0].Top;
         var rearBottom = rearTop - (bodyH * 0.22f);
         Box(root, "RearWindow", glass, new Vector3(0, (rearTop + rearBottom) / 2f, -halfL - 0.02f), new Vector3(w - 0.6f, rearTop - rearBottom, 0.05f));
 
-        var signY = spec.Decks >= 2 ? (bands[0].Top + bands[1].Bottom) / 2f : Math.Min(screenTop + 0.14f, h - RoofCap - 0.1f);
+        var signY = design.Decks >= 2 ? (bands[0].Top + bands[1].Bottom) / 2f : Math.Min(screenTop + 0.14f, h - RoofCap - 0.1f);
         Box(root, "DestinationSign", sign, new Vector3(0, signY, halfL + 0.03f), new Vector3(w * 0.62f, 0.2f, 0.04f));
 
         // Doors on the kerb side: one behind the front axle's overhang, a second mid-way on city buses.
         var doors = new GameObject("Doors", root.transform);
         var doorTop = bands[0].Top;
         Box(doors, "FrontDoor", doorGlass, new Vector3(halfW + 0.025f, c + ((doorTop - c) / 2f), halfL - 0.85f), new Vector3(0.05f, doorTop - c, 1.1f));
-        if (spec.MiddleDoor)
+        if (design.MiddleDoor)
         {
             Box(doors, "MiddleDoor", doorGlass, new Vector3(halfW + 0.025f, c + ((doorTop - c) / 2f), -0.4f), new Vector3(0.05f, doorTop - c, 1.2f));
         }
@@ -115,13 +115,13 @@ public static class CoachModelBuilder
         // Roof: an air-conditioning unit, plus an escape hatch on the long single-deck coaches.
         var roof = new GameObject("RoofDetails", root.transform);
         Box(roof, "AirCon", roofUnit, new Vector3(0, h + 0.13f, -l * 0.15f), new Vector3(w * 0.6f, 0.26f, Math.Min(2.6f, l * 0.22f)));
-        if (spec.Decks == 1 && l > 12f)
+        if (design.Decks == 1 && l > 12f)
         {
             Box(roof, "Hatch", roofUnit, new Vector3(0, h + 0.05f, l * 0.2f), new Vector3(0.7f, 0.1f, 0.8f));
         }
 
         var wheels = new GameObject("Wheels", root.transform);
-        var axles = AxlePositions(spec);
+        var axles = AxlePositions(design);
         for (var a = 0; a < axles.Length; a++)
         {
             foreach (var side in new[] { -1f, 1f })
@@ -135,15 +135,15 @@ public static class CoachModelBuilder
             }
         }
 
-        return new CoachModel(spec, root, body, trim);
+        return new CoachModel(design, root, body, trim);
     }
 
     /// <summary>Axle positions along Z: front, rear, and a tag axle behind the rear on three-axle coaches.</summary>
-    public static float[] AxlePositions(CoachSpec spec)
+    public static float[] AxlePositions(CoachDesign design)
     {
-        var front = (spec.Length / 2f) - 2.3f;
-        var rear = (-spec.Length / 2f) + (spec.Length > 11f ? 3.0f : 2.5f);
-        return spec.Axles >= 3 ? [front, rear + 0.7f, rear - 0.7f] : [front, rear];
+        var front = (design.Length / 2f) - 2.3f;
+        var rear = (-design.Length / 2f) + (design.Length > 11f ? 3.0f : 2.5f);
+        return design.Axles >= 3 ? [front, rear + 0.7f, rear - 0.7f] : [front, rear];
     }
 
     private static Material Glowing(string name, Color color)

@@ -14,18 +14,18 @@ public static class CoachPortrait
     /// <summary>Pixels per metre: the longest coach of the fleet still fits with a margin.</summary>
     private const float Scale = 16.5f;
 
-    public static Texture2D Draw(CoachSpec spec, PaintScheme? paint = null)
+    public static Texture2D Draw(CoachDesign design, PaintScheme? paint = null)
     {
-        paint ??= spec.DefaultPaint;
-        var tex = new Texture2D(Width, Height, "Portrait_" + spec.Key);
+        paint ??= design.DefaultPaint;
+        var tex = new Texture2D(Width, Height, "Portrait_" + design.Key);
         tex.Fill(Color.clear);
 
         var ground = Height - 6;
-        var length = spec.Length * Scale;
+        var length = design.Length * Scale;
         var left = (Width - length) / 2f;
         var right = left + length;
         var bottom = ground - (CoachModelBuilder.GroundClearance * Scale);
-        var top = ground - (spec.Height * Scale);
+        var top = ground - (design.Height * Scale);
         var bodyTop = top + (CoachModelBuilder.RoofCap * Scale);
 
         // Body in the paint, sampled as the side texture would be.
@@ -41,8 +41,8 @@ public static class CoachPortrait
         }
 
         // Window bands with pillars.
-        var bodyH = spec.BodyHeight * Scale;
-        var bands = spec.Decks >= 2 ? new[] { (0.24f, 0.46f), (0.62f, 0.9f) } : [(0.45f, 0.9f)];
+        var bodyH = design.BodyHeight * Scale;
+        var bands = design.Decks >= 2 ? new[] { (0.24f, 0.46f), (0.62f, 0.9f) } : [(0.45f, 0.9f)];
         var pillar = 0.14f * Scale;
         foreach (var (lo, hi) in bands)
         {
@@ -50,20 +50,20 @@ public static class CoachPortrait
             var yBottom = (int)(bottom - (bodyH * lo));
             var frontEdge = right - (0.35f * Scale);
             var rearEdge = left + (0.45f * Scale);
-            var pane = ((frontEdge - rearEdge) - (pillar * spec.WindowsPerSide)) / (spec.WindowsPerSide + 1);
-            for (var i = 0; i <= spec.WindowsPerSide; i++)
+            var pane = ((frontEdge - rearEdge) - (pillar * design.WindowsPerSide)) / (design.WindowsPerSide + 1);
+            for (var i = 0; i <= design.WindowsPerSide; i++)
             {
                 var x0 = rearEdge + (i * (pane + pillar));
-                Rect(tex, (int)x0, yTop, (int)(x0 + pane), yBottom, spec.Glass);
+                Rect(tex, (int)x0, yTop, (int)(x0 + pane), yBottom, design.Glass);
             }
         }
 
         // Doors on this (kerb) side.
         var doorTop = (int)(bottom - (bodyH * bands[0].Item2));
-        var doorColor = Color.Lerp(spec.Glass, Color.black, 0.35f);
+        var doorColor = Color.Lerp(design.Glass, Color.black, 0.35f);
         var doorFront = right - (0.3f * Scale);
         Rect(tex, (int)(doorFront - (1.1f * Scale)), doorTop, (int)doorFront, (int)bottom, doorColor);
-        if (spec.MiddleDoor)
+        if (design.MiddleDoor)
         {
             var mid = (left + right) / 2f;
             Rect(tex, (int)(mid - (0.6f * Scale)), doorTop, (int)(mid + (0.6f * Scale)), (int)bottom, doorColor);
@@ -75,7 +75,7 @@ public static class CoachPortrait
 
         // Wheels.
         var radius = CoachModelBuilder.WheelDiameter / 2f * Scale;
-        foreach (var z in CoachModelBuilder.AxlePositions(spec))
+        foreach (var z in CoachModelBuilder.AxlePositions(design))
         {
             var cx = ((left + right) / 2f) + (z * Scale);
             Disc(tex, cx, ground - radius, radius, Color.FromHex("#1A1A1A"));

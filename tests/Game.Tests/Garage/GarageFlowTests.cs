@@ -122,23 +122,23 @@ public sealed class GarageFlowTests
         using var g = new GarageScene();
         var camera = g.H.Get($"{GarageBuilder.StageName}/{GarageBuilder.GarageCameraName}");
         var cam = camera.GetComponent<Camera>()!;
-        var specs = CoachCatalog.All;
+        var designs = CoachCatalog.All;
 
-        Assert.Equal(7, specs.Count);
-        Assert.Equal(7, specs.Select(s => (s.Length, s.Height, s.Decks, s.Axles, s.WindowsPerSide)).Distinct().Count());
-        Assert.Contains(specs, s => s.Decks == 2);
-        Assert.All(specs, s => Assert.InRange(s.Length, 8.5f, 14f));
-        Assert.All(specs, s => Assert.InRange(s.Width, 2.3f, 2.6f));
-        Assert.All(specs, s => Assert.InRange(s.Height, 2.8f, 4.4f));
+        Assert.Equal(7, designs.Count);
+        Assert.Equal(7, designs.Select(s => (s.Length, s.Height, s.Decks, s.Axles, s.WindowsPerSide)).Distinct().Count());
+        Assert.Contains(designs, s => s.Decks == 2);
+        Assert.All(designs, s => Assert.InRange(s.Length, 8.5f, 14f));
+        Assert.All(designs, s => Assert.InRange(s.Width, 2.3f, 2.6f));
+        Assert.All(designs, s => Assert.InRange(s.Height, 2.8f, 4.4f));
 
         var tanV = MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
         var tanH = tanV * (1280f / 720f);
-        for (var v = 0; v < specs.Count; v++)
+        for (var v = 0; v < designs.Count; v++)
         {
             var model = g.Garage.Vehicle[v];
-            Assert.Equal($"{specs[v].Key}_Body", g.Garage.Materials(v)[0].Name);
-            var half = new Vector3(specs[v].Width / 2f, 0, specs[v].Length / 2f);
-            foreach (var corner in Corners(model.transform.position, half, specs[v].Height))
+            Assert.Equal($"{designs[v].Key}_Body", g.Garage.Materials(v)[0].Name);
+            var half = new Vector3(designs[v].Width / 2f, 0, designs[v].Length / 2f);
+            foreach (var corner in Corners(model.transform.position, half, designs[v].Height))
             {
                 var rel = corner - camera.transform.position;
                 var depth = Vector3.Dot(rel, camera.transform.forward);

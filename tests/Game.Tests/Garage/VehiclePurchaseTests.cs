@@ -29,8 +29,8 @@ public sealed class VehiclePurchaseTests
             Assert.True(g.Shown("VehicleBar/Buy") && g.Shown("VehicleBar/Lock") && g.Shown("VehicleBar/UnlockAd") && g.Shown("VehicleBar/AdBadge"));
             Assert.False(g.Shown("VehicleBar/Select"));
             Assert.Equal([v], g.Garage.Vehicle.Select((o, i) => (o, i)).Where(p => p.o.activeSelf).Select(p => p.i));
-            Assert.True(g.Shown($"SpecArea/Spec{v}") && g.Shown($"PaintArea/Skin{v}"));
-            Assert.False(g.Shown($"SpecArea/Spec{v - 1}") || g.Shown($"PaintArea/Skin{v - 1}"));
+            Assert.True(g.Shown($"DetailsArea/Details{v}") && g.Shown($"PaintArea/Skin{v}"));
+            Assert.False(g.Shown($"DetailsArea/Details{v - 1}") || g.Shown($"PaintArea/Skin{v - 1}"));
         }
     }
 

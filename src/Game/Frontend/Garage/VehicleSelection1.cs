@@ -10,7 +10,7 @@ using Platform.UI;
 namespace Game.Frontend.Garage;
 
 /// <summary>
-/// The garage: shows one of the seven vehicles with its specification card and paint picker,
+/// The garage: shows one of the seven vehicles with its details card and paint picker,
 /// sells vehicles and paints for the garage balance "Sco", previews paints on the vehicles' body
 /// materials, runs the congratulation view after a purchase, and leaves for the menu.
 /// </summary>

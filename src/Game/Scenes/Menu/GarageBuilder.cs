@@ -16,7 +16,7 @@ namespace Game.Scenes.Menu;
 /// <list type="bullet">
 /// <item>"VehicleSelectionPanel" under the canvas, carrying <see cref="VehicleSelection1"/>,
 /// <see cref="GarageNavigation"/> and <see cref="GarageStageLink"/>. Children: "TopBar" (Back,
-/// Title, Balance card with "Balance"), "SpecArea" (Spec0..Spec6), "PaintArea" (Skin0..Skin6 with
+/// Title, Balance card with "Balance"), "DetailsArea" (Details0..Details6), "PaintArea" (Skin0..Skin6 with
 /// Swatch0..Swatch3, PaintPrice, PaintLock, BuyPaint, UsePaint, PaintAd, PaintAdBadge),
 /// "VehicleBar" (Price, Lock, Buy, Select, UnlockAd, AdBadge), "Previous", "Next",
 /// "VehicleStrip" (Vehicle0..Vehicle6 buttons), then the panels "NotEnoughPanel",
@@ -62,18 +62,18 @@ public static class GarageBuilder
             garage.Vehicle.Add(models[v].Root);
             garage.Materials(v).AddRange(models[v].PaintMaterials);
             garage.TexturePrices(v).AddRange(PaintPrices(v));
-            garage.vehicleNames.Add(models[v].Spec.DisplayName);
+            garage.vehicleNames.Add(models[v].Design.DisplayName);
             // Set 1 is the factory paint the model was built wearing.
             garage.PaintSet(v, 1).AddRange([models[v].Body.mainTexture!, models[v].Trim.mainTexture!]);
             for (var set = 2; set <= CoachCatalog.PaintsPerCoach; set++)
             {
-                var paint = models[v].Spec.Paints[set - 1];
+                var paint = models[v].Design.Paints[set - 1];
                 garage.PaintSet(v, set).AddRange([CoachPaintTextures.Body(paint), CoachPaintTextures.Trim(paint)]);
             }
         }
 
         BuildTopBar(panel.transform, garage, nav);
-        BuildSpecArea(panel.transform, garage, models);
+        BuildDetailsArea(panel.transform, garage, models);
         BuildPaintArea(panel.transform, garage, nav, models);
         BuildVehicleBar(panel.transform, garage, nav);
         BuildVehicleStrip(panel.transform, garage, models);
@@ -143,27 +143,27 @@ public static class GarageBuilder
         garage.totalCoins = UiKit.Label(balance.transform, "Balance", "0", UiKit.Right, new Vector2(120, 44), new Vector2(-16, 0), UiKit.HeadingSize, TextAnchor.MiddleRight, bold: true, color: UiKit.Accent);
     }
 
-    private static void BuildSpecArea(Transform panel, VehicleSelection1 garage, List<CoachModel> models)
+    private static void BuildDetailsArea(Transform panel, VehicleSelection1 garage, List<CoachModel> models)
     {
-        var area = UiKit.Node(panel, "SpecArea", UiKit.TopLeft, SideAreaSize, new Vector2(20, -104));
+        var area = UiKit.Node(panel, "DetailsArea", UiKit.TopLeft, SideAreaSize, new Vector2(20, -104));
         for (var v = 0; v < models.Count; v++)
         {
-            var spec = models[v].Spec;
-            var card = UiKit.Card(area.transform, "Spec" + v.ToString(CultureInfo.InvariantCulture), UiKit.Center, SideAreaSize).gameObject;
+            var design = models[v].Design;
+            var card = UiKit.Card(area.transform, "Details" + v.ToString(CultureInfo.InvariantCulture), UiKit.Center, SideAreaSize).gameObject;
             card.SetActive(v == 0);
             garage.vehicleSpecs.Add(card);
             var t = card.transform;
-            UiKit.Label(t, "Name", spec.DisplayName, UiKit.Top, new Vector2(300, 40), new Vector2(0, -18), UiKit.HeadingSize, bold: true);
-            UiKit.Label(t, "Tagline", spec.Tagline, UiKit.Top, new Vector2(300, 46), new Vector2(0, -62), UiKit.SmallSize, color: UiKit.TextMuted);
+            UiKit.Label(t, "Name", design.DisplayName, UiKit.Top, new Vector2(300, 40), new Vector2(0, -18), UiKit.HeadingSize, bold: true);
+            UiKit.Label(t, "Tagline", design.Tagline, UiKit.Top, new Vector2(300, 46), new Vector2(0, -62), UiKit.SmallSize, color: UiKit.TextMuted);
 
-            RatingRow(t, "Speed", Figure(spec.TopSpeedKmh) + " km/h", spec.TopSpeedKmh / 140f, -126);
-            RatingRow(t, "Handling", Figure(spec.Handling) + " / 100", spec.Handling / 100f, -190);
-            RatingRow(t, "Braking", Figure(spec.Braking) + " / 100", spec.Braking / 100f, -254);
+            RatingRow(t, "Speed", Figure(design.TopSpeedKmh) + " km/h", design.TopSpeedKmh / 140f, -126);
+            RatingRow(t, "Handling", Figure(design.Handling) + " / 100", design.Handling / 100f, -190);
+            RatingRow(t, "Braking", Figure(design.Braking) + " / 100", design.Braking / 100f, -254);
 
-            FactRow(t, "Seats", Figure(spec.Seats), -326);
-            FactRow(t, "Length", spec.Length.ToString("0.0", CultureInfo.InvariantCulture) + " m", -362);
-            FactRow(t, "Decks", spec.Decks >= 2 ? "Double" : "Single", -398);
-            FactRow(t, "Axles", Figure(spec.Axles), -434);
+            FactRow(t, "Seats", Figure(design.Seats), -326);
+            FactRow(t, "Length", design.Length.ToString("0.0", CultureInfo.InvariantCulture) + " m", -362);
+            FactRow(t, "Decks", design.Decks >= 2 ? "Double" : "Single", -398);
+            FactRow(t, "Axles", Figure(design.Axles), -434);
         }
     }
 
@@ -214,7 +214,7 @@ public static class GarageBuilder
                 mark.AddComponent<Image>().color = UiKit.Accent;
                 highlight.textures.Add(texture);
                 highlight.marks.Add(mark);
-                UiKit.Label(skin.transform, "Caption" + s.ToString(CultureInfo.InvariantCulture), models[v].Spec.Paints[s].Name, UiKit.TopLeft,
+                UiKit.Label(skin.transform, "Caption" + s.ToString(CultureInfo.InvariantCulture), models[v].Design.Paints[s].Name, UiKit.TopLeft,
                     new Vector2(140, 26), origin + new Vector2(0, -94), UiKit.SmallSize, color: UiKit.TextMuted);
             }
         }
@@ -278,7 +278,7 @@ public static class GarageBuilder
             // No click action here: the garage attaches SelectVehicle(i) to button i when it starts.
             var button = UiKit.Button(strip.transform, "Vehicle" + v.ToString(CultureInfo.InvariantCulture), "", UiKit.BottomLeft, new Vector2(96, 72), new Vector2(v * step, 8), color: UiKit.PanelRaised);
             garage.vehicleButtons.Add(button);
-            UiKit.Picture(button.transform, "Portrait", CoachPortrait.Draw(models[v].Spec), UiKit.Center, new Vector2(88, 40), new Vector2(0, 4));
+            UiKit.Picture(button.transform, "Portrait", CoachPortrait.Draw(models[v].Design), UiKit.Center, new Vector2(88, 40), new Vector2(0, 4));
             var frame = UiKit.Node(button.transform, "Frame", UiKit.Bottom, new Vector2(96, 5), new Vector2(0, -7));
             frame.AddComponent<Image>().color = UiKit.Accent;
             marks.frames.Add(frame);
@@ -303,7 +303,7 @@ public static class GarageBuilder
         var images = UiKit.Node(ct, "TruckImages", UiKit.Top, new Vector2(400, 175), new Vector2(0, -76));
         for (var v = 0; v < models.Count; v++)
         {
-            var picture = UiKit.Picture(images.transform, "TruckImage" + v.ToString(CultureInfo.InvariantCulture), CoachPortrait.Draw(models[v].Spec), UiKit.Center, new Vector2(400, 175));
+            var picture = UiKit.Picture(images.transform, "TruckImage" + v.ToString(CultureInfo.InvariantCulture), CoachPortrait.Draw(models[v].Design), UiKit.Center, new Vector2(400, 175));
             picture.gameObject.SetActive(false);
             garage.Truck_Images.Add(picture.gameObject);
         }

@@ -3,10 +3,10 @@ using Platform.Rendering;
 namespace Game.Vehicles;
 
 /// <summary>
-/// One coach of the fleet: its size in metres, its layout and the figures on its specification
+/// One coach of the fleet: its size in metres, its layout and the figures on its details
 /// card. Ratings run from 0 to 100.
 /// </summary>
-public sealed record CoachSpec(
+public sealed record CoachDesign(
     string Key,
     string DisplayName,
     string Tagline,
