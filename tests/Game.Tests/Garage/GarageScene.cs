@@ -19,6 +19,8 @@ internal sealed class GarageScene : IDisposable
         H = new GameHarness();
         H.Runtime.Scenes.Register(SceneName, 40, _ =>
         {
+            // The menu's own view of its forecourt, at the origin.
+            new GameObject("Main Camera").Attach(new Camera());
             var canvas = new GameObject("Canvas");
             canvas.Attach(new Canvas());
             canvas.Attach(new RectTransform()).Stretch();

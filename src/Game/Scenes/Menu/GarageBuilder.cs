@@ -35,6 +35,12 @@ public static class GarageBuilder
     public const string GarageCameraName = "GarageCamera";
     public const string CongCameraName = "CongCamera";
 
+    /// <summary>
+    /// Where the stage stands: well away from anything the menu scene puts round the origin, and
+    /// beyond the far clip of any camera there, so neither world shows in the other's view.
+    /// </summary>
+    public static readonly Vector3 StageOrigin = new(2000f, 0f, 0f);
+
     /// <summary>Vehicle prices in "Sco", by vehicle. The first two cost nothing, so a new player can buy one.</summary>
     public static IReadOnlyList<int> VehiclePrices { get; } = [0, 0, 1500, 3000, 5000, 8000, 12000];
 
@@ -85,6 +91,7 @@ public static class GarageBuilder
     {
         var stage = new GameObject(StageName);
         stage.SetActive(false);
+        stage.transform.position = StageOrigin;
 
         Solid(stage, "Floor", PrimitiveShape.Box, Color.FromHex("#2E3440"), new Vector3(0, -0.05f, 0), new Vector3(60, 0.1f, 60));
         Solid(stage, "TurntableRing", PrimitiveShape.Cylinder, UiKit.Accent, new Vector3(0, 0.08f, 0), new Vector3(17.6f, 0.16f, 17.6f));
@@ -113,7 +120,8 @@ public static class GarageBuilder
         // The view of the turntable: a slow turn of its own, any drag turns it round the coach.
         var cameraObject = new GameObject(GarageCameraName, stage.transform);
         cameraObject.transform.eulerAngles = new Vector3(12, 215, 0);
-        cameraObject.Attach(new Camera { fieldOfView = 45f, farClipPlane = 200f });
+        // Above the menu's own camera (depth 0), below the congratulation shot (depth 1).
+        cameraObject.Attach(new Camera { fieldOfView = 45f, farClipPlane = 200f, depth = 0.5f });
         var view = cameraObject.AddComponent<RG_CameraRotation>();
         view.target = target.transform;
         view.distance = 21f;
