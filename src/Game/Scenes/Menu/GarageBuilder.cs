@@ -22,9 +22,9 @@ namespace Game.Scenes.Menu;
 /// "VehicleStrip" (Vehicle0..Vehicle6 buttons), then the panels "NotEnoughPanel",
 /// "CongratulationPanel" (Card with CongText, TruckImages/TruckImage0..6, CongMessage, CongOk)
 /// and "LoadingPanel".</item>
-/// <item>"GarageStage" at the scene root: "Floor", "Turntable", "TurntableRing", "Vehicles"
+/// <item>"GarageStage" at the scene root, standing at <see cref="StageOrigin"/>: "Floor", "Turntable", "TurntableRing", "Vehicles"
 /// (Vehicle_0..Vehicle_6, coaches of <see cref="CoachCatalog"/>), "CameraTarget", "KeyLight",
-/// "FillLight", "GarageCamera" (<see cref="RG_CameraRotation"/>) and "CongCamera"
+/// "FillLight", "GarageCamera" (<see cref="RG_CameraRotation"/>, depth 0.5) and "CongCamera"
 /// (<see cref="OrbitCamera"/>, depth 1, shown during the congratulation view).</item>
 /// </list>
 /// </summary>
