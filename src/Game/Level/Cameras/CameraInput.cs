@@ -1,0 +1,16 @@
+using Platform.Engine;
+
+namespace Game.Level.Cameras;
+
+/// <summary>
+/// The input every drag camera reads. Tests and the host replace <see cref="Current"/>; a new
+/// runtime puts the engine-backed reader back.
+/// </summary>
+public static class CameraInput
+{
+    // TODO(lead): back with Platform.Input (its Input facade: touches, "Mouse X"/"Mouse Y" axes, IsPointerOverUI).
+    public static ICameraInput Current { get; set; } = new EngineCameraInput();
+
+    [StaticReset]
+    internal static void ResetStatics() => Current = new EngineCameraInput();
+}
