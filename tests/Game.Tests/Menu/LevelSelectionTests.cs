@@ -33,7 +33,7 @@ public sealed class LevelSelectionTests
         using var h = MenuWith(("Corvane1", 1));
         ShowLevelList(h);
 
-        Assert.True(h.Click(Level(2)));
+        Assert.True(h.Click(MenuTestKit.Level(2)));
         Assert.Equal(2, MainMenu.LevelNo);
         Assert.True(ActiveSelf(h, "Canvas/loadingPanel"));
         Assert.Equal("LEVEL 3", h.Get("Canvas/loadingPanel/LevelName").GetComponent<Platform.UI.Text>()!.text);
@@ -62,10 +62,10 @@ public sealed class LevelSelectionTests
         using var h = MenuWith(("Corvane0", 1));
         ShowLevelList(h);
 
-        h.Click(Level(1));
-        h.Click(Level(0));
+        h.Click(MenuTestKit.Level(1));
+        h.Click(MenuTestKit.Level(0));
         h.Step(10);
-        h.Click(Level(0));
+        h.Click(MenuTestKit.Level(0));
 
         Assert.Equal(1, MainMenu.LevelNo);
         Assert.Equal(1, h.Events.Count(e => e.Name.StartsWith("User_Select_LVL_", StringComparison.Ordinal)));
@@ -153,7 +153,7 @@ public sealed class LevelSelectionTests
         h.Device.Reachability = network;
         ShowLevelList(h);
 
-        Assert.True(h.Click(Level(2) + "/Lock"));
+        Assert.True(h.Click(MenuTestKit.Level(2) + "/Lock"));
         Assert.True(Child(h, 2, "Loading").activeSelf);
         Assert.False(UnlockInteractable(h, 2));
 
@@ -170,7 +170,7 @@ public sealed class LevelSelectionTests
 
         h.Advance(1.1);
         Assert.True(UnlockInteractable(h, 2));
-        Assert.True(h.Click(Level(2)));
+        Assert.True(h.Click(MenuTestKit.Level(2)));
         Assert.Equal(2, MainMenu.LevelNo);
     }
 
@@ -181,7 +181,7 @@ public sealed class LevelSelectionTests
         h.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         ShowLevelList(h);
 
-        h.Click(Level(3) + "/Lock");
+        h.Click(MenuTestKit.Level(3) + "/Lock");
         h.Advance(3.1);
         MenuServices.AnswerRewarded(earned: false);
         Assert.True(Child(h, 3, "Loading").activeSelf);
@@ -200,7 +200,7 @@ public sealed class LevelSelectionTests
         h.Device.Reachability = NetworkReachability.NotReachable;
         ShowLevelList(h);
 
-        h.Click(Level(1) + "/Lock");
+        h.Click(MenuTestKit.Level(1) + "/Lock");
         h.Advance(3.1);
 
         Assert.DoesNotContain("showRewarded", MenuServices.Requests);
@@ -221,7 +221,7 @@ public sealed class LevelSelectionTests
         MenuServices.levelunlock_rewarded_interstitial = false;
         ShowLevelList(h);
 
-        h.Click(Level(1) + "/Lock");
+        h.Click(MenuTestKit.Level(1) + "/Lock");
         h.Advance(5);
 
         Assert.False(UnlockInteractable(h, 1));

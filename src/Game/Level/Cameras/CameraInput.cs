@@ -8,7 +8,6 @@ namespace Game.Level.Cameras;
 /// </summary>
 public static class CameraInput
 {
-    // TODO(lead): back with Platform.Input (its Input facade: touches, "Mouse X"/"Mouse Y" axes, IsPointerOverUI).
     public static ICameraInput Current { get; set; } = new EngineCameraInput();
 
     [StaticReset]

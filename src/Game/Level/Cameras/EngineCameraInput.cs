@@ -1,55 +1,49 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Input;
 
 namespace Game.Level.Cameras;
 
 /// <summary>
-/// Camera input read from the runtime's pointer state: a desktop mouse, no touches. The mouse axes
-/// are the pointer's movement since the previous frame, scaled as a desktop mouse axis is (0.1 per pixel).
+/// Camera input read from the engine's input: the mouse axes, the fingers down (the desktop mouse
+/// is finger 0) and the interface hit test, all in window pixels with the origin bottom-left.
 /// </summary>
 public sealed class EngineCameraInput : ICameraInput
 {
-    private const float AxisPerPixel = 0.1f;
+    public bool IsMobile => Runtime.CurrentOrNull is not null && Input.IsMobile;
 
-    private long _frame = -1;
-    private Vector2 _previous;
-    private Vector2 _delta;
+    public int TouchCount => Runtime.CurrentOrNull is null ? 0 : Input.touchCount;
 
-    public bool IsMobile => false;
-
-    public int TouchCount => 0;
-
-    public Vector2 MousePosition => Runtime.CurrentOrNull?.Input.PointerPosition ?? Vector2.Zero;
-
-    public CameraTouch GetTouch(int index) => default;
-
-    public float GetAxis(string axisName)
+    public Vector2 MousePosition
     {
-        Refresh();
-        return axisName switch
+        get
         {
-            "Mouse X" => _delta.X * AxisPerPixel,
-            "Mouse Y" => _delta.Y * AxisPerPixel,
-            _ => 0f,
-        };
+            if (Runtime.CurrentOrNull is null)
+            {
+                return Vector2.Zero;
+            }
+
+            var p = Input.mousePosition;
+            return new Vector2(p.X, p.Y);
+        }
     }
 
-    // The engine marks every pointer event with whether it landed on the interface; there is no
-    // separate hit test to ask here.
-    public bool IsPointerOverUI(Vector2 screenPosition) => false;
-
-    private void Refresh()
+    public CameraTouch GetTouch(int index)
     {
-        var runtime = Runtime.CurrentOrNull;
-        if (runtime is null || runtime.Clock.FrameCount == _frame)
+        if (Runtime.CurrentOrNull is null || index < 0 || index >= Input.touchCount)
         {
-            return;
+            return default;
         }
 
-        // A reading that skipped frames would turn the whole gap into one jump, so it starts from rest.
-        var now = runtime.Input.PointerPosition;
-        _delta = _frame >= 0 && runtime.Clock.FrameCount == _frame + 1 ? now - _previous : Vector2.Zero;
-        _previous = now;
-        _frame = runtime.Clock.FrameCount;
+        var t = Input.GetTouch(index);
+        return new CameraTouch(t.position, t.deltaPosition, (CameraTouchPhase)(int)t.phase);
+    }
+
+    public float GetAxis(string axisName) => Runtime.CurrentOrNull is null ? 0f : Input.GetAxis(axisName);
+
+    public bool IsPointerOverUI(Vector2 screenPosition)
+    {
+        var runtime = Runtime.CurrentOrNull;
+        return runtime is not null && runtime.Ui.HitTest(runtime.Ui.ScreenToCanvas(screenPosition)) is not null;
     }
 }
