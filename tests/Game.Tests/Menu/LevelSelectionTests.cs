@@ -283,7 +283,7 @@ public sealed class LevelSelectionTests
         AdRig.RemoveFacade();
         ShowLevelList(h);
 
-        Assert.True(h.Click(Level(2) + "/Lock"));
+        Assert.True(h.Click(MenuTestKit.Level(2) + "/Lock"));
         h.Advance(4.1);
 
         Assert.DoesNotContain("rewarded", ads.Log.Calls);
