@@ -1,3 +1,4 @@
+using Game.Art;
 using Game.Frontend.Menu;
 using Game.Services;
 using Game.Tests.Support;
@@ -135,9 +136,9 @@ public sealed class MainMenuTests
         h.LoadScene("MainMenu");
         const string card = "Canvas/Manupanel/TopBar/ProfileCard";
 
-        Assert.Same(MenuArt.Avatars[2], h.Get($"{card}/MenuProfile").GetComponent<Image>()!.sprite);
-        Assert.Same(MenuArt.CompanyLogos[3], h.Get($"{card}/MenuCompany").GetComponent<Image>()!.sprite);
-        Assert.Same(MenuArt.Flags[4], h.Get($"{card}/MenuFlag").GetComponent<Image>()!.sprite);
+        Assert.Same(ProfileArt.Avatars[2], h.Get($"{card}/MenuProfile").GetComponent<Image>()!.sprite);
+        Assert.Same(ProfileArt.CompanyLogos[3], h.Get($"{card}/MenuCompany").GetComponent<Image>()!.sprite);
+        Assert.Same(ProfileArt.Flags[4], h.Get($"{card}/MenuFlag").GetComponent<Image>()!.sprite);
         Assert.Equal("Ana", h.Get($"{card}/MenuCherName").GetComponent<Text>()!.text);
     }
 
@@ -155,7 +156,7 @@ public sealed class MainMenuTests
         h.LoadScene("MainMenu");
         h.Step();
 
-        Assert.Same(MenuArt.Avatars[0], h.Get("Canvas/Manupanel/TopBar/ProfileCard/MenuProfile").GetComponent<Image>()!.sprite);
+        Assert.Same(ProfileArt.Avatars[0], h.Get("Canvas/Manupanel/TopBar/ProfileCard/MenuProfile").GetComponent<Image>()!.sprite);
         Assert.Equal(userInfo == 1 && proInfo == 1, h.LogLines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("\"Userpic\"", StringComparison.Ordinal)));
     }
 

@@ -47,7 +47,7 @@ public sealed class ProfileInMenuTests
         Assert.Same(ProfileArt.Flags[10], h.Get($"{Summary}/MenuFlag").GetComponent<Image>()!.sprite);
     }
 
-    [Fact(Skip = "The menu scene still gives its summary its own, shorter picture lists (MenuArt); it must use ProfileArt's so a saved index shows the same picture.")]
+    [Fact]
     public void On_the_next_launch_the_menu_summary_shows_the_saved_pictures()
     {
         using var h = ColdStart();
