@@ -1,4 +1,5 @@
 using Platform.Engine;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -17,4 +18,10 @@ public sealed class Canvas : Component
     public int sortingOrder { get; set; }
 
     public bool enabled { get; set; } = true;
+
+    /// <summary>Over the screen (the usual way) or through <see cref="worldCamera"/>.</summary>
+    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera a <see cref="RenderMode.ScreenSpaceCamera"/> canvas is drawn through; null otherwise.</summary>
+    public Camera? worldCamera { get; set; }
 }

@@ -1,4 +1,5 @@
 using Game.Frontend.Garage;
+using Game.Tests.Support;
 using Platform.Storage;
 
 namespace Game.Tests.Garage;
@@ -113,7 +114,7 @@ public sealed class PaintTests
     public void An_advert_unlocks_the_picked_paint()
     {
         using var g = new GarageScene();
-        GarageServices.RewardedHandler = (onSuccess, _) => onSuccess();
+        AdRig.Install().Admob.RewardOutcome = true;
         g.ShowVehicle(4);
         g.Click("PaintArea/Skin4/Swatch3");
 

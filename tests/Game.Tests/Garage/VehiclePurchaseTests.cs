@@ -1,8 +1,10 @@
 using Game.Frontend.Garage;
 using Game.Scenes.Menu;
+using Game.Tests.Support;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.Storage;
+using Platform.UI;
 
 namespace Game.Tests.Garage;
 
@@ -61,7 +63,7 @@ public sealed class VehiclePurchaseTests
             Assert.Equal((balance - price).ToString(System.Globalization.CultureInfo.InvariantCulture), g.TextOf("TopBar/BalanceCard/Balance"));
             Assert.True(g.Garage.Cong_Cam!.activeInHierarchy);
             Assert.Same(g.Garage.Cong_Cam.GetComponent<Camera>(), Camera.main);
-            Assert.True(g.Garage.GarageCanvas!.GetComponent<CanvasDrawMode>()!.ThroughCamera);
+            Assert.True(g.Garage.GarageCanvas!.renderMode == RenderMode.ScreenSpaceCamera);
             Assert.True(g.Garage.Cong_Pannel!.GetComponent<PanelPopAnimator>()!.GetBool("CongStart"));
             Assert.Equal([4], g.Garage.Truck_Images.Select((o, i) => (o, i)).Where(p => p.o.activeSelf).Select(p => p.i));
         }
@@ -102,7 +104,7 @@ public sealed class VehiclePurchaseTests
         Assert.True(g.Garage.Cong_Cam!.activeSelf);
         g.H.Advance(0.2);
         Assert.False(g.Garage.Cong_Cam.activeSelf);
-        Assert.False(g.Garage.GarageCanvas!.GetComponent<CanvasDrawMode>()!.ThroughCamera);
+        Assert.False(g.Garage.GarageCanvas!.renderMode == RenderMode.ScreenSpaceCamera);
         Assert.True(g.Shown("CongratulationPanel"));
         g.H.Advance(1.0);
         Assert.False(g.Shown("CongratulationPanel"));
@@ -118,15 +120,15 @@ public sealed class VehiclePurchaseTests
     public void An_advert_unlocks_the_shown_vehicle_without_touching_the_balance_and_a_failed_one_unlocks_nothing()
     {
         using var g = new GarageScene();
-        var pays = false;
-        GarageServices.RewardedHandler = (onSuccess, onFailure) => (pays ? onSuccess : onFailure)();
+        var ads = AdRig.Install();
+        ads.Admob.RewardOutcome = false;
         g.ShowVehicle(6);
 
         g.Click("VehicleBar/UnlockAd");
         Assert.Equal(0, g.Saved("Vehicle6"));
         Assert.True(g.Shown("VehicleBar/Buy"));
 
-        pays = true;
+        ads.Admob.RewardOutcome = true;
         g.Click("VehicleBar/UnlockAd");
         Assert.Equal(1, g.Saved("Vehicle6"));
         Assert.Equal(0, g.Saved("Sco"));
@@ -135,7 +137,7 @@ public sealed class VehiclePurchaseTests
     }
 
     [Fact]
-    public void Without_an_advert_service_the_unlock_is_logged_and_nothing_changes()
+    public void Without_the_ad_facade_the_unlock_is_logged_and_nothing_changes()
     {
         using var g = new GarageScene();
         g.ShowVehicle(5);
@@ -143,6 +145,6 @@ public sealed class VehiclePurchaseTests
         g.Click("VehicleBar/UnlockAd");
 
         Assert.Equal(0, g.Saved("Vehicle5"));
-        Assert.True(g.H.Logged("Garage: no rewarded advert service is available; nothing is unlocked.", Platform.Diagnostics.LogLevel.Warning));
+        Assert.True(g.H.Logged("Garage: no ad facade is available; nothing is unlocked.", Platform.Diagnostics.LogLevel.Warning));
     }
 }
