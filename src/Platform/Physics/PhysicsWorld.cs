@@ -76,9 +76,10 @@ public sealed class PhysicsWorld
     /// <summary>
     /// The nearest collider a ray from <paramref name="origin"/> along <paramref name="direction"/>
     /// strikes within <paramref name="maxDistance"/>. Triggers are skipped unless asked for; a ray
-    /// that starts inside a shape does not hit that shape.
+    /// that starts inside a shape does not hit that shape. <paramref name="ignoreBody"/> skips the
+    /// colliders of one body (a vehicle probing the road under its own wheels).
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false, Collider? ignore = null)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false, Rigidbody? ignoreBody = null)
     {
         hit = default;
         if (!Rigidbody.IsFinite(origin) || !Rigidbody.IsFinite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance >= 0))
@@ -90,7 +91,8 @@ public sealed class PhysicsWorld
         var best = float.PositiveInfinity;
         foreach (var c in _colliders)
         {
-            if (!c.IsLive || c == ignore || (c.isTrigger && !hitTriggers) || c.attachedRigidbody is { detectCollisions: false })
+            var body = c.attachedRigidbody;
+            if (!c.IsLive || (c.isTrigger && !hitTriggers) || body is { detectCollisions: false } || (ignoreBody is not null && body == ignoreBody))
             {
                 continue;
             }
@@ -504,24 +506,45 @@ public sealed class PhysicsWorld
             return;
         }
 
-        // Handlers may add colliders, destroy objects or start another step's worth of changes;
-        // they act on a snapshot and take effect from the next step.
+        // Handlers may disable colliders, destroy objects or add new ones; the world itself only
+        // changes at the next step. Messages come in pairs (one per side of a pair of colliders).
         var batch = _messages.ToArray();
         _messages.Clear();
-        foreach (var m in batch)
+        for (var i = 0; i + 1 < batch.Length; i += 2)
         {
-            var self = m.Self.gameObject;
-            if (self is null)
+            var first = batch[i];
+
+            // A pair whose collider an earlier handler of this step switched off, deactivated or
+            // destroyed is dropped, so disabling a volume on entry makes it count once even for a
+            // body with several colliders. A dropped entry is forgotten: no exit follows it.
+            if (first.Kind != MessageKind.TriggerExit && (!first.Self.IsLive || !first.Other.IsLive))
             {
+                if (first.Kind == MessageKind.TriggerEnter)
+                {
+                    _triggerPairs.Remove(Key(first.Self, first.Other));
+                }
+
                 continue;
             }
 
-            Deliver(self, m);
-            var bodyObject = self.GetComponentInParent<Rigidbody>()?.gameObject;
-            if (bodyObject is not null && bodyObject != self)
-            {
-                Deliver(bodyObject, m);
-            }
+            Deliver(first);
+            Deliver(batch[i + 1]);
+        }
+    }
+
+    private void Deliver(in Message m)
+    {
+        var self = m.Self.gameObject;
+        if (self is null)
+        {
+            return;
+        }
+
+        Deliver(self, m);
+        var bodyObject = self.GetComponentInParent<Rigidbody>()?.gameObject;
+        if (bodyObject is not null && bodyObject != self)
+        {
+            Deliver(bodyObject, m);
         }
     }
 

@@ -159,6 +159,25 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Adds a force at a world point: the force itself, and the turn it gives about the body's
+    /// position (its centre of mass), with the same unit inertia as <see cref="AddTorque"/>.
+    /// </summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(force) || !IsFinite(worldPoint))
+        {
+            Diagnostics.Log.Warning($"Ignored a non-finite force on '{gameObject?.Name}'.");
+            return;
+        }
+
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(worldPoint - position, force), mode);
+    }
+
+    /// <summary>Adds a torque given in the body's local axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
+
     /// <summary>Moves the body to a world position at the next physics step (a kinematic body then reports the matching velocity).</summary>
     public void MovePosition(Vector3 target)
     {

@@ -207,6 +207,10 @@ public sealed class ContactTests
         Assert.Equal(Vector3.UnitY, hit.normal);
 
         Assert.False(world.Raycast(new Vector3(3, 2, 3), -Vector3.UnitY, 1.5f));
+        var postBody = Body(post, kinematic: true);
+        Assert.False(world.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out _, 100, ignoreBody: postBody));
+        Assert.True(world.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out hit, 100, ignoreBody: Body(new GameObject("Other"))));
+        Assert.Equal("Post", hit.collider.name);
         Assert.False(world.Raycast(new Vector3(3, 2, 3), Vector3.UnitY, 1000));
     }
 

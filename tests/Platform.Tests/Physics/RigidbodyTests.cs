@@ -86,6 +86,22 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_force_off_centre_pushes_and_turns_the_body()
+    {
+        using var h = new GameHarness(installGame: false);
+        var rb = Body(Box("Bus", Vector3.Zero, Vector3.One), gravity: false);
+        rb.angularDrag = 0;
+
+        // Pushing the right-hand side forward turns the nose to the left: a negative turn about +Y.
+        rb.AddForceAtPosition(new Vector3(0, 0, 1), new Vector3(1, 0, 0), ForceMode.Impulse);
+        h.Runtime.Physics.Step(Dt);
+
+        Assert.Equal(1f, rb.velocity.Z, 4);
+        Assert.Equal(-1f, rb.angularVelocity.Y, 4);
+        Assert.True(rb.transform.forward.X < 0, $"forward {rb.transform.forward}");
+    }
+
+    [Fact]
     public void Kinematic_move_reports_the_velocity_it_moved_at()
     {
         using var h = new GameHarness(installGame: false);

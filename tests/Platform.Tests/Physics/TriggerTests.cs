@@ -140,6 +140,30 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_volume_disabled_on_entry_counts_once_for_a_body_with_several_colliders()
+    {
+        using var h = new GameHarness(installGame: false);
+        var world = h.Runtime.Physics;
+        Box("Checkpoint", new Vector3(0, 0, 5), new Vector3(4, 4, 1), trigger: true);
+        var bus = new GameObject("Bus");
+        Body(bus, gravity: false);
+        var log = bus.AddComponent<Recorder>();
+        var counter = bus.AddComponent<CheckpointCounter>();
+        foreach (var (name, x) in new[] { ("Front", -0.5f), ("Rear", 0.5f) })
+        {
+            var part = Box(name, Vector3.Zero, Vector3.One);
+            part.transform.SetParent(bus.transform);
+            part.transform.localPosition = new Vector3(x, 0, 0);
+        }
+
+        bus.transform.position = new Vector3(0, 0, 5);
+        Steps(world, 3);
+
+        Assert.Equal(1, counter.Count);
+        Assert.Equal(["Enter:Checkpoint", "Exit:Checkpoint"], log.Calls);
+    }
+
+    [Fact]
     public void Messages_reach_enabled_behaviours_only()
     {
         using var h = new GameHarness(installGame: false);
