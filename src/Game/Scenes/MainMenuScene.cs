@@ -1,20 +1,386 @@
+using System.Numerics;
+using Game.Frontend.Menu;
+using Game.Frontend.Style;
+using Game.Scenes.Menu;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.UI;
 
 namespace Game.Scenes;
 
-/// <summary>The main menu scene: its canvas, panels and controllers.</summary>
+/// <summary>
+/// The main menu scene: a bus depot forecourt in 3D behind the canvas, and on the canvas the panel
+/// flow privacy notice → profile → menu → garage → mode → level list → loading cover, with the
+/// gift, settings, quit and no-internet dialogs on top. Objects carry the names the menu's
+/// controller uses ("Canvas/Manupanel", "Canvas/LevelSelection/Levels/Level3/Lock", …).
+/// </summary>
 public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
         _ = scene;
-        var canvas = new GameObject("Canvas");
-        canvas.Attach(new Canvas());
-        canvas.Attach(new RectTransform()).Stretch();
-        var background = new GameObject("Background", canvas.transform);
-        background.Attach(new RectTransform()).Stretch();
-        background.AddComponent<Image>().color = Color.FromHex("#1E3A5F");
+        BuildBackdrop();
+
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.Attach(new Canvas());
+        canvasObject.Attach(new RectTransform()).Stretch();
+        var canvas = canvasObject.transform;
+
+        var controllerObject = new GameObject("MainMenu");
+        controllerObject.SetActive(false);
+        var menu = controllerObject.AddComponent<MainMenu>();
+        menu.Pictures = [.. MenuArt.Avatars];
+        menu.MenuCompanyPictures = [.. MenuArt.CompanyLogos];
+        menu.MenuFlagPictures = [.. MenuArt.Flags];
+
+        BuildMenuPanel(canvas, menu);
+        menu.Garagepanl = GarageBuilder.Build(canvas);
+        BuildModePanel(canvas, menu);
+        BuildLevelSelection(canvas, menu);
+        menu.ProfilePanel = ProfilePanelBuilder.Build(canvas);
+        menu.avaterpnl = menu.ProfilePanel.transform.Find("avaterpnl")?.gameObject;
+        menu.companypnl = menu.ProfilePanel.transform.Find("companypnl")?.gameObject;
+        BuildPrivacy(canvas, menu);
+        BuildGift(canvas, menu);
+        BuildSettings(canvas, menu);
+        BuildQuit(canvas, menu);
+        BuildLoading(canvas, menu);
+        BuildNoInternet(canvas, menu);
+
+        controllerObject.SetActive(true);
     }
+
+    private static void BuildBackdrop()
+    {
+        var render = Runtime.Current.Render;
+        render.skyHorizonColor = Color.FromHex("#BFDDF2");
+        render.skybox = new Material("Sky", Color.FromHex("#5E9BD6"));
+        render.fog = true;
+        render.fogColor = Color.FromHex("#C9DDEB");
+        render.fogDensity = 0.012f;
+        render.ambientLight = Color.FromHex("#6F7C8C");
+
+        var camera = new GameObject("Main Camera");
+        camera.Attach(new Camera { fieldOfView = 50f, farClipPlane = 400f });
+        camera.transform.position = new Vector3(0f, 2.6f, -9f);
+        camera.transform.LookAt(new Vector3(0f, 1.1f, 0f));
+
+        var sun = new GameObject("Directional Light");
+        sun.Attach(new Light { color = Color.FromHex("#FFF3DD"), intensity = 1.1f });
+        sun.transform.localEulerAngles = new Vector3(48f, -35f, 0f);
+
+        var world = new GameObject("Depot");
+        Shape(world.transform, "Ground", PrimitiveShape.Plane, new Vector3(0, 0, 20), new Vector3(120, 1, 120), "#6E9A58");
+        Shape(world.transform, "Forecourt", PrimitiveShape.Box, new Vector3(0, 0.02f, 2), new Vector3(18, 0.04f, 14), "#A7ADB4");
+        Shape(world.transform, "Road", PrimitiveShape.Box, new Vector3(0, 0.03f, -7), new Vector3(80, 0.04f, 5), "#3A3F47");
+        for (var i = -7; i <= 7; i++)
+        {
+            Shape(world.transform, $"RoadLine{i + 7}", PrimitiveShape.Box, new Vector3(i * 5.5f, 0.06f, -7), new Vector3(2.4f, 0.02f, 0.18f), "#F4F6FA");
+        }
+
+        // The depot hall behind the turntable, with its roof band and open bays.
+        Shape(world.transform, "DepotHall", PrimitiveShape.Box, new Vector3(0, 3.2f, 11), new Vector3(22, 6.4f, 5), "#D8DDE4");
+        Shape(world.transform, "DepotRoof", PrimitiveShape.Box, new Vector3(0, 6.6f, 11), new Vector3(23, 0.5f, 5.6f), "#F2A516");
+        for (var i = 0; i < 4; i++)
+        {
+            Shape(world.transform, $"Bay{i + 1}", PrimitiveShape.Box, new Vector3(-7.5f + (i * 5f), 2.2f, 8.45f), new Vector3(4f, 4.4f, 0.1f), "#2B3645");
+        }
+
+        // City blocks on both sides and far behind.
+        var towers = new (float X, float Z, float W, float H, string Colour)[]
+        {
+            (-20, 18, 6, 14, "#9AA7B8"), (-14, 26, 7, 22, "#7D8CA3"), (16, 20, 6, 17, "#B0A493"),
+            (23, 28, 8, 26, "#8B97A8"), (-28, 30, 7, 18, "#A59C8F"), (4, 36, 9, 28, "#6F7F98"),
+        };
+        for (var i = 0; i < towers.Length; i++)
+        {
+            var t = towers[i];
+            Shape(world.transform, $"Tower{i + 1}", PrimitiveShape.Box, new Vector3(t.X, t.H / 2f, t.Z), new Vector3(t.W, t.H, t.W), t.Colour);
+        }
+
+        // Trees and lamp posts along the forecourt.
+        var trees = new[] { new Vector2(-11, 3), new Vector2(11, 3), new Vector2(-12.5f, 8), new Vector2(12.5f, 8), new Vector2(-10, -2), new Vector2(10, -2) };
+        for (var i = 0; i < trees.Length; i++)
+        {
+            var p = trees[i];
+            Shape(world.transform, $"TreeTrunk{i + 1}", PrimitiveShape.Cylinder, new Vector3(p.X, 1f, p.Y), new Vector3(0.35f, 2f, 0.35f), "#6B4A2B");
+            Shape(world.transform, $"TreeCrown{i + 1}", PrimitiveShape.Sphere, new Vector3(p.X, 2.8f, p.Y), new Vector3(2.4f, 2.4f, 2.4f), i % 2 == 0 ? "#3F8A3A" : "#4E9C43");
+        }
+
+        for (var i = 0; i < 2; i++)
+        {
+            var x = i == 0 ? -8f : 8f;
+            Shape(world.transform, $"LampPost{i + 1}", PrimitiveShape.Cylinder, new Vector3(x, 2.2f, -4f), new Vector3(0.15f, 4.4f, 0.15f), "#3C4452");
+            Shape(world.transform, $"Lamp{i + 1}", PrimitiveShape.Sphere, new Vector3(x, 4.5f, -4f), new Vector3(0.5f, 0.5f, 0.5f), "#FFE9A8");
+        }
+    }
+
+    private static void Shape(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, string colour)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = position;
+        go.transform.localScale = scale;
+        go.Attach(new MeshRenderer { shape = shape, material = new Material(name, Color.FromHex(colour)) });
+    }
+
+    private static void BuildMenuPanel(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKit.Fill(canvas, "Manupanel");
+        menu.Manupanel = panel;
+        var p = panel.transform;
+
+        var bar = UiKit.Card(p, "TopBar", UiKit.Top, new Vector2(1280, 96), color: UiKit.Panel.WithAlpha(0.9f));
+        bar.cornerRadius = 0;
+
+        var card = UiKit.Card(bar.transform, "ProfileCard", UiKit.Left, new Vector2(400, 78), new Vector2(14, 0), UiKit.PanelRaised);
+        var c = card.transform;
+        menu.MenuProfile = UiKit.Picture(c, "MenuProfile", MenuArt.Avatars[0], UiKit.Left, new Vector2(64, 64), new Vector2(8, 0));
+        menu.MenuCherName = UiKit.Label(c, "MenuCherName", "Driver", UiKit.Left, new Vector2(200, 34), new Vector2(84, 14),
+            UiKit.BodySize, TextAnchor.MiddleLeft, bold: true);
+        menu.MenuCompany = UiKit.Picture(c, "MenuCompany", MenuArt.CompanyLogos[0], UiKit.Left, new Vector2(32, 32), new Vector2(84, -18));
+        menu.MenuFlag = UiKit.Picture(c, "MenuFlag", MenuArt.Flags[0], UiKit.Left, new Vector2(42, 28), new Vector2(124, -18));
+        UiKit.Button(c, "EditProfile", "Edit", UiKit.Right, new Vector2(90, 46), new Vector2(-14, 0), () =>
+        {
+            panel.SetActive(false);
+            menu.ProfilePanel?.SetActive(true);
+        }, UiKit.Neutral, UiKit.SmallSize);
+
+        menu.CoinText = UiKitMenu.CoinPill(bar.transform, "Coins", "CoinText", UiKit.Right, new Vector2(-16, 0), MenuArt.CoinIcon);
+        UiKit.Button(bar.transform, "SettingsButton", "Settings", UiKit.Right, new Vector2(150, 56), new Vector2(-244, 0), () =>
+        {
+            menu.MenuSelection("settingaddon");
+            Find(canvas, "SettingsPanel")?.SetActive(true);
+        }, UiKit.Neutral);
+
+        UiKit.Label(p, "Title", "CITY COACH DRIVER", UiKit.TopLeft, new Vector2(640, 60), new Vector2(40, -128),
+            UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true, color: UiKit.Accent);
+        UiKit.Label(p, "Subtitle", "Drive the city. Carry its people.", UiKit.TopLeft, new Vector2(640, 32), new Vector2(42, -186),
+            UiKit.BodySize, TextAnchor.MiddleLeft, color: UiKit.TextLight);
+
+        var side = new (string Name, string Caption, Action Click)[]
+        {
+            ("GiftButton", "Daily Gift", () => menu.MenuSelection("showrewarded")),
+            ("RateButton", "Rate Us", () => menu.MenuSelection("rateus")),
+            ("MoreButton", "More Games", () => menu.MenuSelection("more")),
+        };
+        for (var i = 0; i < side.Length; i++)
+        {
+            UiKit.Button(p, side[i].Name, side[i].Caption, UiKit.Left, new Vector2(210, 62), new Vector2(36, 40 - (i * 80)), side[i].Click, UiKit.Neutral);
+        }
+
+        UiKit.Button(p, "ExitButton", "Exit", UiKit.BottomLeft, new Vector2(150, 58), new Vector2(36, 32),
+            () => Find(canvas, "Quitpnl")?.SetActive(true), UiKit.Negative);
+        UiKit.Button(p, "PlayButton", "PLAY", UiKit.Bottom, new Vector2(320, 100), new Vector2(0, 36), menu.play, fontSize: UiKit.TitleSize);
+    }
+
+    private static void BuildModePanel(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKit.ScreenPanel(canvas, "modepanel", UiKitMenu.Veil);
+        menu.modepanel = panel;
+        var p = panel.transform;
+        UiKitMenu.ScreenHeader(p, "Select Mode", () =>
+        {
+            panel.SetActive(false);
+            (menu.Garagepanl ?? menu.Manupanel)?.SetActive(true);
+        });
+        menu.CoinText2 = UiKitMenu.CoinPill(p, "Coins", "CoinText2", UiKit.TopRight, new Vector2(-28, -28), MenuArt.CoinIcon);
+
+        ModeCard(p, "CareerMode", "CAREER", "Five city routes", MenuArt.Levels[0], new Vector2(-210, -10), () =>
+        {
+            panel.SetActive(false);
+            Find(canvas, "LevelSelection")?.SetActive(true);
+        });
+        ModeCard(p, "MoreGamesMode", "MORE GAMES", "Another drive", MenuArt.Levels[3], new Vector2(210, -10), () => menu.MenuSelection("modeadd"));
+    }
+
+    private static void ModeCard(Transform parent, string name, string title, string subtitle, Texture2D picture, Vector2 offset, Action onClick)
+    {
+        var button = UiKit.Button(parent, name, "", UiKit.Center, new Vector2(360, 330), offset, onClick, UiKit.PanelRaised);
+        var b = button.transform;
+        var image = UiKit.Picture(b, "Picture", picture, UiKit.Top, new Vector2(330, 198), new Vector2(0, -15));
+        image.preserveAspect = false;
+        image.cornerRadius = 12;
+        image.raycastTarget = false;
+        UiKit.Label(b, "Title", title, UiKit.Bottom, new Vector2(330, 44), new Vector2(0, 62), UiKit.HeadingSize, bold: true);
+        UiKit.Label(b, "Subtitle", subtitle, UiKit.Bottom, new Vector2(330, 30), new Vector2(0, 26), UiKit.SmallSize, color: UiKit.TextMuted);
+    }
+
+    private static void BuildLevelSelection(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKit.ScreenPanel(canvas, "LevelSelection", UiKitMenu.Veil);
+        var p = panel.transform;
+        UiKitMenu.ScreenHeader(p, "Select Level", () =>
+        {
+            panel.SetActive(false);
+            menu.levelpanlback();
+        });
+        menu.CoinText1 = UiKitMenu.CoinPill(p, "Coins", "CoinText1", UiKit.TopRight, new Vector2(-28, -28), MenuArt.CoinIcon);
+
+        var levels = UiKit.Node(p, "Levels", UiKit.Center, new Vector2(1220, 310), new Vector2(0, 20)).transform;
+        for (var i = 0; i < MainMenu.LevelCount; i++)
+        {
+            menu.levelbtnz.Add(LevelEntry(levels, menu, i));
+        }
+
+        // The steering choice sits where the player is about to drive.
+        var controls = UiKit.Card(p, "Controls", UiKit.Bottom, new Vector2(620, 84), new Vector2(0, 36), UiKit.Panel);
+        var ct = controls.transform;
+        UiKit.Label(ct, "Caption", "Controls", UiKit.Left, new Vector2(150, 44), new Vector2(22, 0), UiKit.HeadingSize, TextAnchor.MiddleLeft, bold: true);
+        menu.SteeringMark = ControlChoice(ct, "SteeringWheel", "Wheel", new Vector2(-190, 0), menu.ChangeControlSteering);
+        menu.ButtonsMark = ControlChoice(ct, "TouchButtons", "Buttons", new Vector2(-20, 0), menu.ChangeControlbtnz);
+    }
+
+    private static GameObject ControlChoice(Transform parent, string name, string caption, Vector2 offset, Action onClick)
+    {
+        var button = UiKit.Button(parent, name, caption, UiKit.Right, new Vector2(160, 58), offset, onClick, UiKit.Neutral);
+        var mark = UiKit.Picture(button.transform, "Selected", MenuArt.TickIcon, UiKit.TopRight, new Vector2(28, 28), new Vector2(8, 8));
+        mark.raycastTarget = false;
+        mark.gameObject.SetActive(false);
+        return mark.gameObject;
+    }
+
+    /// <summary>One level button: child 0 completed mark, 1 lock cover with its unlock-by-ad button, 2 loading mark, then its name band.</summary>
+    private static GameObject LevelEntry(Transform parent, MainMenu menu, int level)
+    {
+        const float width = 224, height = 300, gap = 16;
+        var x = (level - ((MainMenu.LevelCount - 1) / 2f)) * (width + gap);
+        var entry = UiKit.Node(parent, $"Level{level + 1}", UiKit.Center, new Vector2(width, height), new Vector2(x, 0));
+        var e = entry.transform;
+        var face = entry.AddComponent<Image>();
+        face.sprite = MenuArt.Levels[level];
+        face.cornerRadius = 16;
+        var button = entry.AddComponent<Button>();
+        button.targetGraphic = face;
+        var index = level;
+        button.onClick.AddListener(() => menu.levelfunction_m1(index));
+        button.enabled = level == 0;
+
+        var done = UiKit.Picture(e, "Completed", MenuArt.TickIcon, UiKit.TopRight, new Vector2(54, 54), new Vector2(-10, -10));
+        done.raycastTarget = false;
+        done.gameObject.SetActive(false);
+
+        var lockCover = UiKit.Fill(e, "Lock");
+        var cover = lockCover.AddComponent<Image>();
+        cover.color = UiKit.Shade;
+        cover.cornerRadius = 16;
+        var unlock = lockCover.AddComponent<Button>();
+        unlock.targetGraphic = cover;
+        unlock.onClick.AddListener(() => menu.UnlockLevelByAd(index));
+        var padlock = UiKit.Picture(lockCover.transform, "Padlock", MenuArt.PadlockIcon, UiKit.Center, new Vector2(76, 76), new Vector2(0, 36));
+        padlock.raycastTarget = false;
+        var offer = UiKit.Card(lockCover.transform, "Offer", UiKit.Bottom, new Vector2(184, 46), new Vector2(0, 64), UiKit.Accent);
+        offer.cornerRadius = 23;
+        offer.raycastTarget = false;
+        UiKit.Label(offer.transform, "Text", "Watch Ad", UiKit.Center, new Vector2(170, 40), fontSize: UiKit.BodySize, bold: true, color: UiKit.TextDark);
+        lockCover.SetActive(level != 0);
+
+        var loading = UiKit.Fill(e, "Loading");
+        var veil = loading.AddComponent<Image>();
+        veil.color = UiKit.Backdrop.WithAlpha(0.8f);
+        veil.cornerRadius = 16;
+        UiKit.Label(loading.transform, "Text", "Loading...", UiKit.Center, new Vector2(200, 40), new Vector2(0, 20), UiKit.BodySize, bold: true);
+        loading.SetActive(false);
+
+        var band = UiKit.Card(e, "Name", UiKit.Bottom, new Vector2(width, 52), color: UiKit.Panel.WithAlpha(0.92f));
+        band.cornerRadius = 16;
+        band.raycastTarget = false;
+        UiKit.Label(band.transform, "Text", $"LEVEL {level + 1}", UiKit.Center, new Vector2(width - 16, 44), fontSize: UiKit.HeadingSize, bold: true);
+        return entry;
+    }
+
+    private static void BuildPrivacy(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKitMenu.Dialog(canvas, "Privacypnl", new Vector2(780, 440), "Privacy & Terms", out var card);
+        panel.GetComponent<Image>()!.color = UiKitMenu.Veil;
+        menu.Privacypnl = panel;
+        UiKitMenu.Body(card, "Body",
+            "We use your device's advertising ID and how you play to show ads and make the game better. Tap Accept to agree to our privacy policy and terms.",
+            UiKit.Center, new Vector2(680, 170), new Vector2(0, 20));
+        UiKit.Button(card, "PolicyButton", "Read Policy", UiKit.Bottom, new Vector2(240, 68), new Vector2(-140, 36),
+            () => menu.MenuSelection("policy"), UiKit.Neutral);
+        UiKit.Button(card, "AcceptButton", "Accept", UiKit.Bottom, new Vector2(240, 68), new Vector2(140, 36), menu.Accept_privacy);
+        panel.SetActive(true);
+    }
+
+    private static void BuildGift(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKitMenu.Dialog(canvas, "Gift_pnl", new Vector2(900, 520), "Daily Gift", out var card);
+        menu.Gift_pnl = panel;
+        UiKitMenu.Body(card, "Hint", "Come back every day for free coins.", UiKit.Top, new Vector2(700, 34), new Vector2(0, -70), UiKit.SmallSize);
+
+        // The reward calendar places its days here.
+        UiKit.Node(card, "Calendar", UiKit.Center, new Vector2(840, 320), new Vector2(0, -10));
+        UiKit.Button(card, "Close", "Close", UiKit.TopRight, new Vector2(110, 48), new Vector2(-16, -16), () => panel.SetActive(false), UiKit.Neutral, UiKit.SmallSize);
+    }
+
+    private static void BuildSettings(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKitMenu.Dialog(canvas, "SettingsPanel", new Vector2(560, 430), "Settings", out var card);
+        menu.Sound = SwitchRow(card, "SoundRow", "Sound", "Sound", 90, menu.SoundFunction);
+        menu.UIMusic = SwitchRow(card, "MusicRow", "Music", "UIMusic", 10, menu.MusicFuncton);
+        UiKit.Button(card, "PolicyButton", "Privacy Policy", UiKit.Center, new Vector2(260, 56), new Vector2(0, -76),
+            () => menu.MenuSelection("policy"), UiKit.Neutral);
+        UiKit.Button(card, "Close", "Close", UiKit.Bottom, new Vector2(200, 62), new Vector2(0, 26), () =>
+        {
+            panel.SetActive(false);
+            menu.MenuSelection("settingaddoff");
+        });
+    }
+
+    /// <summary>A labelled on/off switch; returns the "on" face, shown while the setting is on.</summary>
+    private static GameObject SwitchRow(Transform card, string name, string caption, string onName, float y, Action onClick)
+    {
+        var row = UiKit.Node(card, name, UiKit.Center, new Vector2(460, 64), new Vector2(0, y)).transform;
+        UiKit.Label(row, "Caption", caption, UiKit.Left, new Vector2(200, 48), default, UiKit.HeadingSize, TextAnchor.MiddleLeft, bold: true);
+        var toggle = UiKit.Button(row, "Toggle", "OFF", UiKit.Right, new Vector2(150, 56), default, onClick, UiKit.Negative);
+        var on = UiKit.Card(toggle.transform, onName, UiKit.Center, new Vector2(150, 56), color: UiKit.Positive);
+        on.cornerRadius = 16;
+        on.raycastTarget = false;
+        UiKit.Label(on.transform, "Text", "ON", UiKit.Center, new Vector2(140, 48), fontSize: UiKit.BodySize, bold: true, color: UiKit.TextDark);
+        return on.gameObject;
+    }
+
+    private static void BuildQuit(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKitMenu.Dialog(canvas, "Quitpnl", new Vector2(540, 300), "Leave the game?", out var card);
+        UiKitMenu.Body(card, "Body", "Your progress is saved.", UiKit.Center, new Vector2(460, 40), new Vector2(0, 16));
+        UiKit.Button(card, "Yes", "Yes", UiKit.Bottom, new Vector2(190, 64), new Vector2(-110, 30), () => menu.MenuSelection("yes"), UiKit.Negative);
+        UiKit.Button(card, "No", "No", UiKit.Bottom, new Vector2(190, 64), new Vector2(110, 30), () => panel.SetActive(false), UiKit.Neutral);
+    }
+
+    private static void BuildLoading(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKit.ScreenPanel(canvas, "loadingPanel", UiKit.Backdrop);
+        menu.loadingPanel = panel;
+        var p = panel.transform;
+        var art = UiKit.Picture(p, "Picture", MenuArt.Levels[2], UiKit.Center, new Vector2(560, 336), new Vector2(0, 80));
+        art.cornerRadius = 18;
+        var levelName = UiKit.Label(p, "LevelName", "LEVEL 1", UiKit.Center, new Vector2(600, 60), new Vector2(0, -134),
+            UiKit.TitleSize, bold: true, color: UiKit.Accent);
+        UiKit.Label(p, "Tip", "Tip: stop fully at the bus stop so everyone can board.", UiKit.Center, new Vector2(900, 32), new Vector2(0, -186),
+            UiKit.BodySize, color: UiKit.TextMuted);
+        var track = UiKit.Card(p, "Bar", UiKit.Center, new Vector2(600, 22), new Vector2(0, -232), UiKit.PanelRaised);
+        track.cornerRadius = 11;
+        var fill = UiKit.Fill(track.transform, "Fill").AddComponent<Image>();
+        fill.color = UiKit.Accent;
+        fill.cornerRadius = 11;
+        fill.fillMethod = ImageFill.Horizontal;
+        fill.fillAmount = 0f;
+        UiKit.Label(track.transform, "Text", "Loading...", UiKit.Right, new Vector2(160, 28), new Vector2(170, 0), UiKit.SmallSize,
+            TextAnchor.MiddleLeft, color: UiKit.TextMuted);
+        var cover = panel.AddComponent<LoadingCover>();
+        cover.Fill = fill;
+        cover.Picture = art;
+        cover.LevelName = levelName;
+    }
+
+    private static void BuildNoInternet(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKitMenu.Dialog(canvas, "wifipnl", new Vector2(540, 280), "No Internet", out var card);
+        menu.wifipnl = panel;
+        UiKitMenu.Body(card, "Body", "Connect to the internet and try again.", UiKit.Center, new Vector2(460, 60), new Vector2(0, 10));
+        UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(180, 60), new Vector2(0, 28), () => panel.SetActive(false));
+    }
+
+    private static GameObject? Find(Transform canvas, string name) => canvas.Find(name)?.gameObject;
 }

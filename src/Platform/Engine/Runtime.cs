@@ -54,6 +54,7 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Saved = new SavedStore(Options.DataDirectory is { } data ? System.IO.Path.Combine(data, "savedstate.db") : null, Log);
         Analytics = new AnalyticsRecorder(Options.StateDirectory is { } st ? System.IO.Path.Combine(st, "analytics.jsonl") : null, Log);
+        Vehicles.VehicleControls.Reset();
         StaticResets.RunAll();
     }
 

@@ -3,8 +3,11 @@ using Platform.Engine;
 namespace Platform.Storage;
 
 /// <summary>
-/// The game's saved state, as game code reads and writes it: typed values under string keys,
-/// kept by the current runtime's <see cref="SavedStore"/>.
+/// The game's saved state, as game code reads and writes it: typed values under case-sensitive
+/// keys, kept by the current runtime's <see cref="SavedStore"/>. Reads come from memory; writes are
+/// visible to every later read at once and reach the device within about a second, at once on
+/// <see cref="Save"/>. A read of a key that holds another kind gives the default (see
+/// <see cref="SavedStore"/> for the "Sound" and "Music" keys, which the toggles and sliders share).
 /// </summary>
 public static class SavedState
 {
@@ -23,6 +26,9 @@ public static class SavedState
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
     public static bool HasKey(string key) => Store.HasKey(key);
+
+    /// <summary>The kind of value the key holds, or null when it is absent.</summary>
+    public static SavedKind? KindOf(string key) => Store.KindOf(key);
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 

@@ -1,78 +1,299 @@
+using System.Globalization;
 using Platform.Diagnostics;
 
 namespace Platform.Storage;
 
-// In-memory stand-in with the final surface; the SQLite-backed store replaces the body.
+/// <summary>
+/// The saved state of one runtime: typed values under case-sensitive keys, all held in memory and
+/// persisted to a SQLite database.
+/// <list type="bullet">
+/// <item>Reads are dictionary look-ups: they allocate nothing and never touch the disk.</item>
+/// <item>Writes change memory at once. They reach the database on a forced <see cref="Save"/>, on
+/// <see cref="Commit"/> (the runtime commits on pause and on quit), and otherwise from
+/// <see cref="Tick"/> once <see cref="BatchSeconds"/> of real time have passed since a change was
+/// first seen, so at most about once a second while something changes.</item>
+/// <item>A key holds one value of one kind; writing another kind replaces it. A read of the wrong
+/// kind gives the caller's default and logs one information line per key and kind and run (not a
+/// warning: it happens in normal play). That holds for "Sound" and "Music" too, whose int toggles
+/// (0 on, 1 off) and float slider volumes share the names: an int read after a float write gives
+/// the int default, and a float read after an int write gives the float default. A converted value
+/// would mean the wrong thing both ways (a toggle's 0 is "on" but would be a volume of 0).</item>
+/// <item>A null database path keeps everything in memory only.</item>
+/// </list>
+/// </summary>
 public sealed class SavedStore : IDisposable
 {
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    /// <summary>Real seconds a change waits in memory before an unforced commit writes it.</summary>
+    public const double BatchSeconds = 1.0;
 
+    private readonly Dictionary<string, SavedValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Key, SavedKind Asked)> _kindWarnings = [];
+    private readonly Logger _log;
+    private SavedDatabase? _database;
+    private bool _clearFirst;
+    private double _changedSince = double.NaN;
+    private bool _writeFailing;
+    private bool _warnedNullKey;
+
+    /// <param name="databasePath">The database file; null keeps the saved state in memory only.</param>
+    /// <param name="log">Where recoveries and write failures are reported.</param>
     public SavedStore(string? databasePath, Logger log)
     {
-        _ = databasePath;
-        _ = log;
+        _log = log;
+        if (databasePath is not null)
+        {
+            try
+            {
+                _database = SavedDatabase.Open(databasePath, log, _values);
+            }
+            catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                // The SQLite library itself is missing or broken: the game still runs, but cannot keep anything.
+                _values.Clear();
+                log.Error($"Saved state '{databasePath}' cannot be opened because SQLite could not be loaded ({e.Message}); this run keeps its saved state in memory only.");
+            }
+        }
+
+        DatabasePath = _database?.Path;
     }
 
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>The database file in use (full path), or null when the state is kept in memory only.</summary>
+    public string? DatabasePath { get; }
 
-    public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>The copy of the database taken at the last clean start, or null in memory-only mode.</summary>
+    public string? CleanCopyPath => DatabasePath is null ? null : SavedDatabase.CleanCopyPathFor(DatabasePath);
 
-    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>True while writes reach a database (false in memory-only mode and after <see cref="Abandon"/>).</summary>
+    public bool IsPersistent => _database is not null;
 
-    public void SetInt(string key, int value)
+    /// <summary>True when some write has not been committed to the database yet.</summary>
+    public bool HasUncommittedChanges => _database is not null && (_changed.Count > 0 || _clearFirst);
+
+    /// <summary>How many keys hold a value.</summary>
+    public int Count => _values.Count;
+
+    /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds another kind.</summary>
+    public int GetInt(string key, int defaultValue = 0)
     {
-        Remove(key);
-        _ints[key] = value;
+        if (Find(key, out var value))
+        {
+            if (value.Kind == SavedKind.Int)
+            {
+                return value.Int;
+            }
+
+            WrongKind(key, SavedKind.Int, value.Kind, defaultValue);
+        }
+
+        return defaultValue;
     }
 
-    public void SetFloat(string key, float value)
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds another kind.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
     {
-        Remove(key);
-        _floats[key] = value;
+        if (Find(key, out var value))
+        {
+            if (value.Kind == SavedKind.Float)
+            {
+                return value.Float;
+            }
+
+            WrongKind(key, SavedKind.Float, value.Kind, defaultValue);
+        }
+
+        return defaultValue;
     }
 
-    public void SetString(string key, string value)
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds another kind.</summary>
+    public string GetString(string key, string defaultValue = "")
     {
-        Remove(key);
-        _strings[key] = value;
+        if (Find(key, out var value))
+        {
+            if (value.Kind == SavedKind.String)
+            {
+                return value.Text ?? string.Empty;
+            }
+
+            WrongKind(key, SavedKind.String, value.Kind, defaultValue);
+        }
+
+        return defaultValue;
     }
 
-    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+    /// <summary>The kind of value <paramref name="key"/> holds, or null when it is absent.</summary>
+    public SavedKind? KindOf(string key) => Find(key, out var value) ? value.Kind : null;
 
-    public void DeleteKey(string key) => Remove(key);
+    public void SetInt(string key, int value) => Put(key, SavedValue.Of(value));
+
+    public void SetFloat(string key, float value) => Put(key, SavedValue.Of(value));
+
+    /// <summary>Stores a text; a null text is stored as the empty text.</summary>
+    public void SetString(string key, string value) => Put(key, SavedValue.Of(value ?? string.Empty));
+
+    public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (key is not null && _values.Remove(key) && _database is not null)
+        {
+            _changed.Add(key);
+        }
+    }
 
     public void DeleteAll()
     {
-        _ints.Clear();
-        _floats.Clear();
-        _strings.Clear();
+        _values.Clear();
+        _changed.Clear();
+        _clearFirst = _database is not null;
     }
 
-    /// <summary>Commits everything now (a forced save).</summary>
-    public void Save()
+    /// <summary>A forced save: everything written so far is committed before this returns.</summary>
+    public void Save() => Commit();
+
+    /// <summary>
+    /// Called at the end of every frame with the runtime's real time; commits once a change has
+    /// waited <see cref="BatchSeconds"/>.
+    /// </summary>
+    public void Tick(double realTime)
     {
+        if (!HasUncommittedChanges)
+        {
+            _changedSince = double.NaN;
+            return;
+        }
+
+        if (double.IsNaN(_changedSince))
+        {
+            _changedSince = realTime;
+        }
+        else if (realTime - _changedSince >= BatchSeconds - 1e-9)
+        {
+            Commit();
+        }
     }
 
-    public void Tick(double realTime) => _ = realTime;
-
+    /// <summary>
+    /// Writes every uncommitted change in one transaction. A failed write is logged and the changes
+    /// stay in memory; the next tick after <see cref="BatchSeconds"/> tries again.
+    /// </summary>
     public void Commit()
     {
+        if (_database is null || !HasUncommittedChanges)
+        {
+            return;
+        }
+
+        _changedSince = double.NaN;
+        var problem = _database.Write(_values, _changed, _clearFirst);
+        if (problem is not null)
+        {
+            if (!_writeFailing)
+            {
+                _log.Error($"Saved state could not be written to '{_database.Path}' ({problem}); the changes stay in memory and are written again later.");
+            }
+
+            _writeFailing = true;
+            return;
+        }
+
+        _changed.Clear();
+        _clearFirst = false;
+        if (_writeFailing)
+        {
+            _writeFailing = false;
+            _log.Info($"Saved state is being written to '{_database.Path}' again.");
+        }
     }
 
+    /// <summary>
+    /// Drops every uncommitted write and closes the database without committing, as a killed process
+    /// would. The values stay readable in memory; later writes are not persisted.
+    /// </summary>
     public void Abandon()
     {
+        _changed.Clear();
+        _clearFirst = false;
+        _database?.CloseAsKilled();
+        _database = null;
     }
 
+    /// <summary>Commits what is pending and closes the database.</summary>
     public void Dispose()
     {
+        if (_database is null)
+        {
+            return;
+        }
+
+        Commit();
+        _database.Dispose();
+        _database = null;
     }
 
-    private void Remove(string key)
+    private bool Find(string key, out SavedValue value)
     {
-        _ints.Remove(key);
-        _floats.Remove(key);
-        _strings.Remove(key);
+        if (key is null)
+        {
+            WarnNullKey();
+            value = default;
+            return false;
+        }
+
+        return _values.TryGetValue(key, out value);
     }
+
+    private void Put(string key, SavedValue value)
+    {
+        if (key is null)
+        {
+            WarnNullKey();
+            return;
+        }
+
+        // The settings sliders write their volume every frame; an unchanged value is no change to commit.
+        if (_values.TryGetValue(key, out var old) && old.SameAs(value))
+        {
+            return;
+        }
+
+        _values[key] = value;
+        if (_database is not null)
+        {
+            _changed.Add(key);
+        }
+    }
+
+    private void WrongKind<T>(string key, SavedKind asked, SavedKind stored, T defaultValue)
+        where T : IFormattable
+    {
+        if (_kindWarnings.Add((key, asked)))
+        {
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Saved key '{key}' holds a value of kind {Name(stored)}; read as {Name(asked)} it gives the default {defaultValue}."));
+        }
+    }
+
+    private void WrongKind(string key, SavedKind asked, SavedKind stored, string defaultValue)
+    {
+        if (_kindWarnings.Add((key, asked)))
+        {
+            _log.Info($"Saved key '{key}' holds a value of kind {Name(stored)}; read as {Name(asked)} it gives the default \"{defaultValue}\".");
+        }
+    }
+
+    private void WarnNullKey()
+    {
+        if (!_warnedNullKey)
+        {
+            _warnedNullKey = true;
+            _log.Warning("Saved state was asked about a null key; reads give the default and writes are ignored.");
+        }
+    }
+
+    private static string Name(SavedKind kind) => kind switch
+    {
+        SavedKind.Int => SavedDatabase.IntKind,
+        SavedKind.Float => SavedDatabase.FloatKind,
+        _ => SavedDatabase.StringKind,
+    };
 }

@@ -11,4 +11,7 @@ public enum ControlMode
 public static class VehicleControls
 {
     public static ControlMode Mode { get; set; } = ControlMode.SteeringWheel;
+
+    /// <summary>Back to the steering wheel, as at a fresh start (each new runtime does this).</summary>
+    internal static void Reset() => Mode = ControlMode.SteeringWheel;
 }

@@ -1,0 +1,55 @@
+using BenchmarkDotNet.Attributes;
+using Harness;
+
+namespace Bench;
+
+/// <summary>
+/// One headless frame of the splash scene while it waits between its steps: the loading bar counts,
+/// the splash sequence and the services wait. The aim is no allocation per frame. Each iteration runs
+/// 240 frames (4 s of splash), and the splash is loaded afresh before an iteration that would run past
+/// its first banner request at 6 s, so every measured frame is a waiting frame.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(240)]
+public class SplashFrameBenchmarks
+{
+    private const int WarmFrames = 10;
+    private GameHarness _game = null!;
+    private double _splashStartedAt;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = new GameHarness();
+        _game.LoadScene("Boot");
+        _game.Step();
+        StartSplash();
+    }
+
+    [IterationSetup]
+    public void KeepInsideTheWait()
+    {
+        if (_game.Clock.GameTime - _splashStartedAt > 1.5)
+        {
+            StartSplash();
+        }
+
+        if (_game.ActiveScene.Name != "Splash")
+        {
+            throw new InvalidOperationException($"The frame would be measured in '{_game.ActiveScene.Name}', not in the splash.");
+        }
+    }
+
+    [Benchmark]
+    public void Frame() => _game.Runtime.Tick(GameHarness.FrameSeconds);
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Dispose();
+
+    private void StartSplash()
+    {
+        _game.LoadScene("Splash");
+        _game.Step(WarmFrames);
+        _splashStartedAt = _game.Clock.GameTime;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Runtime.InteropServices;
+using Desktop.Audio;
+using Desktop.Ui;
+using Desktop.World;
+using Platform.Diagnostics;
+using Platform.Engine;
+using Raylib_cs;
+
+namespace Desktop.Host;
+
+/// <summary>
+/// The game's window and frame loop: input in, one runtime tick, the 3D world and the UI out.
+/// Esc never closes the window (the game uses it as back and pause); the window's close button,
+/// SIGINT/SIGTERM and the game's own quit end the loop, and the saved state is committed on the way out.
+/// </summary>
+public sealed class GameWindow
+{
+    private const double CheckFrameSeconds = 1.0 / 60.0;
+
+    private readonly Runtime _runtime;
+    private readonly DesktopOptions _options;
+    private volatile bool _signalled;
+
+    public GameWindow(Runtime runtime, DesktopOptions options)
+    {
+        _runtime = runtime;
+        _options = options;
+    }
+
+    /// <summary>Runs until the player or the game quits; returns the process exit code.</summary>
+    public int Run(string assetsDirectory)
+    {
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
+        var checkRun = _options.Frames is not null;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!checkRun)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, Game.GameSetup.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display?).");
+            return 1;
+        }
+
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(checkRun ? 0 : 60);
+        if (_options.Fullscreen == true)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        using var world = new WorldRenderer();
+        using var ui = new UiRenderer();
+        using var audio = new AudioOutput();
+        ui.Load(assetsDirectory);
+        if (!checkRun)
+        {
+            audio.Open();
+        }
+
+        var minimised = false;
+        var focused = true;
+        var frame = 0;
+        var exitCode = 0;
+        while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && !_signalled)
+        {
+            frame++;
+            var last = checkRun && frame >= _options.Frames;
+            try
+            {
+                HandleWindowKeys();
+                minimised = TrackPause(minimised, ref focused);
+                InputBridge.Feed(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _runtime.Tick(checkRun ? CheckFrameSeconds : Raylib.GetFrameTime());
+                audio.Update(_runtime);
+            }
+            catch (Exception e)
+            {
+                // One bad frame is logged; the game goes on with the next.
+                Log.Error($"Frame {frame} failed: {e}");
+            }
+
+            Raylib.BeginDrawing();
+            try
+            {
+                var width = Raylib.GetScreenWidth();
+                var height = Raylib.GetScreenHeight();
+                world.Draw(_runtime, width, height);
+                ui.Draw(_runtime, width, height);
+                if (last && _options.Screenshot is { } file && !SaveScreenshot(file))
+                {
+                    exitCode = 1;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Drawing frame {frame} failed: {e}");
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (!checkRun && _options.Screenshot is { } atQuit)
+        {
+            Log.Info("A screenshot is only taken with --frames.");
+            _ = atQuit;
+        }
+
+        _runtime.Shutdown();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private static void HandleWindowKeys()
+    {
+        var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private bool TrackPause(bool minimised, ref bool focused)
+    {
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            _runtime.SetFocus(focused);
+        }
+
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            _runtime.SetPaused(nowMinimised);
+        }
+
+        return nowMinimised;
+    }
+
+    private static bool SaveScreenshot(string file)
+    {
+        var full = Path.GetFullPath(file);
+        if (Path.GetDirectoryName(full) is { } dir)
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        // Flush the pending draw batch, then read the back buffer before it is swapped away.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            Log.Info($"Screenshot saved to {full}");
+        }
+        else
+        {
+            Log.Error($"Screenshot could not be written to {full}");
+        }
+
+        return ok;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // Leave the loop on the main thread so the saved state is committed there.
+        context.Cancel = true;
+        _signalled = true;
+    }
+}

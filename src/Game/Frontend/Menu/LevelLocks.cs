@@ -1,0 +1,20 @@
+using Platform.Engine;
+using Platform.Storage;
+
+namespace Game.Frontend.Menu;
+
+/// <summary>
+/// Placed in the level scene: each time it becomes active it raises the saved "levels" count to
+/// the level being played plus one, so the count-based level list opens the next level.
+/// </summary>
+public sealed class LevelLocks : Behaviour
+{
+    protected override void OnEnable()
+    {
+        var reached = MainMenu.LevelNo + 1;
+        if (MainMenu.LevelNo <= 4 && SavedState.GetInt("levels") < reached)
+        {
+            SavedState.SetInt("levels", reached);
+        }
+    }
+}

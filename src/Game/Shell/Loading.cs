@@ -1,0 +1,36 @@
+using System.Collections;
+using Game.Scenes;
+using Game.Services;
+using Platform.Devices;
+using Platform.Engine;
+using Platform.Storage;
+
+namespace Game.Shell;
+
+/// <summary>
+/// The first scene's boot sequence: 6 s of game time on the title screen while the services start in
+/// the background, then the splash. It waits for none of the services.
+/// </summary>
+public class Loading : Behaviour
+{
+    protected override void Start()
+    {
+        Time.Scale = 1;
+        Device.Info.NeverSleep = true;
+        StartCoroutine(SECene());
+    }
+
+    private IEnumerator SECene()
+    {
+        yield return Wait.Seconds(5);
+
+        // Nothing reads these copies of the stop switch; they are rewritten at every boot, so a 1 from an
+        // earlier run goes back to 0 as soon as the switch is off.
+        var stop = FirebaseManager.StopShowingAllAds ? 1 : 0;
+        SavedState.SetInt("AdsRemoved", stop);
+        SavedState.SetInt("AdsRemovedAll", stop);
+
+        yield return Wait.Seconds(1);
+        gameObject.Runtime.Scenes.Load(SceneCatalog.Splash);
+    }
+}

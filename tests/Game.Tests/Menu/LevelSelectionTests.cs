@@ -1,0 +1,266 @@
+using Game.Frontend.Menu;
+using Platform.Devices;
+using Platform.Diagnostics;
+using static Game.Tests.Menu.MenuTestKit;
+
+namespace Game.Tests.Menu;
+
+public sealed class LevelSelectionTests
+{
+    [Theory]
+    // completed levels, levels opened by ad -> clickable entries, entries without a lock cover, completion marks
+    [InlineData(new int[0], new int[0], new[] { 0 }, new[] { 0 }, new int[0])]
+    [InlineData(new[] { 2 }, new int[0], new[] { 0, 3 }, new[] { 0, 2, 3 }, new[] { 2 })]
+    [InlineData(new[] { 4 }, new int[0], new[] { 0 }, new[] { 0, 4 }, new[] { 4 })]
+    [InlineData(new int[0], new[] { 3 }, new[] { 0, 3 }, new[] { 0, 3 }, new int[0])]
+    [InlineData(new[] { 0, 1 }, new[] { 4 }, new[] { 0, 1, 2, 4 }, new[] { 0, 1, 2, 4 }, new[] { 0, 1 })]
+    public void The_level_list_shows_saved_completions_and_unlocks(int[] completed, int[] unlocked, int[] clickable, int[] uncovered, int[] marked)
+    {
+        var saved = completed.Select(i => ($"Corvane{i}", 1)).Concat(unlocked.Select(i => ($"LevelUnlocked_{i}", 1))).ToArray();
+        using var h = MenuWith(saved);
+
+        for (var i = 0; i < MainMenu.LevelCount; i++)
+        {
+            Assert.Equal(clickable.Contains(i), LevelButtonEnabled(h, i));
+            Assert.Equal(!uncovered.Contains(i), Child(h, i, "Lock").activeSelf);
+            Assert.Equal(marked.Contains(i), Child(h, i, "Completed").activeSelf);
+        }
+    }
+
+    [Fact]
+    public void A_level_tap_follows_the_two_plus_two_second_timeline_and_loads_the_level()
+    {
+        using var h = MenuWith(("Corvane1", 1));
+        ShowLevelList(h);
+
+        Assert.True(h.Click(Level(2)));
+        Assert.Equal(2, MainMenu.LevelNo);
+        Assert.True(ActiveSelf(h, "Canvas/loadingPanel"));
+        Assert.Equal("LEVEL 3", h.Get("Canvas/loadingPanel/LevelName").GetComponent<Platform.UI.Text>()!.text);
+        Assert.Equal(1, h.CountEvents("User_Select_LVL_3"));
+        Assert.Equal("hideBanner(1)", MenuServices.Requests[^1]);
+
+        h.Step();
+        Assert.Equal(["hideBanner(1)", "showBanner(0)", "showBanner(2)"], MenuServices.Requests.TakeLast(3));
+
+        h.Advance(1.8);
+        Assert.DoesNotContain(MenuServices.Requests, r => r.StartsWith("showInterstitial", StringComparison.Ordinal));
+        h.Advance(0.3);
+        Assert.Equal("showInterstitial(0)", MenuServices.Requests[^1]);
+
+        h.Advance(1.8);
+        Assert.Equal("MainMenu", h.ActiveScene.Name);
+        Assert.True(Controller.isProcessing);
+        h.Advance(0.3);
+        Assert.Equal("GamePlay", h.ActiveScene.Name);
+        Assert.Equal(2, MainMenu.LevelNo);
+    }
+
+    [Fact]
+    public void A_second_tap_during_a_level_start_is_ignored()
+    {
+        using var h = MenuWith(("Corvane0", 1));
+        ShowLevelList(h);
+
+        h.Click(Level(1));
+        h.Click(Level(0));
+        h.Step(10);
+        h.Click(Level(0));
+
+        Assert.Equal(1, MainMenu.LevelNo);
+        Assert.Equal(1, h.Events.Count(e => e.Name.StartsWith("User_Select_LVL_", StringComparison.Ordinal)));
+        Assert.Equal(1, MenuServices.Requests.Count(r => r == "hideBanner(1)"));
+    }
+
+    [Theory]
+    [InlineData(0, "User_Select_LVL_1")]
+    [InlineData(1, "User_Select_LVL_2")]
+    [InlineData(2, "User_Select_LVL_3")]
+    [InlineData(3, "User_Select_LVL_4")]
+    [InlineData(4, "User_Select_LVL_5")]
+    public void Each_level_start_logs_its_level_number(int index, string expected)
+    {
+        using var h = MenuWith();
+        Controller.levelfunction_m1(index);
+
+        Assert.Equal(1, h.CountEvents(expected));
+        Assert.Equal(index, MainMenu.LevelNo);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void An_invalid_level_index_is_refused_and_the_menu_stays_usable(int index)
+    {
+        using var h = MenuWith();
+        MainMenu.LevelNo = 3;
+
+        Controller.levelfunction_m1(index);
+        h.Advance(5);
+
+        Assert.True(h.Logged($"Invalid Level Index: {index}", LogLevel.Error));
+        Assert.False(Controller.isProcessing);
+        Assert.Equal(3, MainMenu.LevelNo);
+        Assert.False(ActiveSelf(h, "Canvas/loadingPanel"));
+        Assert.Equal("MainMenu", h.ActiveScene.Name);
+
+        Controller.levelfunction_m1(0);
+        h.Advance(4.1);
+        Assert.Equal("GamePlay", h.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Without_the_ad_facade_or_the_loading_cover_the_level_still_loads_after_four_seconds()
+    {
+        using var h = MenuWith();
+        MenuServices.HasFacade = false;
+        Controller.loadingPanel = null;
+        var before = MenuServices.Requests.Count;
+
+        Controller.levelfunction_m1(0);
+        h.Advance(4.1);
+
+        Assert.True(h.Logged("loadingPanel is NULL", LogLevel.Error));
+        Assert.True(h.Logged("callAdsKestan.Instance is NULL", LogLevel.Error));
+        Assert.Equal(before, MenuServices.Requests.Count);
+        Assert.Equal("GamePlay", h.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_level_scene_names_the_chosen_level_and_leads_back_to_the_menu_panel()
+    {
+        using var h = MenuWith();
+        Controller.levelfunction_m1(4);
+        h.Advance(4.1);
+
+        Assert.Equal("LEVEL 5", h.Get("Canvas/Card/LevelName").GetComponent<Platform.UI.Text>()!.text);
+        Assert.True(h.Click("Canvas/Card/MenuButton"));
+        h.Step(2);
+
+        Assert.Equal("MainMenu", h.ActiveScene.Name);
+        Assert.True(Active(h, "Canvas/Manupanel"));
+        Assert.False(Active(h, "Canvas/Privacypnl"));
+        Assert.Equal(0, h.Saved.GetInt("FromGameplay"));
+    }
+
+    [Theory]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork)]
+    [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork)]
+    public void Online_a_watched_advert_opens_the_level_and_saves_it(NetworkReachability network)
+    {
+        using var h = MenuWith();
+        h.Device.Reachability = network;
+        ShowLevelList(h);
+
+        Assert.True(h.Click(Level(2) + "/Lock"));
+        Assert.True(Child(h, 2, "Loading").activeSelf);
+        Assert.False(UnlockInteractable(h, 2));
+
+        h.Advance(2.9);
+        Assert.DoesNotContain("showRewarded", MenuServices.Requests);
+        h.Advance(0.2);
+        Assert.Equal("showRewarded", MenuServices.Requests[^1]);
+
+        MenuServices.AnswerRewarded(earned: true);
+        Assert.True(LevelButtonEnabled(h, 2));
+        Assert.False(Child(h, 2, "Lock").activeSelf);
+        Assert.False(Child(h, 2, "Loading").activeSelf);
+        Assert.Equal(1, h.Saved.GetInt("LevelUnlocked_2"));
+
+        h.Advance(1.1);
+        Assert.True(UnlockInteractable(h, 2));
+        Assert.True(h.Click(Level(2)));
+        Assert.Equal(2, MainMenu.LevelNo);
+    }
+
+    [Fact]
+    public void An_advert_closed_early_opens_nothing_and_the_offer_is_usable_again_after_a_second()
+    {
+        using var h = MenuWith();
+        h.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        ShowLevelList(h);
+
+        h.Click(Level(3) + "/Lock");
+        h.Advance(3.1);
+        MenuServices.AnswerRewarded(earned: false);
+        Assert.True(Child(h, 3, "Loading").activeSelf);
+
+        h.Advance(1.1);
+        Assert.False(Child(h, 3, "Loading").activeSelf);
+        Assert.True(UnlockInteractable(h, 3));
+        Assert.False(LevelButtonEnabled(h, 3));
+        Assert.Equal(0, h.Saved.GetInt("LevelUnlocked_3"));
+    }
+
+    [Fact]
+    public void Offline_the_unlock_offer_shows_the_no_internet_notice_for_three_seconds_and_keeps_the_level_locked()
+    {
+        using var h = MenuWith();
+        h.Device.Reachability = NetworkReachability.NotReachable;
+        ShowLevelList(h);
+
+        h.Click(Level(1) + "/Lock");
+        h.Advance(3.1);
+
+        Assert.DoesNotContain("showRewarded", MenuServices.Requests);
+        Assert.True(Active(h, "Canvas/wifipnl"));
+        Assert.False(Child(h, 1, "Loading").activeSelf);
+        Assert.True(UnlockInteractable(h, 1));
+
+        h.Advance(3.1);
+        Assert.False(Active(h, "Canvas/wifipnl"));
+        Assert.False(LevelButtonEnabled(h, 1));
+        Assert.True(Child(h, 1, "Lock").activeSelf);
+    }
+
+    [Fact]
+    public void With_the_unlock_placement_switched_off_the_offer_is_disabled_until_the_menu_loads_again()
+    {
+        using var h = MenuWith();
+        MenuServices.levelunlock_rewarded_interstitial = false;
+        ShowLevelList(h);
+
+        h.Click(Level(1) + "/Lock");
+        h.Advance(5);
+
+        Assert.False(UnlockInteractable(h, 1));
+        Assert.False(Child(h, 1, "Loading").activeSelf);
+        Assert.DoesNotContain("showRewarded", MenuServices.Requests);
+
+        h.LoadScene("MainMenu");
+        Assert.True(UnlockInteractable(h, 1));
+    }
+
+    [Fact]
+    public void The_reward_opens_the_level_whose_offer_was_tapped_last()
+    {
+        using var h = MenuWith();
+        h.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+        Controller.UnlockLevelByAd(1);
+        h.Step();
+        Controller.UnlockLevelByAd(3);
+        h.Advance(3.1);
+        MenuServices.AnswerRewarded(earned: true);
+
+        Assert.Equal(1, h.Saved.GetInt("LevelUnlocked_3"));
+        Assert.Equal(0, h.Saved.GetInt("LevelUnlocked_1"));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(5)]
+    public void Unlock_calls_outside_the_list_are_logged_and_change_nothing(int index)
+    {
+        using var h = MenuWith();
+
+        Controller.UnlockLevel(index);
+        Controller.UnlockLevelByAd(index);
+        h.Advance(5);
+
+        Assert.Equal(2, h.LogLines.Count(l => l.Level == LogLevel.Error && l.Text.Contains($"level index {index}", StringComparison.Ordinal)));
+        Assert.False(h.Saved.HasKey($"LevelUnlocked_{index}"));
+        Assert.DoesNotContain("showRewarded", MenuServices.Requests);
+    }
+}

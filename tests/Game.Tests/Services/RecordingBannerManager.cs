@@ -1,0 +1,13 @@
+using Game.Ads;
+
+namespace Game.Tests.Services;
+
+/// <summary>A banner manager that writes down what it was asked for.</summary>
+public sealed class RecordingBannerManager : SmartBannerManager
+{
+    public AdCallLog Log { get; set; } = new();
+
+    public override void ShowBanner(int bannerIndex) => Log.Calls.Add("show " + bannerIndex);
+
+    public override void HideBanner(int bannerIndex) => Log.Calls.Add("hide " + bannerIndex);
+}
