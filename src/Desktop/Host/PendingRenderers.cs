@@ -1,4 +1,6 @@
-// Stand-ins until the world and UI renderers land; removed when they do.
-namespace Desktop.World { public sealed class WorldRenderer : IDisposable { public void Draw(Platform.Engine.Runtime r, int w, int h) { Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.SkyBlue); } public void Dispose() { } } }
-namespace Desktop.Ui { public sealed class UiRenderer : IDisposable { public void Load(string d) { } public void Draw(Platform.Engine.Runtime r, int w, int h) { Raylib_cs.Raylib.DrawText(r.Scenes.Active.Name, 20, 20, 40, Raylib_cs.Color.Black); Raylib_cs.Raylib.DrawRectangle(100, 100, 200, 100, Raylib_cs.Color.Red); } public void Dispose() { } } public static class InputBridge { public static void Feed(Platform.Engine.Runtime r, int w, int h) { } } }
-namespace Desktop.Audio { public sealed class AudioOutput : IDisposable { public void Open() { } public void Update(Platform.Engine.Runtime r) { } public void Dispose() { } } }
+// Stand-ins until the UI renderer lands; removed when it does.
+namespace Desktop.Ui;
+
+public sealed class UiRenderer : IDisposable { public void Load(string d) { } public void Draw(Platform.Engine.Runtime r, int w, int h) { Raylib_cs.Raylib.DrawText(r.Scenes.Active.Name, 20, 20, 40, Raylib_cs.Color.Black); Raylib_cs.Raylib.DrawRectangle(100, 100, 200, 100, Raylib_cs.Color.Red); } public void Dispose() { } }
+
+public static class InputBridge { public static void Feed(Platform.Engine.Runtime r, int w, int h) { } }
