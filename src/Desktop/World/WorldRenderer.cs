@@ -354,6 +354,14 @@ public sealed class WorldRenderer : IDisposable
         }
 
         var model = item.World;
+
+        // A mirrored object (an odd number of negative scales) turns its triangles inside out.
+        var mirrored = model.GetDeterminant() < 0;
+        if (mirrored)
+        {
+            Rl.Rlgl.DisableBackfaceCulling();
+        }
+
         switch (item.Shape)
         {
             case PrimitiveShape.Box:
@@ -375,6 +383,11 @@ public sealed class WorldRenderer : IDisposable
                 Rl.Raylib.DrawMesh(_sphere, _material, WorldSpace.ToRaylibModel(Matrix4x4.CreateTranslation(0, 0.5f, 0) * model));
                 Rl.Raylib.DrawMesh(_sphere, _material, WorldSpace.ToRaylibModel(Matrix4x4.CreateTranslation(0, -0.5f, 0) * model));
                 break;
+        }
+
+        if (mirrored)
+        {
+            Rl.Rlgl.EnableBackfaceCulling();
         }
     }
 

@@ -8,7 +8,7 @@ namespace Platform.Physics;
 /// 1. applies moves, forces, gravity and damping to the bodies and integrates them;
 /// 2. finds overlapping collider pairs (a sweep along X over the bounding boxes, then exact
 ///    oriented-box / capsule tests) and pushes dynamic bodies out of solid colliders, removing the
-///    velocity that drove them in (no bounce, no friction, no contact torque);
+///    velocity that drove them in and sliding up to the friction limit (no bounce, no contact torque);
 /// 3. sends the messages, to every enabled behaviour on the collider's object and, when different,
 ///    on its rigid body's object: OnCollisionEnter when a solid contact starts, OnTriggerEnter /
 ///    OnTriggerStay / OnTriggerExit for trigger overlaps.
@@ -36,6 +36,7 @@ public sealed class PhysicsWorld
     private HashSet<(int, int)> _contacts = [];
     private HashSet<(int, int)> _nextContacts = [];
     private readonly List<Message> _messages = [];
+    private float _friction = 0.6f;
 
     // Per-step working sets, kept to avoid allocating every step.
     private readonly List<Collider> _live = [];
@@ -52,6 +53,16 @@ public sealed class PhysicsWorld
 
     /// <summary>Acceleration applied to bodies that use gravity, in m/s².</summary>
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// Friction coefficient of every solid contact (0 = ice). A body sliding on the ground slows at
+    /// friction × g and rests on slopes flatter than atan(friction).
+    /// </summary>
+    public float friction
+    {
+        get => _friction;
+        set => _friction = float.IsFinite(value) ? Math.Max(0f, value) : _friction;
+    }
 
     /// <summary>Colliders attached and not yet destroyed (enabled or not).</summary>
     public int ColliderCount => _colliders.Count;
@@ -139,7 +150,7 @@ public sealed class PhysicsWorld
         Integrate(dt);
         Gather();
         FindCandidates();
-        Resolve();
+        Resolve(dt);
         DetectTriggers();
         Dispatch();
     }
@@ -349,7 +360,7 @@ public sealed class PhysicsWorld
         return c != 0 ? c : _live[x.J].Id.CompareTo(_live[y.J].Id);
     }
 
-    private void Resolve()
+    private void Resolve(float dt)
     {
         _nextContacts.Clear();
         for (var pass = 0; pass < SolverPasses; pass++)
@@ -411,6 +422,28 @@ public sealed class PhysicsWorld
                     {
                         var jn = -approach / invSum;
                         impulse = n * jn;
+
+                        // Coulomb friction: the sliding left after the normal stop, held back by at most friction × the normal impulse.
+                        var slide = vi - vj - (n * approach);
+                        var slideSpeed = slide.Length();
+                        if (slideSpeed > 1e-6f && friction > 0)
+                        {
+                            var jt = MathF.Min(slideSpeed / invSum, friction * jn);
+                            var grip = slide * (-jt / slideSpeed);
+                            impulse += grip;
+
+                            // The step already moved the bodies by the speed friction now takes away; take that
+                            // distance back too, or a crate held on a slope would creep down it.
+                            if (dynI)
+                            {
+                                MoveBody(rbI!, FreezeLinear(grip * (invI * dt), rbI!.constraints));
+                            }
+
+                            if (dynJ)
+                            {
+                                MoveBody(rbJ!, FreezeLinear(-grip * (invJ * dt), rbJ!.constraints));
+                            }
+                        }
                         if (dynI)
                         {
                             rbI!.velocity = FreezeLinear(vi + (impulse * invI), rbI.constraints);

@@ -75,6 +75,45 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void Friction_brings_a_sliding_body_to_a_stop()
+    {
+        using var h = new GameHarness(installGame: false);
+        Ground();
+        var rb = Body(Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One));
+        h.Runtime.Physics.Step(Dt);
+        rb.velocity = new Vector3(5, 0, 0);
+
+        Steps(h.Runtime.Physics, 200);
+
+        // v² / (2 µ g) with µ = 0.6: about 2.1 m.
+        Assert.InRange(rb.position.X, 2.12f * 0.9f, 2.12f * 1.1f);
+        Assert.True(MathF.Abs(rb.velocity.X) < 1e-3f, $"velocity {rb.velocity}");
+    }
+
+    [Theory]
+    [InlineData(0.6f, 10f, false)]
+    [InlineData(0.6f, 40f, true)]
+    [InlineData(0f, 10f, true)]
+    public void A_body_on_a_slope_rests_or_slides_by_the_friction_limit(float friction, float slopeDegrees, bool slides)
+    {
+        using var h = new GameHarness(installGame: false);
+        h.Runtime.Physics.friction = friction;
+        var ramp = Box("Ramp", Vector3.Zero, new Vector3(100, 1, 100));
+        ramp.transform.eulerAngles = new Vector3(slopeDegrees, 0, 0);
+        var crate = Box("Crate", Vector3.Zero, Vector3.One);
+        crate.transform.rotation = ramp.transform.rotation;
+        crate.transform.position = ramp.transform.TransformPoint(new Vector3(0, 1, 0));
+        var rb = Body(crate);
+        Steps(h.Runtime.Physics, 5);
+        var start = rb.position;
+
+        Steps(h.Runtime.Physics, 100);
+
+        var moved = Vector3.Distance(start, rb.position);
+        Assert.True(slides ? moved > 1f : moved < 0.01f, $"moved {moved} m");
+    }
+
+    [Fact]
     public void A_kinematic_body_pushes_a_dynamic_one_and_is_not_pushed_back()
     {
         using var h = new GameHarness(installGame: false);
