@@ -6,7 +6,7 @@ namespace Platform.Physics;
 /// <summary>
 /// The runtime's physics. Each fixed step (after every FixedUpdate) it:
 /// 1. applies moves, forces, gravity and damping to the bodies and integrates them;
-/// 2. finds overlapping collider pairs (a sweep along X over the bounding boxes, then exact
+/// 2. finds overlapping collider pairs (a sweep over the bounding boxes along their widest axis, then exact
 ///    oriented-box / capsule tests) and pushes dynamic bodies out of solid colliders, removing the
 ///    velocity that drove them in and sliding up to the friction limit (no bounce, no contact torque);
 /// 3. sends the messages, to every enabled behaviour on the collider's object and, when different,
@@ -37,6 +37,7 @@ public sealed class PhysicsWorld
     private HashSet<(int, int)> _nextContacts = [];
     private readonly List<Message> _messages = [];
     private float _friction = 0.6f;
+    private int _sweepAxis;
 
     // Per-step working sets, kept to avoid allocating every step.
     private readonly List<Collider> _live = [];
@@ -298,13 +299,27 @@ public sealed class PhysicsWorld
             _keys = new float[size];
         }
 
+        var lo = new Vector3(float.PositiveInfinity);
+        var hi = new Vector3(float.NegativeInfinity);
         for (var i = 0; i < n; i++)
         {
             _shapes[i] = _live[i].ComputeShape();
             _order[i] = i;
-            _keys[i] = _shapes[i].Min.X;
+            lo = Vector3.Min(lo, _shapes[i].Center);
+            hi = Vector3.Max(hi, _shapes[i].Center);
+        }
+
+        // Sweep along the axis the colliders spread furthest on (a road running along Z would
+        // otherwise put every collider in one long X interval).
+        var spread = hi - lo;
+        _sweepAxis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Z >= spread.Y ? 2 : 1;
+        for (var i = 0; i < n; i++)
+        {
+            _keys[i] = On(_shapes[i].Min, _sweepAxis);
         }
     }
+
+    private static float On(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
     private void FindCandidates()
     {
@@ -314,11 +329,11 @@ public sealed class PhysicsWorld
         for (var a = 0; a < n; a++)
         {
             var i = _order[a];
-            var maxX = _shapes[i].Max.X + ContactSkin;
+            var maxX = On(_shapes[i].Max, _sweepAxis) + ContactSkin;
             for (var b = a + 1; b < n; b++)
             {
                 var j = _order[b];
-                if (_shapes[j].Min.X > maxX)
+                if (On(_shapes[j].Min, _sweepAxis) > maxX)
                 {
                     break;
                 }

@@ -163,6 +163,31 @@ public sealed class TriggerTests
         Assert.Equal(["Enter:Checkpoint", "Exit:Checkpoint"], log.Calls);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void Every_volume_along_a_long_route_is_entered_and_left(float routeYaw)
+    {
+        using var h = new GameHarness(installGame: false);
+        var world = h.Runtime.Physics;
+        var along = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, routeYaw * MathF.PI / 180));
+        for (var i = 0; i < 60; i++)
+        {
+            Box($"Zone{i}", along * (10 + (i * 5)), new Vector3(3, 3, 3), trigger: true);
+            Box($"Lamp{i}", (along * (10 + (i * 5))) + new Vector3(0, 8, 0), Vector3.One);
+        }
+
+        var bus = Box("Bus", Vector3.Zero, Vector3.One);
+        var rb = Body(bus, gravity: false);
+        var log = bus.AddComponent<Recorder>();
+        rb.velocity = along * 25;
+
+        Steps(world, 700);
+
+        Assert.Equal(60, log.Calls.Count(c => c.StartsWith("Enter:Zone", StringComparison.Ordinal)));
+        Assert.Equal(60, log.Calls.Count(c => c.StartsWith("Exit:Zone", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Messages_reach_enabled_behaviours_only()
     {
