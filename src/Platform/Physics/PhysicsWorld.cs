@@ -459,6 +459,7 @@ public sealed class PhysicsWorld
                                 MoveBody(rbJ!, FreezeLinear(-grip * (invJ * dt), rbJ!.constraints));
                             }
                         }
+
                         if (dynI)
                         {
                             rbI!.velocity = FreezeLinear(vi + (impulse * invI), rbI.constraints);
