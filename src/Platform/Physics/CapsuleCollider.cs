@@ -11,11 +11,30 @@ public sealed class CapsuleCollider : Collider
 {
     private int _direction = 1;
 
-    public Vector3 center { get; set; }
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
 
-    public float radius { get; set; } = 0.5f;
+    /// <summary>Centre in the object's local space; non-finite values are refused with a warning.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set => _center = Checked(value, _center, "center");
+    }
 
-    public float height { get; set; } = 2f;
+    /// <summary>Radius in local units; negative counts as 0.</summary>
+    public float radius
+    {
+        get => _radius;
+        set => _radius = Checked(value, _radius, "radius");
+    }
+
+    /// <summary>Full length in local units, caps included; shorter than the diameter makes a sphere.</summary>
+    public float height
+    {
+        get => _height;
+        set => _height = Checked(value, _height, "height");
+    }
 
     /// <summary>The local axis of the capsule: 0 = X, 1 = Y, 2 = Z; other values are ignored with a warning.</summary>
     public int direction

@@ -44,6 +44,25 @@ public abstract class Collider : Component
 
     internal abstract ColliderShape ComputeShape();
 
+    /// <summary>The new value, or the old one (with a warning) when the new one is not a finite number.</summary>
+    private protected T Checked<T>(T value, T old, string what)
+        where T : struct
+    {
+        var finite = value switch
+        {
+            float f => float.IsFinite(f),
+            System.Numerics.Vector3 v => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z),
+            _ => true,
+        };
+        if (finite)
+        {
+            return value;
+        }
+
+        Diagnostics.Log.Warning($"{GetType().Name} on '{gameObject?.Name}': {what} {value} is not a number; it stays {old}.");
+        return old;
+    }
+
     protected internal override void OnAttached() => gameObject.Runtime.Physics.Add(this);
 
     protected internal override void OnDetached() => Detached = true;
