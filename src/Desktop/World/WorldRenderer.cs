@@ -202,8 +202,19 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
 
-        // A sky material without a picture: its colour at the top, fading to the horizon colour at mid-screen.
-        Rl.Raylib.DrawRectangleGradientV(0, 0, width, (height / 2) + 1, ToRl(sky.color), horizon);
+        // A sky material without a picture: its colour overhead, fading to the horizon colour where
+        // the camera's pitch puts the horizon on screen.
+        var horizonY = height / 2f;
+        if (camera is not null)
+        {
+            var forward = camera.transform.forward;
+            var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+            var focal = height / 2f / MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+            horizonY += MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) * focal;
+        }
+
+        var bandHeight = (int)Math.Clamp(horizonY, 1f, height);
+        Rl.Raylib.DrawRectangleGradientV(0, 0, width, bandHeight, ToRl(sky.color), horizon);
     }
 
     private readonly record struct View(Rl.Camera3D Camera, Vector3 EngineEye, float Near, float Far);
