@@ -57,9 +57,10 @@ public sealed class GameWindow
             Raylib.ToggleBorderlessWindowed();
         }
 
-        using var world = new WorldRenderer();
-        using var ui = new UiRenderer();
-        using var audio = new AudioOutput();
+        // Disposed by hand before the window closes: GPU and audio resources need a live context.
+        var world = new WorldRenderer();
+        var ui = new UiRenderer();
+        var audio = new AudioOutput();
         ui.Load(assetsDirectory);
         if (!checkRun)
         {
@@ -119,6 +120,9 @@ public sealed class GameWindow
         }
 
         _runtime.Shutdown();
+        audio.Dispose();
+        ui.Dispose();
+        world.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Art;
 using Game.Frontend.Menu;
 using Game.Frontend.Style;
 using Game.Scenes.Menu;
@@ -29,9 +30,9 @@ public static class MainMenuScene
         var controllerObject = new GameObject("MainMenu");
         controllerObject.SetActive(false);
         var menu = controllerObject.AddComponent<MainMenu>();
-        menu.Pictures = [.. MenuArt.Avatars];
-        menu.MenuCompanyPictures = [.. MenuArt.CompanyLogos];
-        menu.MenuFlagPictures = [.. MenuArt.Flags];
+        menu.Pictures = [.. ProfileArt.Avatars];
+        menu.MenuCompanyPictures = [.. ProfileArt.CompanyLogos];
+        menu.MenuFlagPictures = [.. ProfileArt.Flags];
 
         BuildMenuPanel(canvas, menu);
         menu.Garagepanl = GarageBuilder.Build(canvas);
@@ -134,11 +135,11 @@ public static class MainMenuScene
 
         var card = UiKit.Card(bar.transform, "ProfileCard", UiKit.Left, new Vector2(400, 78), new Vector2(14, 0), UiKit.PanelRaised);
         var c = card.transform;
-        menu.MenuProfile = UiKit.Picture(c, "MenuProfile", MenuArt.Avatars[0], UiKit.Left, new Vector2(64, 64), new Vector2(8, 0));
+        menu.MenuProfile = UiKit.Picture(c, "MenuProfile", ProfileArt.Avatars[0], UiKit.Left, new Vector2(64, 64), new Vector2(8, 0));
         menu.MenuCherName = UiKit.Label(c, "MenuCherName", "Driver", UiKit.Left, new Vector2(200, 34), new Vector2(84, 14),
             UiKit.BodySize, TextAnchor.MiddleLeft, bold: true);
-        menu.MenuCompany = UiKit.Picture(c, "MenuCompany", MenuArt.CompanyLogos[0], UiKit.Left, new Vector2(32, 32), new Vector2(84, -18));
-        menu.MenuFlag = UiKit.Picture(c, "MenuFlag", MenuArt.Flags[0], UiKit.Left, new Vector2(42, 28), new Vector2(124, -18));
+        menu.MenuCompany = UiKit.Picture(c, "MenuCompany", ProfileArt.CompanyLogos[0], UiKit.Left, new Vector2(32, 32), new Vector2(84, -18));
+        menu.MenuFlag = UiKit.Picture(c, "MenuFlag", ProfileArt.Flags[0], UiKit.Left, new Vector2(42, 28), new Vector2(124, -18));
         UiKit.Button(c, "EditProfile", "Edit", UiKit.Right, new Vector2(90, 46), new Vector2(-14, 0), () =>
         {
             panel.SetActive(false);

@@ -49,6 +49,12 @@ public sealed class Coroutine
                 return false;
             }
 
+            // The step may have stopped this very sequence (say, by hiding its own object).
+            if (IsFinished)
+            {
+                return false;
+            }
+
             if (!moved)
             {
                 _stack.Pop();

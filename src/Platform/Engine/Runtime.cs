@@ -104,6 +104,7 @@ public sealed class Runtime : IDisposable
     public void Tick(double realDelta)
     {
         Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
         MergeAdded();
         RunStarts();
 

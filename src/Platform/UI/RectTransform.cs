@@ -4,7 +4,7 @@ using Platform.Engine;
 namespace Platform.UI;
 
 /// <summary>
-/// Layout of a UI element inside its parent's rectangle, in canvas units (the 1280x720 reference):
+/// Layout of a UI element inside its parent's rectangle, in canvas units (see <see cref="UiSystem"/>):
 /// anchors as fractions of the parent (0,0 bottom-left to 1,1 top-right), a pivot, an offset of the
 /// pivot from the anchor point and a size added to the anchors' span.
 /// </summary>
@@ -43,15 +43,24 @@ public sealed class RectTransform : Component
 
     /// <summary>
     /// This element's rectangle in canvas units, origin at the canvas's bottom-left; the parent chain
-    /// is followed up to the canvas, whose rectangle is the reference size.
+    /// is followed up to the canvas, whose rectangle is the whole screen in canvas units
+    /// (<see cref="UiSystem.CanvasSize"/>: 1280x720 at the reference aspect).
     /// </summary>
     public UiRect CanvasRect
     {
         get
         {
-            var parentRect = transform.parent?.gameObject.GetComponent<RectTransform>() is { } p && gameObject.GetComponent<Canvas>() is null
-                ? p.CanvasRect
-                : new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            UiRect parentRect;
+            if (gameObject.GetComponent<Canvas>() is null && transform.parent?.gameObject.GetComponent<RectTransform>() is { } p)
+            {
+                parentRect = p.CanvasRect;
+            }
+            else
+            {
+                var size = gameObject.Runtime.Ui.CanvasSize;
+                parentRect = new UiRect(0, 0, size.X, size.Y);
+            }
+
             var minX = parentRect.X + (parentRect.Width * anchorMin.X);
             var maxX = parentRect.X + (parentRect.Width * anchorMax.X);
             var minY = parentRect.Y + (parentRect.Height * anchorMin.Y);

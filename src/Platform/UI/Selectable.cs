@@ -1,18 +1,42 @@
 using Platform.Engine;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
-/// <summary>A UI element the player can operate while <see cref="interactable"/> is set.</summary>
+/// <summary>
+/// A UI element the player can operate while <see cref="interactable"/> is set. It takes pointer hits
+/// over its own rectangle, and over any raycast graphic of its children.
+/// </summary>
 public abstract class Selectable : Behaviour
 {
     public bool interactable { get; set; } = true;
 
-    /// <summary>The graphic that receives hits and shows the pressed tint (the object's own image by default).</summary>
+    /// <summary>The graphic that shows the state tint (the object's own graphic when not set).</summary>
     public Graphic? targetGraphic { get; set; }
 
-    /// <summary>True while a pointer is pressed on it (the host darkens it).</summary>
+    public ColorBlock colors { get; set; } = ColorBlock.Default;
+
+    /// <summary>True while a pointer that went down on it is held over it.</summary>
     public bool IsPressed { get; internal set; }
 
-    /// <summary>True while the pointer is over it.</summary>
+    /// <summary>True while the mouse is over it.</summary>
     public bool IsHovered { get; internal set; }
+
+    public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.Attach(new RectTransform());
+
+    /// <summary>The graphic tinted by the state: <see cref="targetGraphic"/> or the object's own.</summary>
+    public Graphic? TintedGraphic => targetGraphic ?? gameObject.GetComponent<Graphic>();
+
+    /// <summary>The tint for the current state: disabled, pressed, hovered or normal.</summary>
+    public Color CurrentTint =>
+        !interactable ? colors.disabledColor : IsPressed ? colors.pressedColor : IsHovered ? colors.highlightedColor : colors.normalColor;
+
+    /// <summary>True when a pointer can operate it now.</summary>
+    public bool IsInteractive => interactable && isActiveAndEnabled;
+
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        IsHovered = false;
+    }
 }

@@ -1,4 +1,6 @@
 using Game.Frontend.Menu;
+using Game.Services;
+using Game.Tests.Support;
 using Harness;
 using Platform.Devices;
 using Platform.Engine;
@@ -53,13 +55,15 @@ public sealed class LevelLockTests
     [Fact]
     public void Unlock_all_online_asks_for_an_interstitial_and_opens_everything_at_once()
     {
-        using var h = MenuWith();
+        using var h = MenuWith(out var ads);
         h.Device.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        FirebaseManager.adNetworkPriorityInterstital = 1;
         var list = BuildCountList();
 
         list.Openlevelswithadd();
 
-        Assert.Equal("showInterstitial(-1)", MenuServices.Requests[^1]);
+        // The offer asks for the general interstitial network (-1), which the facade resolves.
+        Assert.Equal([1.0], ads.Router.Priorities);
         Assert.All(OpenEntries(list), Assert.True);
         Assert.Equal(1, h.Saved.GetInt("GetLevelinfo"));
         Assert.True(h.Logged("Internet Connection Available"));
@@ -68,22 +72,23 @@ public sealed class LevelLockTests
     [Fact]
     public void Unlock_all_online_without_the_facade_opens_nothing()
     {
-        using var h = MenuWith();
+        using var h = MenuWith(out var ads);
         h.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        MenuServices.HasFacade = false;
+        AdRig.RemoveFacade();
         var list = BuildCountList();
 
         list.Openlevelswithadd();
 
         Assert.Equal([true, false, false, false, false], OpenEntries(list));
         Assert.True(h.Logged("AdmobAdManager instance is NOT available"));
+        Assert.Empty(ads.Router.Priorities);
         Assert.Equal(0, h.Saved.GetInt("GetLevelinfo"));
     }
 
     [Fact]
     public void Unlock_all_offline_shows_the_no_internet_notice_and_leaves_it_shown()
     {
-        using var h = MenuWith();
+        using var h = MenuWith(out var ads);
         h.Device.Reachability = NetworkReachability.NotReachable;
         var list = BuildCountList();
 
@@ -92,7 +97,7 @@ public sealed class LevelLockTests
 
         Assert.True(Active(h, "Canvas/wifipnl"));
         Assert.Equal([true, false, false, false, false], OpenEntries(list));
-        Assert.DoesNotContain(MenuServices.Requests, r => r.StartsWith("showInterstitial", StringComparison.Ordinal));
+        Assert.Empty(ads.Router.Priorities);
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using Game.Frontend.Menu;
+using Game.Services;
+using Game.Tests.Support;
 using Platform.Devices;
 using Platform.Diagnostics;
 using static Game.Tests.Menu.MenuTestKit;
@@ -30,23 +32,25 @@ public sealed class LevelSelectionTests
     [Fact]
     public void A_level_tap_follows_the_two_plus_two_second_timeline_and_loads_the_level()
     {
-        using var h = MenuWith(("Corvane1", 1));
+        using var h = MenuWith(out var ads, ("Corvane1", 1));
+        FirebaseManager.adNetworkPrioritylevelselection = 1;
         ShowLevelList(h);
+        ads.Log.Calls.Clear();
 
-        Assert.True(h.Click(Level(2)));
+        Assert.True(h.Click(MenuTestKit.Level(2)));
         Assert.Equal(2, MainMenu.LevelNo);
         Assert.True(ActiveSelf(h, "Canvas/loadingPanel"));
         Assert.Equal("LEVEL 3", h.Get("Canvas/loadingPanel/LevelName").GetComponent<Platform.UI.Text>()!.text);
         Assert.Equal(1, h.CountEvents("User_Select_LVL_3"));
-        Assert.Equal("hideBanner(1)", MenuServices.Requests[^1]);
+        Assert.Equal("hide 1", ads.Log.ToString());
 
         h.Step();
-        Assert.Equal(["hideBanner(1)", "showBanner(0)", "showBanner(2)"], MenuServices.Requests.TakeLast(3));
+        Assert.Equal("hide 1|show 0|show 2", ads.Log.ToString());
 
         h.Advance(1.8);
-        Assert.DoesNotContain(MenuServices.Requests, r => r.StartsWith("showInterstitial", StringComparison.Ordinal));
+        Assert.Empty(ads.Router.Priorities);
         h.Advance(0.3);
-        Assert.Equal("showInterstitial(0)", MenuServices.Requests[^1]);
+        Assert.Equal("hide 1|show 0|show 2|interstitial 1", ads.Log.ToString());
 
         h.Advance(1.8);
         Assert.Equal("MainMenu", h.ActiveScene.Name);
@@ -59,17 +63,18 @@ public sealed class LevelSelectionTests
     [Fact]
     public void A_second_tap_during_a_level_start_is_ignored()
     {
-        using var h = MenuWith(("Corvane0", 1));
+        using var h = MenuWith(out var ads, ("Corvane0", 1));
         ShowLevelList(h);
+        ads.Log.Calls.Clear();
 
-        h.Click(Level(1));
-        h.Click(Level(0));
+        h.Click(MenuTestKit.Level(1));
+        h.Click(MenuTestKit.Level(0));
         h.Step(10);
-        h.Click(Level(0));
+        h.Click(MenuTestKit.Level(0));
 
         Assert.Equal(1, MainMenu.LevelNo);
         Assert.Equal(1, h.Events.Count(e => e.Name.StartsWith("User_Select_LVL_", StringComparison.Ordinal)));
-        Assert.Equal(1, MenuServices.Requests.Count(r => r == "hideBanner(1)"));
+        Assert.Equal(1, ads.Log.Calls.Count(c => c == "hide 1"));
     }
 
     [Theory]
@@ -113,17 +118,17 @@ public sealed class LevelSelectionTests
     [Fact]
     public void Without_the_ad_facade_or_the_loading_cover_the_level_still_loads_after_four_seconds()
     {
-        using var h = MenuWith();
-        MenuServices.HasFacade = false;
+        using var h = MenuWith(out var ads);
+        AdRig.RemoveFacade();
         Controller.loadingPanel = null;
-        var before = MenuServices.Requests.Count;
+        var before = ads.Log.Calls.Count;
 
         Controller.levelfunction_m1(0);
         h.Advance(4.1);
 
         Assert.True(h.Logged("loadingPanel is NULL", LogLevel.Error));
         Assert.True(h.Logged("callAdsKestan.Instance is NULL", LogLevel.Error));
-        Assert.Equal(before, MenuServices.Requests.Count);
+        Assert.Equal(before, ads.Log.Calls.Count);
         Assert.Equal("GamePlay", h.ActiveScene.Name);
     }
 
@@ -149,20 +154,21 @@ public sealed class LevelSelectionTests
     [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork)]
     public void Online_a_watched_advert_opens_the_level_and_saves_it(NetworkReachability network)
     {
-        using var h = MenuWith();
+        using var h = MenuWith(out var ads);
         h.Device.Reachability = network;
         ShowLevelList(h);
 
-        Assert.True(h.Click(Level(2) + "/Lock"));
+        Assert.True(h.Click(MenuTestKit.Level(2) + "/Lock"));
         Assert.True(Child(h, 2, "Loading").activeSelf);
         Assert.False(UnlockInteractable(h, 2));
 
         h.Advance(2.9);
-        Assert.DoesNotContain("showRewarded", MenuServices.Requests);
+        Assert.DoesNotContain("rewarded", ads.Log.Calls);
         h.Advance(0.2);
-        Assert.Equal("showRewarded", MenuServices.Requests[^1]);
+        Assert.Equal("rewarded", ads.Log.Calls[^1]);
+        Assert.False(LevelButtonEnabled(h, 2));
 
-        MenuServices.AnswerRewarded(earned: true);
+        Assert.True(ads.Admob.AnswerRewarded(earned: true));
         Assert.True(LevelButtonEnabled(h, 2));
         Assert.False(Child(h, 2, "Lock").activeSelf);
         Assert.False(Child(h, 2, "Loading").activeSelf);
@@ -170,20 +176,20 @@ public sealed class LevelSelectionTests
 
         h.Advance(1.1);
         Assert.True(UnlockInteractable(h, 2));
-        Assert.True(h.Click(Level(2)));
+        Assert.True(h.Click(MenuTestKit.Level(2)));
         Assert.Equal(2, MainMenu.LevelNo);
     }
 
     [Fact]
     public void An_advert_closed_early_opens_nothing_and_the_offer_is_usable_again_after_a_second()
     {
-        using var h = MenuWith();
+        using var h = MenuWith(out var ads);
         h.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         ShowLevelList(h);
 
-        h.Click(Level(3) + "/Lock");
+        h.Click(MenuTestKit.Level(3) + "/Lock");
         h.Advance(3.1);
-        MenuServices.AnswerRewarded(earned: false);
+        Assert.True(ads.Admob.AnswerRewarded(earned: false));
         Assert.True(Child(h, 3, "Loading").activeSelf);
 
         h.Advance(1.1);
@@ -196,14 +202,14 @@ public sealed class LevelSelectionTests
     [Fact]
     public void Offline_the_unlock_offer_shows_the_no_internet_notice_for_three_seconds_and_keeps_the_level_locked()
     {
-        using var h = MenuWith();
+        using var h = MenuWith(out var ads);
         h.Device.Reachability = NetworkReachability.NotReachable;
         ShowLevelList(h);
 
-        h.Click(Level(1) + "/Lock");
+        h.Click(MenuTestKit.Level(1) + "/Lock");
         h.Advance(3.1);
 
-        Assert.DoesNotContain("showRewarded", MenuServices.Requests);
+        Assert.DoesNotContain("rewarded", ads.Log.Calls);
         Assert.True(Active(h, "Canvas/wifipnl"));
         Assert.False(Child(h, 1, "Loading").activeSelf);
         Assert.True(UnlockInteractable(h, 1));
@@ -217,16 +223,17 @@ public sealed class LevelSelectionTests
     [Fact]
     public void With_the_unlock_placement_switched_off_the_offer_is_disabled_until_the_menu_loads_again()
     {
-        using var h = MenuWith();
-        MenuServices.levelunlock_rewarded_interstitial = false;
+        using var h = MenuWith(out var ads);
+        h.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        FirebaseManager.levelunlock_rewarded_interstitial = false;
         ShowLevelList(h);
 
-        h.Click(Level(1) + "/Lock");
+        h.Click(MenuTestKit.Level(1) + "/Lock");
         h.Advance(5);
 
         Assert.False(UnlockInteractable(h, 1));
         Assert.False(Child(h, 1, "Loading").activeSelf);
-        Assert.DoesNotContain("showRewarded", MenuServices.Requests);
+        Assert.DoesNotContain("rewarded", ads.Log.Calls);
 
         h.LoadScene("MainMenu");
         Assert.True(UnlockInteractable(h, 1));
@@ -235,14 +242,17 @@ public sealed class LevelSelectionTests
     [Fact]
     public void The_reward_opens_the_level_whose_offer_was_tapped_last()
     {
-        using var h = MenuWith();
+        using var h = MenuWith(out var ads);
         h.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
 
         Controller.UnlockLevelByAd(1);
         h.Step();
         Controller.UnlockLevelByAd(3);
         h.Advance(3.1);
-        MenuServices.AnswerRewarded(earned: true);
+        Assert.Equal(2, ads.Admob.WaitingRewarded);
+
+        // Either advert's reward opens the level stored last, the first one's included.
+        Assert.True(ads.Admob.AnswerRewarded(earned: true));
 
         Assert.Equal(1, h.Saved.GetInt("LevelUnlocked_3"));
         Assert.Equal(0, h.Saved.GetInt("LevelUnlocked_1"));
@@ -253,7 +263,8 @@ public sealed class LevelSelectionTests
     [InlineData(5)]
     public void Unlock_calls_outside_the_list_are_logged_and_change_nothing(int index)
     {
-        using var h = MenuWith();
+        using var h = MenuWith(out var ads);
+        h.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
 
         Controller.UnlockLevel(index);
         Controller.UnlockLevelByAd(index);
@@ -261,6 +272,23 @@ public sealed class LevelSelectionTests
 
         Assert.Equal(2, h.LogLines.Count(l => l.Level == LogLevel.Error && l.Text.Contains($"level index {index}", StringComparison.Ordinal)));
         Assert.False(h.Saved.HasKey($"LevelUnlocked_{index}"));
-        Assert.DoesNotContain("showRewarded", MenuServices.Requests);
+        Assert.DoesNotContain("rewarded", ads.Log.Calls);
+    }
+
+    [Fact]
+    public void Without_the_ad_facade_the_unlock_offer_asks_for_nothing_and_comes_back_after_the_wait()
+    {
+        using var h = MenuWith(out var ads);
+        h.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        AdRig.RemoveFacade();
+        ShowLevelList(h);
+
+        Assert.True(h.Click(MenuTestKit.Level(2) + "/Lock"));
+        h.Advance(4.1);
+
+        Assert.DoesNotContain("rewarded", ads.Log.Calls);
+        Assert.True(UnlockInteractable(h, 2));
+        Assert.False(Child(h, 2, "Loading").activeSelf);
+        Assert.False(LevelButtonEnabled(h, 2));
     }
 }

@@ -1,4 +1,7 @@
+using Game.Art;
 using Game.Frontend.Menu;
+using Game.Services;
+using Game.Tests.Support;
 using Harness;
 using Platform.Diagnostics;
 using Platform.Engine;
@@ -13,11 +16,11 @@ public sealed class MainMenuTests
     [Fact]
     public void A_cold_start_shows_the_privacy_notice_and_sets_up_the_banners()
     {
-        using var h = MenuWith();
+        using var h = MenuWith(out var ads);
 
         Assert.True(Active(h, "Canvas/Privacypnl"));
         Assert.False(Active(h, "Canvas/Manupanel"));
-        Assert.Equal(["hideBanner(2)", "showBanner(1)"], MenuServices.Requests.Take(2));
+        Assert.Equal("hide 2|show 1", ads.Log.ToString());
         Assert.Equal(1, h.CountEvents("User_entered_in_menu_scene"));
         Assert.Same(Controller, MainMenu.instance);
         Assert.Equal(1f, Time.Scale);
@@ -26,11 +29,11 @@ public sealed class MainMenuTests
     [Fact]
     public void Coming_back_from_a_level_opens_the_menu_panel_once()
     {
-        using var h = MenuWith(("FromGameplay", 1));
+        using var h = MenuWith(out var ads, ("FromGameplay", 1));
 
         Assert.False(Active(h, "Canvas/Privacypnl"));
         Assert.True(Active(h, "Canvas/Manupanel"));
-        Assert.Contains("hideBanner(0)", MenuServices.Requests);
+        Assert.Equal("hide 2|show 1|hide 0", ads.Log.ToString());
         Assert.Equal(0, h.Saved.GetInt("FromGameplay"));
 
         h.LoadScene("MainMenu");
@@ -41,12 +44,47 @@ public sealed class MainMenuTests
     public void Without_the_ad_facade_the_menu_starts_without_banner_requests()
     {
         using var h = new GameHarness();
-        MenuServices.HasFacade = false;
+        var ads = AdRig.Install(withFacade: false);
         h.Saved.SetInt("FromGameplay", 1);
         h.LoadScene("MainMenu");
 
-        Assert.Empty(MenuServices.Requests);
+        Assert.Empty(ads.Log.Calls);
         Assert.True(Active(h, "Canvas/Manupanel"));
+        Assert.DoesNotContain(h.LogLines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Without_the_ad_facade_the_buttons_still_do_their_panel_work()
+    {
+        using var h = MenuWith(out var ads);
+        AdRig.RemoveFacade();
+        var calls = ads.Log.Calls.Count;
+
+        Assert.True(h.Click("Canvas/Privacypnl/Card/AcceptButton"));
+        Controller.adShow();
+        Controller.adHide();
+        Controller.MenuSelection("afterprofilecompany");
+
+        Assert.Equal(1, h.Saved.GetInt("GetInfo"));
+        Assert.False(Active(h, "Canvas/Privacypnl"));
+        Assert.True(Active(h, "Canvas/ProfilePanel"));
+        Assert.Equal(calls, ads.Log.Calls.Count);
+        Assert.DoesNotContain(h.LogLines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Before_the_services_are_ready_the_menu_sends_no_events()
+    {
+        using var h = MenuWith(("FromGameplay", 1));
+        FirebaseManager.firebaseReady = false;
+
+        h.LoadScene("MainMenu");
+        Controller.play();
+        Controller.MenuSelection("settingaddon");
+        Controller.levelfunction_m1(0);
+
+        Assert.Equal(1, h.CountEvents("User_entered_in_menu_scene"));
+        Assert.Equal(0, h.CountEvents("User_clicked_play_button") + h.CountEvents("User_pressed_setting_button") + h.CountEvents("User_Select_LVL_1"));
     }
 
     [Theory]
@@ -56,8 +94,11 @@ public sealed class MainMenuTests
     [InlineData(2, ControlMode.SteeringWheel, ControlMode.SteeringWheel)]
     public void The_saved_steering_control_is_applied_at_start(int saved, ControlMode before, ControlMode expected)
     {
+        // A new runtime starts on the steering wheel, so the mode to keep is set once it runs.
+        using var h = new GameHarness();
         VehicleControls.Mode = before;
-        using var h = MenuWith(("Control", saved));
+        h.Saved.SetInt("Control", saved);
+        h.LoadScene("MainMenu");
 
         Assert.Equal(expected, VehicleControls.Mode);
         Assert.Equal(saved, h.Saved.GetInt("Control"));
@@ -95,9 +136,9 @@ public sealed class MainMenuTests
         h.LoadScene("MainMenu");
         const string card = "Canvas/Manupanel/TopBar/ProfileCard";
 
-        Assert.Same(MenuArt.Avatars[2], h.Get($"{card}/MenuProfile").GetComponent<Image>()!.sprite);
-        Assert.Same(MenuArt.CompanyLogos[3], h.Get($"{card}/MenuCompany").GetComponent<Image>()!.sprite);
-        Assert.Same(MenuArt.Flags[4], h.Get($"{card}/MenuFlag").GetComponent<Image>()!.sprite);
+        Assert.Same(ProfileArt.Avatars[2], h.Get($"{card}/MenuProfile").GetComponent<Image>()!.sprite);
+        Assert.Same(ProfileArt.CompanyLogos[3], h.Get($"{card}/MenuCompany").GetComponent<Image>()!.sprite);
+        Assert.Same(ProfileArt.Flags[4], h.Get($"{card}/MenuFlag").GetComponent<Image>()!.sprite);
         Assert.Equal("Ana", h.Get($"{card}/MenuCherName").GetComponent<Text>()!.text);
     }
 
@@ -115,7 +156,7 @@ public sealed class MainMenuTests
         h.LoadScene("MainMenu");
         h.Step();
 
-        Assert.Same(MenuArt.Avatars[0], h.Get("Canvas/Manupanel/TopBar/ProfileCard/MenuProfile").GetComponent<Image>()!.sprite);
+        Assert.Same(ProfileArt.Avatars[0], h.Get("Canvas/Manupanel/TopBar/ProfileCard/MenuProfile").GetComponent<Image>()!.sprite);
         Assert.Equal(userInfo == 1 && proInfo == 1, h.LogLines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("\"Userpic\"", StringComparison.Ordinal)));
     }
 
@@ -134,13 +175,14 @@ public sealed class MainMenuTests
     [Fact]
     public void Accepting_the_privacy_notice_records_it_asks_for_the_advert_and_opens_the_profile()
     {
-        using var h = MenuWith();
-        MenuServices.adNetworkPriorityPrivacy = 1;
+        using var h = MenuWith(out var ads);
+        FirebaseManager.adNetworkPriorityPrivacy = 1;
+        ads.Log.Calls.Clear();
 
         Assert.True(h.Click("Canvas/Privacypnl/Card/AcceptButton"));
 
         Assert.Equal(1, h.Saved.GetInt("GetInfo"));
-        Assert.Equal(["hideBanner(0)", "showInterstitial(1)"], MenuServices.Requests.TakeLast(2));
+        Assert.Equal("hide 0|interstitial 1", ads.Log.ToString());
         Assert.False(Active(h, "Canvas/Privacypnl"));
         Assert.True(Active(h, "Canvas/ProfilePanel"));
     }
@@ -186,17 +228,15 @@ public sealed class MainMenuTests
     [Fact]
     public void Banner_handlers_show_and_hide_the_menu_slots_by_their_flags()
     {
-        using var h = MenuWith();
-        MenuServices.mainmenu_botomleftbnr = false;
-        var start = MenuServices.Requests.Count;
+        using var h = MenuWith(out var ads);
+        FirebaseManager.mainmenu_botomleftbnr = false;
+        ads.Log.Calls.Clear();
 
         Controller.adShow();
         Controller.adHide();
-        MenuServices.mainmenu_Topright = false;
+        FirebaseManager.mainmenu_Topright = false;
         Controller.adHide();
 
-        Assert.Equal(
-            ["showBanner(0)", "hideBanner(1)", "showBanner(1)", "hideBanner(0)", "hideBanner(2)", "hideBanner(0)", "hideBanner(2)"],
-            MenuServices.Requests.Skip(start));
+        Assert.Equal("show 0|hide 1|show 1|hide 0|hide 2|hide 0|hide 2", ads.Log.ToString());
     }
 }

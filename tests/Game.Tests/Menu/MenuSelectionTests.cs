@@ -1,4 +1,5 @@
 using Game.Frontend.Menu;
+using Game.Services;
 using Platform.Engine;
 using static Game.Tests.Menu.MenuTestKit;
 
@@ -59,15 +60,15 @@ public sealed class MenuSelectionTests
     [Fact]
     public void PrivacyAccept_moves_on_to_the_profile_without_saving_or_advertising()
     {
-        using var h = MenuWith();
-        var requests = MenuServices.Requests.Count;
+        using var h = MenuWith(out var ads);
+        var requests = ads.Log.Calls.Count;
 
         Controller.MenuSelection("PrivacyAccept");
 
         Assert.False(Active(h, "Canvas/Privacypnl"));
         Assert.True(Active(h, "Canvas/ProfilePanel"));
         Assert.False(h.Saved.HasKey("GetInfo"));
-        Assert.Equal(requests, MenuServices.Requests.Count);
+        Assert.Equal(requests, ads.Log.Calls.Count);
     }
 
     [Fact]
@@ -96,9 +97,9 @@ public sealed class MenuSelectionTests
     [InlineData(false, 0)]
     public void Afterprofilecompany_moves_from_the_avatar_step_to_the_company_step(bool placementOn, int interstitials)
     {
-        using var h = MenuWith();
-        MenuServices.profile_interstitial1 = placementOn;
-        MenuServices.adNetworkPriorityProfileAd1 = 1;
+        using var h = MenuWith(out var ads);
+        FirebaseManager.profile_interstitial1 = placementOn;
+        FirebaseManager.adNetworkPriorityProfileAd1 = 1;
         var avatar = new GameObject("avaterpnl");
         var company = new GameObject("companypnl");
         company.SetActive(false);
@@ -108,7 +109,7 @@ public sealed class MenuSelectionTests
         Controller.MenuSelection("afterprofilecompany");
 
         Assert.Equal(1, h.CountEvents("You_clicked_avater_savebtn"));
-        Assert.Equal(interstitials, MenuServices.Requests.Count(r => r == "showInterstitial(1)"));
+        Assert.Equal(Enumerable.Repeat(1.0, interstitials), ads.Router.Priorities);
         Assert.False(avatar.activeSelf);
         Assert.True(company.activeSelf);
     }

@@ -1,4 +1,6 @@
 using Game.Frontend.Menu;
+using Game.Services;
+using Game.Tests.Support;
 using Harness;
 using Platform.Engine;
 using Platform.UI;
@@ -13,9 +15,18 @@ internal static class MenuTestKit
     public static string Level(int index) => $"{Levels}/Level{index + 1}";
 
     /// <summary>A harness on the menu scene with the given saved values written before the menu starts.</summary>
-    public static GameHarness MenuWith(params (string Key, int Value)[] saved)
+    public static GameHarness MenuWith(params (string Key, int Value)[] saved) => MenuWith(out _, saved);
+
+    /// <summary>
+    /// A harness on the menu scene, with the services ready (analytics events are sent) and the ad
+    /// facade in front of recording managers (<paramref name="ads"/>), and the given saved values
+    /// written before the menu starts.
+    /// </summary>
+    public static GameHarness MenuWith(out AdRig ads, params (string Key, int Value)[] saved)
     {
         var h = new GameHarness();
+        FirebaseManager.firebaseReady = true;
+        ads = AdRig.Install();
         foreach (var (key, value) in saved)
         {
             h.Saved.SetInt(key, value);

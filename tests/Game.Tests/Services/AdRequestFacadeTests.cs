@@ -1,5 +1,6 @@
 using Game.Ads;
 using Game.Services;
+using Game.Tests.Support;
 using Harness;
 using Platform.Diagnostics;
 using Platform.Engine;

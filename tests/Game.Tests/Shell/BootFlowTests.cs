@@ -1,6 +1,6 @@
 using Game.Ads;
 using Game.Services;
-using Game.Tests.Services;
+using Game.Tests.Support;
 using Harness;
 using Platform.Devices;
 using Platform.Diagnostics;

@@ -1,3 +1,5 @@
+using Game.Ads;
+using Game.Services;
 using Platform.Diagnostics;
 using Platform.Engine;
 using Platform.Storage;
@@ -70,12 +72,12 @@ public sealed class LevelLockImagess : Behaviour
     /// <summary>The unlock-all offer: online it asks for an interstitial and opens everything at once; offline it shows the no-internet notice.</summary>
     public void Openlevelswithadd()
     {
-        if (MenuServices.IsInternetAvailable())
+        if (FirebaseManager.isInternetAvailble())
         {
             Log.Info("Internet Connection Available");
-            if (MenuServices.HasFacade)
+            if (callAdsKestan.Instance is { } ads)
             {
-                MenuServices.RequestInterstitial(-1);
+                ads.showInterstitial(-1);
                 unlockALLLEVELS();
             }
             else

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Game.Ads;
+using Game.Services;
 using Platform.Diagnostics;
 using Platform.Engine;
 using Platform.Rendering;
@@ -89,17 +91,17 @@ public sealed partial class MainMenu : Behaviour
 
     protected override void Awake()
     {
-        if (MenuServices.HasFacade)
+        if (callAdsKestan.Instance is { } ads)
         {
-            MenuServices.HideBanner(2);
-            if (MenuServices.mainmenu_Topright)
+            ads.hideBanner(2);
+            if (FirebaseManager.mainmenu_Topright)
             {
-                MenuServices.ShowBanner(1);
+                ads.showBanner(1);
             }
         }
 
         Time.Scale = 1f;
-        MenuServices.SetMasterVolume(1f);
+        // TODO(lead): AudioListener.volume = 1f once the audio system has a master volume.
         instance = this;
 
         ShowProfileSummary();
@@ -111,10 +113,7 @@ public sealed partial class MainMenu : Behaviour
         {
             Privacypnl?.SetActive(false);
             Manupanel?.SetActive(true);
-            if (MenuServices.HasFacade)
-            {
-                MenuServices.HideBanner(0);
-            }
+            callAdsKestan.Instance?.hideBanner(0);
 
             SavedState.SetInt("FromGameplay", 0);
         }
@@ -145,7 +144,7 @@ public sealed partial class MainMenu : Behaviour
             }
         }
 
-        MenuServices.LogEvent("User_entered_in_menu_scene");
+        firebaseAnalyticsLogEvent.LogEvent(AnalyticsEvents.User_entered_in_menu_scene);
     }
 
     protected override void OnDestroy()
@@ -189,7 +188,7 @@ public sealed partial class MainMenu : Behaviour
                 StartCoroutine(AddSequence());
                 break;
             case "settingaddon":
-                MenuServices.LogEvent("User_pressed_setting_button");
+                firebaseAnalyticsLogEvent.LogEvent(AnalyticsEvents.User_pressed_setting_button);
                 break;
             case "policy":
                 Application.OpenURL(Links.PrivacyPolicy);
@@ -198,10 +197,10 @@ public sealed partial class MainMenu : Behaviour
                 Application.OpenURL(Links.MoreGames);
                 break;
             case "afterprofilecompany":
-                MenuServices.LogEvent("You_clicked_avater_savebtn");
-                if (MenuServices.profile_interstitial1 && MenuServices.HasFacade)
+                firebaseAnalyticsLogEvent.LogEvent(AnalyticsEvents.You_clicked_avater_savebtn);
+                if (FirebaseManager.profile_interstitial1 && callAdsKestan.Instance is { } ads)
                 {
-                    MenuServices.RequestInterstitial(MenuServices.adNetworkPriorityProfileAd1);
+                    ads.showInterstitial(FirebaseManager.adNetworkPriorityProfileAd1);
                 }
 
                 avaterpnl?.SetActive(false);
@@ -223,7 +222,7 @@ public sealed partial class MainMenu : Behaviour
     {
         Manupanel?.SetActive(false);
         Garagepanl?.SetActive(true);
-        MenuServices.LogEvent("User_clicked_play_button");
+        firebaseAnalyticsLogEvent.LogEvent(AnalyticsEvents.User_clicked_play_button);
     }
 
     public void garage_reward() => Garagepanl?.SetActive(true);
@@ -234,14 +233,12 @@ public sealed partial class MainMenu : Behaviour
     {
         SavedState.SetInt("GetInfo", 1);
         SavedState.Save();
-        if (MenuServices.HasFacade)
-        {
-            MenuServices.HideBanner(0);
-        }
+        callAdsKestan.Instance?.hideBanner(0);
 
-        if (MenuServices.Privacy_Accept_interstitial && MenuServices.HasFacade)
+        // Without the facade the advert is skipped; the player still moves on to the profile.
+        if (FirebaseManager.Privacy_Accept_interstitial)
         {
-            MenuServices.RequestInterstitial(MenuServices.adNetworkPriorityPrivacy);
+            callAdsKestan.Instance?.showInterstitial(FirebaseManager.adNetworkPriorityPrivacy);
         }
 
         Privacypnl?.SetActive(false);
@@ -255,8 +252,6 @@ public sealed partial class MainMenu : Behaviour
         var on = SavedState.GetInt("Sound") != 0;
         SavedState.SetInt("Sound", on ? 0 : 1);
         Sound?.SetActive(on);
-
-        // TODO(lead): mute or unmute the sound effects through the audio listener here.
     }
 
     public void MusicFuncton()
@@ -264,8 +259,6 @@ public sealed partial class MainMenu : Behaviour
         var on = SavedState.GetInt("Music") != 0;
         SavedState.SetInt("Music", on ? 0 : 1);
         UIMusic?.SetActive(on);
-
-        // TODO(lead): start or stop the menu music through the audio system here.
     }
 
     public void ChangeControlSteering()
@@ -284,35 +277,36 @@ public sealed partial class MainMenu : Behaviour
         ButtonsMark?.SetActive(true);
     }
 
+    // Without the facade the banner handlers show nothing; the button itself never fails.
     public void adShow()
     {
-        if (MenuServices.mainmenu_Topleft && MenuServices.HasFacade)
+        if (FirebaseManager.mainmenu_Topleft)
         {
-            MenuServices.ShowBanner(0);
+            callAdsKestan.Instance?.showBanner(0);
         }
 
-        if (MenuServices.mainmenu_botomleftbnr && MenuServices.HasFacade)
+        if (FirebaseManager.mainmenu_botomleftbnr)
         {
-            MenuServices.ShowBanner(2);
+            callAdsKestan.Instance?.showBanner(2);
         }
 
-        if (MenuServices.HasFacade)
+        if (callAdsKestan.Instance is { } ads)
         {
-            MenuServices.HideBanner(1);
+            ads.hideBanner(1);
         }
     }
 
     public void adHide()
     {
-        if (MenuServices.mainmenu_Topright && MenuServices.HasFacade)
+        if (FirebaseManager.mainmenu_Topright)
         {
-            MenuServices.ShowBanner(1);
+            callAdsKestan.Instance?.showBanner(1);
         }
 
-        if (MenuServices.HasFacade)
+        if (callAdsKestan.Instance is { } ads)
         {
-            MenuServices.HideBanner(0);
-            MenuServices.HideBanner(2);
+            ads.hideBanner(0);
+            ads.hideBanner(2);
         }
     }
 
@@ -362,7 +356,7 @@ public sealed partial class MainMenu : Behaviour
         }
 
         StartCoroutine(LoadLevel());
-        MenuServices.LogEvent($"User_Select_LVL_{LevelNo + 1}");
+        firebaseAnalyticsLogEvent.LogEvent(AnalyticsEvents.LevelSelected(LevelNo + 1));
     }
 
     /// <summary>Offers a rewarded advert that opens level <paramref name="index"/>.</summary>
@@ -373,7 +367,7 @@ public sealed partial class MainMenu : Behaviour
             return;
         }
 
-        if (!MenuServices.levelunlock_rewarded_interstitial)
+        if (!FirebaseManager.levelunlock_rewarded_interstitial)
         {
             // Stays off until the menu is loaded again: the placement is switched off remotely.
             SetUnlockButton(index, false);
@@ -414,18 +408,20 @@ public sealed partial class MainMenu : Behaviour
 
     private IEnumerator LoadLevel()
     {
-        if (MenuServices.HasFacade)
+        if (callAdsKestan.Instance is { } ads)
         {
-            MenuServices.HideBanner(1);
+            ads.hideBanner(1);
             yield return Wait.NextFrame;
-            if (MenuServices.mainmenu_Topleft)
+
+            // The facade may be gone after the frame; then the banners are skipped.
+            if (FirebaseManager.mainmenu_Topleft)
             {
-                MenuServices.ShowBanner(0);
+                callAdsKestan.Instance?.showBanner(0);
             }
 
-            if (MenuServices.mainmenu_botomleftbnr)
+            if (FirebaseManager.mainmenu_botomleftbnr)
             {
-                MenuServices.ShowBanner(2);
+                callAdsKestan.Instance?.showBanner(2);
             }
         }
         else
@@ -434,9 +430,9 @@ public sealed partial class MainMenu : Behaviour
         }
 
         yield return Wait.Seconds(2);
-        if (MenuServices.levelselection_interstitial && MenuServices.HasFacade)
+        if (FirebaseManager.levelselection_interstitial && callAdsKestan.Instance is { } facade)
         {
-            MenuServices.RequestInterstitial(MenuServices.adNetworkPrioritylevelselection);
+            facade.showInterstitial(FirebaseManager.adNetworkPrioritylevelselection);
         }
 
         yield return Wait.Seconds(2);
@@ -447,11 +443,12 @@ public sealed partial class MainMenu : Behaviour
     private IEnumerator UnlockByAdSequence()
     {
         yield return Wait.Seconds(3);
-        if (MenuServices.IsInternetAvailable())
+        if (FirebaseManager.isInternetAvailble())
         {
-            if (MenuServices.levelunlock_rewarded_interstitial)
+            // Without the facade no advert is asked for; the offer comes back after the second below.
+            if (FirebaseManager.levelunlock_rewarded_interstitial)
             {
-                MenuServices.RequestRewarded(OnLevelAdRewarded, null);
+                callAdsKestan.Instance?.showRewarded(OnLevelAdRewarded, null);
             }
         }
         else

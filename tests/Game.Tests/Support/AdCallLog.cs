@@ -1,4 +1,4 @@
-namespace Game.Tests.Services;
+namespace Game.Tests.Support;
 
 /// <summary>The order in which the recording ad managers of one test were asked for something.</summary>
 public sealed class AdCallLog

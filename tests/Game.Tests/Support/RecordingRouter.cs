@@ -1,7 +1,7 @@
 using System.Globalization;
 using Game.Ads;
 
-namespace Game.Tests.Services;
+namespace Game.Tests.Support;
 
 /// <summary>An interstitial router that writes down the priorities it was handed.</summary>
 public sealed class RecordingRouter : AdsManager

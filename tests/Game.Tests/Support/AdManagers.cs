@@ -1,6 +1,6 @@
 using Platform.Engine;
 
-namespace Game.Tests.Services;
+namespace Game.Tests.Support;
 
 /// <summary>Puts recording ad managers into the running scene, all writing to one call log.</summary>
 public static class AdManagers

@@ -1,6 +1,6 @@
 using Game.Ads;
 
-namespace Game.Tests.Services;
+namespace Game.Tests.Support;
 
 /// <summary>A banner manager that writes down what it was asked for.</summary>
 public sealed class RecordingBannerManager : SmartBannerManager

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.UI;
+
+namespace Game.Frontend.Garage;
+
+/// <summary>
+/// Animation flags of a pop-up card: raising the show flag slides the card in from below its rest
+/// place, raising the hide flag slides it back out. The flag raised last decides the motion.
+/// </summary>
+public sealed class PanelPopAnimator : Behaviour
+{
+    private readonly Dictionary<string, bool> _flags = new(StringComparer.Ordinal);
+    private string? _lastRaised;
+    private float _shown;
+
+    /// <summary>The card that moves; its rest place is where the builder put it.</summary>
+    public RectTransform? card;
+
+    public string showFlag = "CongStart";
+    public string hideFlag = "Congback";
+
+    /// <summary>How far below its rest place the card starts, in canvas units.</summary>
+    public float travel = 760f;
+
+    /// <summary>Seconds for the card to slide all the way.</summary>
+    public float duration = 0.35f;
+
+    private Vector2 _rest;
+    private bool _restKnown;
+
+    /// <summary>0 = out of sight, 1 = at rest.</summary>
+    public float Shown => _shown;
+
+    // TODO(lead): back with the engine's animator (boolean parameters) once Platform has one.
+    public void SetBool(string flag, bool value)
+    {
+        _flags[flag] = value;
+        if (value)
+        {
+            _lastRaised = flag;
+        }
+    }
+
+    public bool GetBool(string flag) => _flags.TryGetValue(flag, out var v) && v;
+
+    protected override void OnEnable()
+    {
+        if (card is not null && !_restKnown)
+        {
+            _rest = card.anchoredPosition;
+            _restKnown = true;
+        }
+
+        Place();
+    }
+
+    protected override void Update()
+    {
+        var goal = _lastRaised == showFlag ? 1f : _lastRaised == hideFlag ? 0f : _shown;
+        _shown = MathUtil.MoveTowards(_shown, goal, Time.UnscaledDelta / Math.Max(0.01f, duration));
+        Place();
+    }
+
+    private void Place()
+    {
+        if (card is null || !_restKnown)
+        {
+            return;
+        }
+
+        // Ease out: fast at first, settling into place.
+        var t = 1f - ((1f - _shown) * (1f - _shown));
+        card.anchoredPosition = _rest - new Vector2(0, travel * (1f - t));
+    }
+}
