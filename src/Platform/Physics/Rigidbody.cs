@@ -88,7 +88,7 @@ public sealed class Rigidbody : Component
         set => transform.rotation = value;
     }
 
-    /// <summary>A body that is neither kinematic nor on an inactive object: it integrates and is pushed by contacts.</summary>
+    /// <summary>A non-kinematic body: it integrates and is pushed by contacts.</summary>
     internal bool IsDynamic => !isKinematic;
 
     internal bool IsLive => !Detached && gameObject is not null && gameObject.activeInHierarchy;
