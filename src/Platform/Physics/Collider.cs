@@ -2,7 +2,68 @@ using Platform.Engine;
 
 namespace Platform.Physics;
 
-// Placeholder replaced by the physics colliders.
+/// <summary>
+/// A shape attached to an object. Without a <see cref="Rigidbody"/> on the object or a parent it
+/// is static; with one it moves with that body. A trigger reports overlaps instead of pushing.
+/// Colliders join their runtime's <see cref="PhysicsWorld"/> when attached and leave it when
+/// their object is destroyed.
+/// </summary>
 public abstract class Collider : Component
 {
+    private static int s_nextId;
+
+    /// <summary>Stable id for ordering pairs deterministically.</summary>
+    internal int Id { get; } = Interlocked.Increment(ref s_nextId);
+
+    internal bool Detached { get; private set; }
+
+    /// <summary>A disabled collider takes part in nothing; triggers it was inside get their exit at the next step.</summary>
+    public bool enabled { get; set; } = true;
+
+    /// <summary>Reports overlaps (OnTriggerEnter/Stay/Exit) instead of solid contacts.</summary>
+    public bool isTrigger { get; set; }
+
+    /// <summary>The body this collider moves with: the nearest rigid body on its object or a parent.</summary>
+    public Rigidbody? attachedRigidbody => gameObject?.GetComponentInParent<Rigidbody>() is { Detached: false } rb ? rb : null;
+
+    /// <summary>Enabled, on an object active in the hierarchy and not destroyed.</summary>
+    public bool IsLive => enabled && !Detached && gameObject is not null && gameObject.activeInHierarchy;
+
+    /// <summary>World-space axis-aligned box around the shape, as of now.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var s = ComputeShape();
+            return new Bounds((s.Min + s.Max) * 0.5f, s.Max - s.Min);
+        }
+    }
+
+    /// <summary>The point of this shape closest to <paramref name="position"/> (the point itself when inside).</summary>
+    public System.Numerics.Vector3 ClosestPoint(System.Numerics.Vector3 position) => ShapeMath.ClosestPoint(ComputeShape(), position);
+
+    internal abstract ColliderShape ComputeShape();
+
+    /// <summary>The new value, or the old one (with a warning) when the new one is not a finite number.</summary>
+    private protected T Checked<T>(T value, T old, string what)
+        where T : struct
+    {
+        var finite = value switch
+        {
+            float f => float.IsFinite(f),
+            System.Numerics.Vector3 v => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z),
+            _ => true,
+        };
+        if (finite)
+        {
+            return value;
+        }
+
+        Diagnostics.Log.Warning($"{GetType().Name} on '{gameObject?.Name}': {what} {value} is not a number; it stays {old}.");
+        return old;
+    }
+
+    protected internal override void OnAttached() => gameObject.Runtime.Physics.Add(this);
+
+    protected internal override void OnDetached() => Detached = true;
 }

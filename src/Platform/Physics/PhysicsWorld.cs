@@ -1,15 +1,642 @@
+using System.Numerics;
 using Platform.Engine;
 
 namespace Platform.Physics;
 
-// Placeholder replaced by the physics world.
+/// <summary>
+/// The runtime's physics. Each fixed step (after every FixedUpdate) it:
+/// 1. applies moves, forces, gravity and damping to the bodies and integrates them;
+/// 2. finds overlapping collider pairs (a sweep over the bounding boxes along their widest axis, then exact
+///    oriented-box / capsule tests) and pushes dynamic bodies out of solid colliders, removing the
+///    velocity that drove them in and sliding up to the friction limit (no bounce, no contact torque);
+/// 3. sends the messages, to every enabled behaviour on the collider's object and, when different,
+///    on its rigid body's object: OnCollisionEnter when a solid contact starts, OnTriggerEnter /
+///    OnTriggerStay / OnTriggerExit for trigger overlaps.
+/// Pair rules: colliders of one body never meet each other. A solid pair counts only when at
+/// least one side is a dynamic (non-kinematic) body; kinematic and static colliders pass through
+/// each other. A trigger pair needs a rigid body (dynamic or kinematic) on at least one side, so
+/// two static volumes never report each other. A trigger pair ends with an exit when the shapes
+/// separate, or at the next step after either collider is disabled, its object deactivated or
+/// destroyed (the surviving side still hears the exit). A handler that throws is logged and the
+/// other handlers still run.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    public PhysicsWorld(Runtime runtime) => _ = runtime;
+    /// <summary>Solid shapes closer than this still count as touching, so a resting contact does not restart every step.</summary>
+    private const float ContactSkin = 0.01f;
 
-    public void Step(float dt) => _ = dt;
+    private const int SolverPasses = 4;
 
+    private readonly Runtime _runtime;
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly HashSet<(int, int)> _ignored = [];
+    private Dictionary<(int, int), (Collider A, Collider B)> _triggerPairs = [];
+    private Dictionary<(int, int), (Collider A, Collider B)> _nextTriggerPairs = [];
+    private HashSet<(int, int)> _contacts = [];
+    private HashSet<(int, int)> _nextContacts = [];
+    private readonly List<Message> _messages = [];
+    private float _friction = 0.6f;
+    private int _sweepAxis;
+
+    // Per-step working sets, kept to avoid allocating every step.
+    private readonly List<Collider> _live = [];
+    private readonly List<Rigidbody?> _liveBody = [];
+    private ColliderShape[] _shapes = [];
+    private int[] _order = [];
+    private float[] _keys = [];
+    private readonly List<(int I, int J)> _candidates = [];
+
+    public PhysicsWorld(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The physics of the current runtime.</summary>
+    public static PhysicsWorld Current => Runtime.Current.Physics;
+
+    /// <summary>Acceleration applied to bodies that use gravity, in m/s².</summary>
+    public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// Friction coefficient of every solid contact (0 = ice). A body sliding on the ground slows at
+    /// friction × g and rests on slopes flatter than atan(friction).
+    /// </summary>
+    public float friction
+    {
+        get => _friction;
+        set => _friction = float.IsFinite(value) ? Math.Max(0f, value) : _friction;
+    }
+
+    /// <summary>Colliders attached and not yet destroyed (enabled or not).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Trigger pairs overlapping as of the last step.</summary>
+    public int TriggerPairCount => _triggerPairs.Count;
+
+    /// <summary>Stops (or resumes) contacts and triggers between two particular colliders.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        var key = Key(a, b);
+        if (ignore)
+        {
+            _ignored.Add(key);
+        }
+        else
+        {
+            _ignored.Remove(key);
+        }
+    }
+
+    /// <summary>
+    /// The nearest collider a ray from <paramref name="origin"/> along <paramref name="direction"/>
+    /// strikes within <paramref name="maxDistance"/>. Triggers are skipped unless asked for; a ray
+    /// that starts inside a shape does not hit that shape. <paramref name="ignoreBody"/> skips the
+    /// colliders of one body (a vehicle probing the road under its own wheels).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false, Rigidbody? ignoreBody = null)
+    {
+        hit = default;
+        if (!Rigidbody.IsFinite(origin) || !Rigidbody.IsFinite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance >= 0))
+        {
+            return false;
+        }
+
+        var dir = Vector3.Normalize(direction);
+        var best = float.PositiveInfinity;
+        foreach (var c in _colliders)
+        {
+            var body = c.attachedRigidbody;
+            if (!c.IsLive || (c.isTrigger && !hitTriggers) || body is { detectCollisions: false } || (ignoreBody is not null && body == ignoreBody))
+            {
+                continue;
+            }
+
+            var shape = c.ComputeShape();
+            if (ShapeMath.Raycast(shape, origin, dir, MathF.Min(maxDistance, best), out var d, out var n) && d < best)
+            {
+                best = d;
+                hit = new RaycastHit(origin + (dir * d), n, d, c);
+            }
+        }
+
+        return best < float.PositiveInfinity;
+    }
+
+    /// <summary>Raycast without the hit details.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>
+        Raycast(origin, direction, out _, maxDistance);
+
+    /// <summary>Every live collider overlapping a sphere (triggers included when asked).</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, bool includeTriggers = false)
+    {
+        var found = new List<Collider>();
+        var probe = ColliderShape.Capsule(center, center, MathF.Max(0f, radius));
+        foreach (var c in _colliders)
+        {
+            if (c.IsLive && (includeTriggers || !c.isTrigger) && ShapeMath.Overlaps(probe, c.ComputeShape()))
+            {
+                found.Add(c);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Advances the simulation by <paramref name="dt"/> seconds and sends the resulting messages.</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0) || !float.IsFinite(dt))
+        {
+            return;
+        }
+
+        Integrate(dt);
+        Gather();
+        FindCandidates();
+        Resolve(dt);
+        DetectTriggers();
+        Dispatch();
+    }
+
+    internal void Add(Collider c) => _colliders.Add(c);
+
+    internal void Add(Rigidbody rb) => _bodies.Add(rb);
+
+    /// <summary>Drops destroyed colliders and bodies (end of frame); pending exits stay queued for the next step.</summary>
     internal void Purge()
     {
+        _colliders.RemoveAll(static c => c.Detached);
+        _bodies.RemoveAll(static b => b.Detached);
     }
+
+    private static (int, int) Key(Collider a, Collider b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+
+    private void Integrate(float dt)
+    {
+        foreach (var rb in _bodies)
+        {
+            if (!rb.IsLive)
+            {
+                rb.PendingForce = rb.PendingAcceleration = rb.PendingTorque = Vector3.Zero;
+                continue;
+            }
+
+            var t = rb.transform;
+            if (rb.isKinematic)
+            {
+                var before = t.position;
+                if (rb.PendingPosition is { } p)
+                {
+                    t.position = p;
+                }
+
+                if (rb.PendingRotation is { } q)
+                {
+                    t.rotation = q;
+                }
+
+                // A kinematic body's velocity is how far it went this step, whoever moved it.
+                var start = rb.HasLastStepPosition ? rb.LastStepPosition : before;
+                rb.velocity = (t.position - start) / dt;
+            }
+            else
+            {
+                if (rb.PendingPosition is { } p)
+                {
+                    t.position = p;
+                }
+
+                if (rb.PendingRotation is { } q)
+                {
+                    t.rotation = q;
+                }
+
+                var v = rb.velocity;
+                var accel = rb.PendingAcceleration + (rb.PendingForce / rb.mass);
+                if (rb.useGravity)
+                {
+                    accel += gravity;
+                }
+
+                v += accel * dt;
+                v *= 1f / (1f + (rb.drag * dt));
+                v = FreezeLinear(v, rb.constraints);
+                if (!Rigidbody.IsFinite(v))
+                {
+                    Diagnostics.Log.Warning($"'{rb.gameObject.Name}' reached a non-finite velocity; it is stopped.");
+                    v = Vector3.Zero;
+                }
+
+                rb.velocity = v;
+
+                var w = rb.angularVelocity + (rb.PendingTorque * dt);
+                w *= 1f / (1f + (rb.angularDrag * dt));
+                w = FreezeAngular(w, rb.constraints);
+                var speed = w.Length();
+                if (speed > rb.maxAngularVelocity && speed > 0)
+                {
+                    w *= rb.maxAngularVelocity / speed;
+                }
+
+                if (!Rigidbody.IsFinite(w))
+                {
+                    w = Vector3.Zero;
+                }
+
+                rb.angularVelocity = w;
+                t.position += v * dt;
+                if (w.LengthSquared() > 1e-12f)
+                {
+                    var angle = w.Length() * dt;
+                    var spin = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
+                    t.rotation = Quaternion.Normalize(spin * t.rotation);
+                }
+            }
+
+            rb.PendingPosition = null;
+            rb.PendingRotation = null;
+            rb.PendingForce = rb.PendingAcceleration = rb.PendingTorque = Vector3.Zero;
+            rb.LastStepPosition = t.position;
+            rb.HasLastStepPosition = true;
+        }
+    }
+
+    private static Vector3 FreezeLinear(Vector3 v, RigidbodyConstraints c) => new(
+        (c & RigidbodyConstraints.FreezePositionX) != 0 ? 0 : v.X,
+        (c & RigidbodyConstraints.FreezePositionY) != 0 ? 0 : v.Y,
+        (c & RigidbodyConstraints.FreezePositionZ) != 0 ? 0 : v.Z);
+
+    private static Vector3 FreezeAngular(Vector3 w, RigidbodyConstraints c) => new(
+        (c & RigidbodyConstraints.FreezeRotationX) != 0 ? 0 : w.X,
+        (c & RigidbodyConstraints.FreezeRotationY) != 0 ? 0 : w.Y,
+        (c & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0 : w.Z);
+
+    private void Gather()
+    {
+        _live.Clear();
+        _liveBody.Clear();
+        foreach (var c in _colliders)
+        {
+            if (!c.IsLive)
+            {
+                continue;
+            }
+
+            var rb = c.attachedRigidbody;
+            if (rb is { detectCollisions: false })
+            {
+                continue;
+            }
+
+            _live.Add(c);
+            _liveBody.Add(rb is { IsLive: true } ? rb : null);
+        }
+
+        var n = _live.Count;
+        if (_shapes.Length < n)
+        {
+            var size = Math.Max(n, _shapes.Length * 2);
+            _shapes = new ColliderShape[size];
+            _order = new int[size];
+            _keys = new float[size];
+        }
+
+        var lo = new Vector3(float.PositiveInfinity);
+        var hi = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < n; i++)
+        {
+            _shapes[i] = _live[i].ComputeShape();
+            _order[i] = i;
+            lo = Vector3.Min(lo, _shapes[i].Center);
+            hi = Vector3.Max(hi, _shapes[i].Center);
+        }
+
+        // Sweep along the axis the colliders spread furthest on (a road running along Z would
+        // otherwise put every collider in one long X interval).
+        var spread = hi - lo;
+        _sweepAxis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Z >= spread.Y ? 2 : 1;
+        for (var i = 0; i < n; i++)
+        {
+            _keys[i] = On(_shapes[i].Min, _sweepAxis);
+        }
+    }
+
+    private static float On(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
+
+    private void FindCandidates()
+    {
+        _candidates.Clear();
+        var n = _live.Count;
+        Array.Sort(_keys, _order, 0, n);
+        for (var a = 0; a < n; a++)
+        {
+            var i = _order[a];
+            var maxX = On(_shapes[i].Max, _sweepAxis) + ContactSkin;
+            for (var b = a + 1; b < n; b++)
+            {
+                var j = _order[b];
+                if (On(_shapes[j].Min, _sweepAxis) > maxX)
+                {
+                    break;
+                }
+
+                if (!ShapeMath.BoundsOverlap(_shapes[i], _shapes[j], ContactSkin))
+                {
+                    continue;
+                }
+
+                var rbI = _liveBody[i];
+                var rbJ = _liveBody[j];
+                if (rbI is null && rbJ is null)
+                {
+                    // Static against static: nothing can ever happen between them.
+                    continue;
+                }
+
+                if (rbI is not null && rbI == rbJ)
+                {
+                    continue;
+                }
+
+                if (_ignored.Count > 0 && _ignored.Contains(Key(_live[i], _live[j])))
+                {
+                    continue;
+                }
+
+                // Lower collider id first, so message order does not depend on the sort.
+                _candidates.Add(_live[i].Id < _live[j].Id ? (i, j) : (j, i));
+            }
+        }
+
+        _candidates.Sort(CompareCandidates);
+    }
+
+    private int CompareCandidates((int I, int J) x, (int I, int J) y)
+    {
+        var c = _live[x.I].Id.CompareTo(_live[y.I].Id);
+        return c != 0 ? c : _live[x.J].Id.CompareTo(_live[y.J].Id);
+    }
+
+    private void Resolve(float dt)
+    {
+        _nextContacts.Clear();
+        for (var pass = 0; pass < SolverPasses; pass++)
+        {
+            var moved = false;
+            foreach (var (i, j) in _candidates)
+            {
+                var ci = _live[i];
+                var cj = _live[j];
+                if (ci.isTrigger || cj.isTrigger)
+                {
+                    continue;
+                }
+
+                var rbI = _liveBody[i];
+                var rbJ = _liveBody[j];
+                var dynI = rbI is { IsDynamic: true };
+                var dynJ = rbJ is { IsDynamic: true };
+                if (!dynI && !dynJ)
+                {
+                    continue;
+                }
+
+                if (!ShapeMath.TryContact(_shapes[i], _shapes[j], ContactSkin, out var contact))
+                {
+                    continue;
+                }
+
+                var key = Key(ci, cj);
+
+                // A contact starts on real overlap and lasts while the shapes stay within the skin.
+                if (contact.Depth <= 0 && !_contacts.Contains(key) && !_nextContacts.Contains(key))
+                {
+                    continue;
+                }
+
+                var vi = rbI?.velocity ?? Vector3.Zero;
+                var vj = rbJ?.velocity ?? Vector3.Zero;
+                var invI = dynI ? rbI!.InverseMass : 0f;
+                var invJ = dynJ ? rbJ!.InverseMass : 0f;
+                var invSum = invI + invJ;
+                var impulse = Vector3.Zero;
+                if (contact.Depth > 1e-6f)
+                {
+                    // Normal points from j to i: push i along it and j against it, shared by inverse mass.
+                    var n = contact.Normal;
+                    if (dynI)
+                    {
+                        MoveBody(rbI!, FreezeLinear(n * (contact.Depth * invI / invSum), rbI!.constraints));
+                    }
+
+                    if (dynJ)
+                    {
+                        MoveBody(rbJ!, FreezeLinear(-n * (contact.Depth * invJ / invSum), rbJ!.constraints));
+                    }
+
+                    var approach = Vector3.Dot(vi - vj, n);
+                    if (approach < 0)
+                    {
+                        var jn = -approach / invSum;
+                        impulse = n * jn;
+
+                        // Coulomb friction: the sliding left after the normal stop, held back by at most friction × the normal impulse.
+                        var slide = vi - vj - (n * approach);
+                        var slideSpeed = slide.Length();
+                        if (slideSpeed > 1e-6f && friction > 0)
+                        {
+                            var jt = MathF.Min(slideSpeed / invSum, friction * jn);
+                            var grip = slide * (-jt / slideSpeed);
+                            impulse += grip;
+
+                            // The step already moved the bodies by the speed friction now takes away; take that
+                            // distance back too, or a crate held on a slope would creep down it.
+                            if (dynI)
+                            {
+                                MoveBody(rbI!, FreezeLinear(grip * (invI * dt), rbI!.constraints));
+                            }
+
+                            if (dynJ)
+                            {
+                                MoveBody(rbJ!, FreezeLinear(-grip * (invJ * dt), rbJ!.constraints));
+                            }
+                        }
+
+                        if (dynI)
+                        {
+                            rbI!.velocity = FreezeLinear(vi + (impulse * invI), rbI.constraints);
+                        }
+
+                        if (dynJ)
+                        {
+                            rbJ!.velocity = FreezeLinear(vj - (impulse * invJ), rbJ.constraints);
+                        }
+                    }
+
+                    moved = true;
+                }
+
+                if (_nextContacts.Add(key) && !_contacts.Contains(key))
+                {
+                    var pointOnI = new ContactPoint(contact.Point, contact.Normal, -contact.Depth, ci, cj);
+                    var pointOnJ = new ContactPoint(contact.Point, -contact.Normal, -contact.Depth, cj, ci);
+                    _messages.Add(new Message(MessageKind.CollisionEnter, ci, cj, new Collision(cj, vj - vi, impulse, pointOnI)));
+                    _messages.Add(new Message(MessageKind.CollisionEnter, cj, ci, new Collision(ci, vi - vj, -impulse, pointOnJ)));
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        (_contacts, _nextContacts) = (_nextContacts, _contacts);
+    }
+
+    private void MoveBody(Rigidbody rb, Vector3 delta)
+    {
+        if (delta.LengthSquared() == 0)
+        {
+            return;
+        }
+
+        rb.transform.position += delta;
+        rb.LastStepPosition = rb.transform.position;
+
+        // Keep this step's shapes in step with the body so later pairs see where it now is.
+        for (var k = 0; k < _live.Count; k++)
+        {
+            if (_liveBody[k] == rb)
+            {
+                _shapes[k].Translate(delta);
+            }
+        }
+    }
+
+    private void DetectTriggers()
+    {
+        _nextTriggerPairs.Clear();
+        foreach (var (i, j) in _candidates)
+        {
+            var ci = _live[i];
+            var cj = _live[j];
+            if (!ci.isTrigger && !cj.isTrigger)
+            {
+                continue;
+            }
+
+            if (!ShapeMath.Overlaps(_shapes[i], _shapes[j]))
+            {
+                continue;
+            }
+
+            var key = Key(ci, cj);
+            _nextTriggerPairs[key] = (ci, cj);
+            var kind = _triggerPairs.ContainsKey(key) ? MessageKind.TriggerStay : MessageKind.TriggerEnter;
+            _messages.Add(new Message(kind, ci, cj, null));
+            _messages.Add(new Message(kind, cj, ci, null));
+        }
+
+        foreach (var (key, pair) in _triggerPairs)
+        {
+            if (!_nextTriggerPairs.ContainsKey(key))
+            {
+                _messages.Add(new Message(MessageKind.TriggerExit, pair.A, pair.B, null));
+                _messages.Add(new Message(MessageKind.TriggerExit, pair.B, pair.A, null));
+            }
+        }
+
+        (_triggerPairs, _nextTriggerPairs) = (_nextTriggerPairs, _triggerPairs);
+    }
+
+    private void Dispatch()
+    {
+        if (_messages.Count == 0)
+        {
+            return;
+        }
+
+        // Handlers may disable colliders, destroy objects or add new ones; the world itself only
+        // changes at the next step. Messages come in pairs (one per side of a pair of colliders).
+        var batch = _messages.ToArray();
+        _messages.Clear();
+        for (var i = 0; i + 1 < batch.Length; i += 2)
+        {
+            var first = batch[i];
+
+            // A pair whose collider an earlier handler of this step switched off, deactivated or
+            // destroyed is dropped, so disabling a volume on entry makes it count once even for a
+            // body with several colliders. A dropped entry is forgotten: no exit follows it.
+            if (first.Kind != MessageKind.TriggerExit && (!first.Self.IsLive || !first.Other.IsLive))
+            {
+                if (first.Kind == MessageKind.TriggerEnter)
+                {
+                    _triggerPairs.Remove(Key(first.Self, first.Other));
+                }
+
+                continue;
+            }
+
+            Deliver(first);
+            Deliver(batch[i + 1]);
+        }
+    }
+
+    private void Deliver(in Message m)
+    {
+        var self = m.Self.gameObject;
+        if (self is null)
+        {
+            return;
+        }
+
+        Deliver(self, m);
+        var bodyObject = self.GetComponentInParent<Rigidbody>()?.gameObject;
+        if (bodyObject is not null && bodyObject != self)
+        {
+            Deliver(bodyObject, m);
+        }
+    }
+
+    private void Deliver(GameObject target, Message m)
+    {
+        if (target.IsDestroyed || !target.activeInHierarchy)
+        {
+            return;
+        }
+
+        var components = target.Components;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is not Behaviour b || b.Removed || !b.Awoken || !b.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (m.Kind)
+            {
+                case MessageKind.TriggerEnter:
+                    _runtime.Guard(b, x => x.OnTriggerEnter(m.Other), "OnTriggerEnter");
+                    break;
+                case MessageKind.TriggerStay:
+                    _runtime.Guard(b, x => x.OnTriggerStay(m.Other), "OnTriggerStay");
+                    break;
+                case MessageKind.TriggerExit:
+                    _runtime.Guard(b, x => x.OnTriggerExit(m.Other), "OnTriggerExit");
+                    break;
+                case MessageKind.CollisionEnter:
+                    _runtime.Guard(b, x => x.OnCollisionEnter(m.Collision!), "OnCollisionEnter");
+                    break;
+            }
+        }
+    }
+
+    private enum MessageKind
+    {
+        TriggerEnter,
+        TriggerStay,
+        TriggerExit,
+        CollisionEnter,
+    }
+
+    private readonly record struct Message(MessageKind Kind, Collider Self, Collider Other, Collision? Collision);
 }

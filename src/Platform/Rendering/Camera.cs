@@ -17,6 +17,12 @@ public sealed class Camera : Component
     /// <summary>Cameras with a higher depth draw over lower ones; the host shows the highest.</summary>
     public float depth { get; set; }
 
+    /// <summary>Sky or the camera's own background colour behind the objects.</summary>
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    /// <summary>The colour behind everything when <see cref="clearFlags"/> is SolidColor.</summary>
+    public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
     /// <summary>The enabled camera on an active object with the highest depth, or null.</summary>
     public static Camera? main
     {

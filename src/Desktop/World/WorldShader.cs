@@ -1,0 +1,73 @@
+namespace Desktop.World;
+
+/// <summary>The lit, fogged surface shader of the 3D world (GLSL 330), in Raylib's attribute and uniform names.</summary>
+internal static class WorldShader
+{
+    public const int MaxPointLights = 4;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        uniform vec2 uvOffset;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvScale + uvOffset;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        uniform int pointCount;
+        uniform vec3 pointPos[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= pointCount) break;
+                vec3 d = pointPos[i] - fragPosition;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
+                light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
+            }
+            vec3 color = base.rgb * light + emission;
+            float dist = length(viewPos - fragPosition);
+            float fog = 0.0;
+            if (fogParams.x > 2.5) { float f = fogParams.y * dist; fog = 1.0 - exp(-f * f); }
+            else if (fogParams.x > 1.5) { fog = 1.0 - exp(-fogParams.y * dist); }
+            else if (fogParams.x > 0.5) { fog = (dist - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001); }
+            color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
+            finalColor = vec4(color, base.a);
+        }
+        """;
+}

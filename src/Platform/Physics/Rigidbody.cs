@@ -1,0 +1,201 @@
+using System.Numerics;
+using Platform.Engine;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Makes its object (and the colliders on it and its children) move under physics. A dynamic body
+/// falls under gravity, is slowed by <see cref="drag"/> and is pushed out of solid colliders; a
+/// kinematic body moves only where code puts it (<see cref="MovePosition"/> or its transform) and
+/// pushes dynamic bodies without being pushed back. Units: metres, seconds, kilograms, radians.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+
+    internal Vector3 PendingForce;
+    internal Vector3 PendingAcceleration;
+    internal Vector3 PendingTorque;
+    internal Vector3? PendingPosition;
+    internal Quaternion? PendingRotation;
+    internal Vector3 LastStepPosition;
+    internal bool HasLastStepPosition;
+
+    internal bool Detached { get; private set; }
+
+    /// <summary>Kilograms; values at or below zero are raised to 0.0001.</summary>
+    public float mass
+    {
+        get => _mass;
+        set => _mass = MathF.Max(1e-4f, float.IsFinite(value) ? value : 1f);
+    }
+
+    /// <summary>Linear damping per second: each step keeps velocity × 1 / (1 + drag × dt). Never negative.</summary>
+    public float drag
+    {
+        get => _drag;
+        set => _drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Angular damping per second, as <see cref="drag"/>. Never negative.</summary>
+    public float angularDrag
+    {
+        get => _angularDrag;
+        set => _angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Metres per second in world space. For a kinematic body, the speed it moved at during the last step.</summary>
+    public Vector3 velocity { get; set; }
+
+    /// <summary>Radians per second about world axes.</summary>
+    public Vector3 angularVelocity { get; set; }
+
+    /// <summary>Angular speed is capped at this many radians per second.</summary>
+    public float maxAngularVelocity { get; set; } = 7f;
+
+    public bool isKinematic { get; set; }
+
+    public bool useGravity { get; set; } = true;
+
+    /// <summary>When false the body's colliders take part in no contacts or triggers.</summary>
+    public bool detectCollisions { get; set; } = true;
+
+    /// <summary>Host-side smoothing of the drawn pose; the simulation itself is the same either way.</summary>
+    public RigidbodyInterpolation interpolation { get; set; } = RigidbodyInterpolation.None;
+
+    public RigidbodyConstraints constraints { get; set; } = RigidbodyConstraints.None;
+
+    /// <summary>Shorthand for freezing or freeing all three rotation axes.</summary>
+    public bool freezeRotation
+    {
+        get => (constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => constraints = value ? constraints | RigidbodyConstraints.FreezeRotation : constraints & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>The object's world position.</summary>
+    public Vector3 position
+    {
+        get => transform.position;
+        set => transform.position = value;
+    }
+
+    /// <summary>The object's world rotation.</summary>
+    public Quaternion rotation
+    {
+        get => transform.rotation;
+        set => transform.rotation = value;
+    }
+
+    /// <summary>A non-kinematic body: it integrates and is pushed by contacts.</summary>
+    internal bool IsDynamic => !isKinematic;
+
+    internal bool IsLive => !Detached && gameObject is not null && gameObject.activeInHierarchy;
+
+    internal float InverseMass => isKinematic ? 0f : 1f / _mass;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(force))
+        {
+            Diagnostics.Log.Warning($"Ignored a non-finite force on '{gameObject?.Name}'.");
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force:
+                PendingForce += force;
+                break;
+            case ForceMode.Acceleration:
+                PendingAcceleration += force;
+                break;
+            case ForceMode.Impulse:
+                if (!isKinematic)
+                {
+                    velocity += force / _mass;
+                }
+
+                break;
+            case ForceMode.VelocityChange:
+                if (!isKinematic)
+                {
+                    velocity += force;
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Adds a force given in the body's local axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, rotation), mode);
+
+    /// <summary>
+    /// Adds a torque about world axes. The body is treated as having unit inertia per kilogram, so
+    /// a torque of mass × a gives an angular acceleration of a rad/s².
+    /// </summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(torque) || isKinematic)
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force:
+                PendingTorque += torque / _mass;
+                break;
+            case ForceMode.Acceleration:
+                PendingTorque += torque;
+                break;
+            case ForceMode.Impulse:
+                angularVelocity += torque / _mass;
+                break;
+            case ForceMode.VelocityChange:
+                angularVelocity += torque;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Adds a force at a world point: the force itself, and the turn it gives about the body's
+    /// position (its centre of mass), with the same unit inertia as <see cref="AddTorque"/>.
+    /// </summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(force) || !IsFinite(worldPoint))
+        {
+            Diagnostics.Log.Warning($"Ignored a non-finite force on '{gameObject?.Name}'.");
+            return;
+        }
+
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(worldPoint - position, force), mode);
+    }
+
+    /// <summary>Adds a torque given in the body's local axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
+
+    /// <summary>Moves the body to a world position at the next physics step (a kinematic body then reports the matching velocity).</summary>
+    public void MovePosition(Vector3 target)
+    {
+        if (IsFinite(target))
+        {
+            PendingPosition = target;
+        }
+    }
+
+    /// <summary>Turns the body to a world rotation at the next physics step.</summary>
+    public void MoveRotation(Quaternion target) => PendingRotation = Quaternion.Normalize(target);
+
+    /// <summary>The world velocity of the body's material at a world point (linear plus spin).</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - position);
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    protected internal override void OnAttached() => gameObject.Runtime.Physics.Add(this);
+
+    protected internal override void OnDetached() => Detached = true;
+}
