@@ -195,6 +195,22 @@ public sealed class UserInfoTests
     }
 
     [Fact]
+    public void A_name_typed_after_the_pick_is_kept_once_the_player_finishes_typing()
+    {
+        using var s = new ProfileStage();
+        s.Show(s.ProfilePanel);
+        s.Click($"{Panel}/avaterpnl/Avatars/Avatar3");
+        Assert.Equal("", s.H.Saved.GetString("CherName"));
+
+        s.H.Get($"{Panel}/avaterpnl/NameField").GetComponent<InputField>()!.ActivateInputField();
+        s.H.TypeText("Sam\n");
+
+        Assert.Equal("Sam", s.H.Saved.GetString("CherName"));
+        Assert.Equal(3, s.H.Saved.GetInt("Userpic"));
+        Assert.Equal("Sam", s.MenuCherName.text);
+    }
+
+    [Fact]
     public void The_steps_move_with_next_and_back_and_the_panel_opens_on_the_first_step()
     {
         using var s = new ProfileStage();

@@ -202,6 +202,8 @@ public static class ProfileViews
         field.characterLimit = limit;
         field.placeholder = placeholder;
         field.fontSize = UiKit.BodySize + 2;
+        field.textColor = UiKit.TextLight;
+        field.placeholderColor = UiKit.TextMuted;
         UiKit.Label(go.transform, "Label", label, UiKit.TopLeft, new Vector2(size.X, 26), new Vector2(4, 30), UiKit.SmallSize, TextAnchor.MiddleLeft, color: UiKit.TextMuted);
         return field;
     }

@@ -3,6 +3,7 @@ using Game.Art;
 using Game.Frontend.Profile;
 using Game.Frontend.Style;
 using Platform.Engine;
+using Platform.Storage;
 using Platform.UI;
 
 namespace Game.Scenes.Menu;
@@ -56,6 +57,16 @@ public static class ProfilePanelBuilder
         editor.selectedpick = ProfileViews.PictureGrid(avatars, "Avatar", editor.CherPictures, 4, AvatarCell, 24, editor.SelectProfile, withMarks: true);
         editor.CherNameTxt = ProfileViews.Field(avatarStep.transform, "NameField", "Your name", "Type your name", ProfileViews.NameLimit,
             UiKit.BottomLeft, new Vector2(360, 56), new Vector2(40, 24));
+
+        // The editor takes the name when a face is picked. Players often type their name after
+        // picking, so finishing the name re-picks the chosen face and the name goes with it.
+        editor.CherNameTxt.onEndEdit.AddListener(_ =>
+        {
+            if (SavedState.GetInt(ProfileKeys.proInfo) == 1)
+            {
+                editor.SelectProfile(SavedState.GetInt(ProfileKeys.Userpic));
+            }
+        });
         UiKit.Button(avatarStep.transform, "Next", "Next", UiKit.BottomRight, new Vector2(200, 60), new Vector2(-24, 22), () =>
         {
             ProfileServices.MenuSelection("afterprofilecompany");
