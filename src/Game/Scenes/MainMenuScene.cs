@@ -1,8 +1,10 @@
 using System.Numerics;
 using Game.Art;
+using Game.Frontend.Garage;
 using Game.Frontend.Menu;
 using Game.Frontend.Style;
 using Game.Scenes.Menu;
+using Game.Vehicles;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.UI;
@@ -108,6 +110,12 @@ public static class MainMenuScene
             Shape(world.transform, $"TreeCrown{i + 1}", PrimitiveShape.Sphere, new Vector3(p.X, 2.8f, p.Y), new Vector3(2.4f, 2.4f, 2.4f), i % 2 == 0 ? "#3F8A3A" : "#4E9C43");
         }
 
+        // The coach last chosen in the garage waits on the forecourt.
+        var chosen = Math.Clamp(VehicleSelection1._index, 0, CoachCatalog.All.Count - 1);
+        var parked = CoachModelBuilder.Build(CoachCatalog.All[chosen], world.transform, "ParkedCoach");
+        parked.Root.transform.localPosition = new Vector3(3.2f, 0f, 6.5f);
+        parked.Root.transform.localEulerAngles = new Vector3(0f, 120f, 0f);
+
         for (var i = 0; i < 2; i++)
         {
             var x = i == 0 ? -8f : 8f;
@@ -153,9 +161,11 @@ public static class MainMenuScene
             Find(canvas, "SettingsPanel")?.SetActive(true);
         }, UiKit.Neutral);
 
-        UiKit.Label(p, "Title", "CITY COACH DRIVER", UiKit.TopLeft, new Vector2(640, 60), new Vector2(40, -128),
+        // A soft shade behind the title keeps it readable over the bright depot wall.
+        UiKit.Card(p, "TitleShade", UiKit.TopLeft, new Vector2(500, 112), new Vector2(24, -116), UiKit.Shade).raycastTarget = false;
+        UiKit.Label(p, "Title", "CITY COACH DRIVER", UiKit.TopLeft, new Vector2(470, 60), new Vector2(40, -128),
             UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true, color: UiKit.Accent);
-        UiKit.Label(p, "Subtitle", "Drive the city. Carry its people.", UiKit.TopLeft, new Vector2(640, 32), new Vector2(42, -186),
+        UiKit.Label(p, "Subtitle", "Drive the city. Carry its people.", UiKit.TopLeft, new Vector2(470, 32), new Vector2(42, -186),
             UiKit.BodySize, TextAnchor.MiddleLeft, color: UiKit.TextLight);
 
         var side = new (string Name, string Caption, Action Click)[]
