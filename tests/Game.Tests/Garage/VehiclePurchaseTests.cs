@@ -64,7 +64,7 @@ public sealed class VehiclePurchaseTests
             Assert.True(g.Garage.Cong_Cam!.activeInHierarchy);
             Assert.Same(g.Garage.Cong_Cam.GetComponent<Camera>(), Camera.main);
             Assert.True(g.Garage.GarageCanvas!.renderMode == RenderMode.ScreenSpaceCamera);
-            Assert.True(g.Garage.Cong_Pannel!.GetComponent<PanelPopAnimator>()!.GetBool("CongStart"));
+            Assert.True(g.Garage.Cong_Pannel!.GetComponent<Platform.Animation.Animator>()!.GetBool("CongStart"));
             Assert.Equal([4], g.Garage.Truck_Images.Select((o, i) => (o, i)).Where(p => p.o.activeSelf).Select(p => p.i));
         }
         else
@@ -99,7 +99,7 @@ public sealed class VehiclePurchaseTests
         g.H.Advance(0.5);
 
         Assert.True(g.Click("CongratulationPanel/Card/CongOk"));
-        Assert.True(g.Garage.Cong_Pannel!.GetComponent<PanelPopAnimator>()!.GetBool("Congback"));
+        Assert.True(g.Garage.Cong_Pannel!.GetComponent<Platform.Animation.Animator>()!.GetBool("Congback"));
         g.H.Advance(1.9);
         Assert.True(g.Garage.Cong_Cam!.activeSelf);
         g.H.Advance(0.2);

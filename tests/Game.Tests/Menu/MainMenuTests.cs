@@ -3,6 +3,7 @@ using Game.Frontend.Menu;
 using Game.Services;
 using Game.Tests.Support;
 using Harness;
+using Platform.Audio;
 using Platform.Diagnostics;
 using Platform.Engine;
 using Platform.UI;
@@ -24,6 +25,20 @@ public sealed class MainMenuTests
         Assert.Equal(1, h.CountEvents("User_entered_in_menu_scene"));
         Assert.Same(Controller, MainMenu.instance);
         Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
+    public void The_menu_start_puts_the_game_speed_and_the_master_volume_back_to_full()
+    {
+        using var h = new GameHarness();
+        h.Clock.Scale = 0f;
+        AudioListener.volume = 0.2f;
+
+        h.LoadScene("MainMenu");
+        h.Step();
+
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal(1f, AudioListener.volume);
     }
 
     [Fact]

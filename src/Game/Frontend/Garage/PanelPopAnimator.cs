@@ -1,17 +1,20 @@
 using System.Numerics;
+using Platform.Animation;
 using Platform.Engine;
 using Platform.UI;
 
 namespace Game.Frontend.Garage;
 
 /// <summary>
-/// Animation flags of a pop-up card: raising the show flag slides the card in from below its rest
-/// place, raising the hide flag slides it back out. The flag raised last decides the motion.
+/// Turns the animation flags of a pop-up card (the boolean parameters of the animator on the same
+/// object) into motion: raising the show flag slides the card in from below its rest place, raising
+/// the hide flag slides it back out. The flag raised last decides the motion.
 /// </summary>
 public sealed class PanelPopAnimator : Behaviour
 {
-    private readonly Dictionary<string, bool> _flags = new(StringComparer.Ordinal);
     private string? _lastRaised;
+    private bool _showWas;
+    private bool _hideWas;
     private float _shown;
 
     /// <summary>The card that moves; its rest place is where the builder put it.</summary>
@@ -32,18 +35,6 @@ public sealed class PanelPopAnimator : Behaviour
     /// <summary>0 = out of sight, 1 = at rest.</summary>
     public float Shown => _shown;
 
-    // TODO(lead): back with the engine's animator (boolean parameters) once Platform has one.
-    public void SetBool(string flag, bool value)
-    {
-        _flags[flag] = value;
-        if (value)
-        {
-            _lastRaised = flag;
-        }
-    }
-
-    public bool GetBool(string flag) => _flags.TryGetValue(flag, out var v) && v;
-
     protected override void OnEnable()
     {
         if (card is not null && !_restKnown)
@@ -57,6 +48,29 @@ public sealed class PanelPopAnimator : Behaviour
 
     protected override void Update()
     {
+        if (GetComponent<Animator>() is { } animator)
+        {
+            var show = animator.GetBool(showFlag);
+            var hide = animator.GetBool(hideFlag);
+            // Raising one flag lowers the other, as the card's state machine leaves the other state;
+            // so a second purchase raises the show flag anew.
+            if (show && !_showWas)
+            {
+                _lastRaised = showFlag;
+                animator.SetBool(hideFlag, false);
+                hide = false;
+            }
+            else if (hide && !_hideWas)
+            {
+                _lastRaised = hideFlag;
+                animator.SetBool(showFlag, false);
+                show = false;
+            }
+
+            _showWas = show;
+            _hideWas = hide;
+        }
+
         var goal = _lastRaised == showFlag ? 1f : _lastRaised == hideFlag ? 0f : _shown;
         _shown = MathUtil.MoveTowards(_shown, goal, Time.UnscaledDelta / Math.Max(0.01f, duration));
         Place();

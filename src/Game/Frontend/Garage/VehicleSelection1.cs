@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Platform.Animation;
 using Platform.Devices;
 using Platform.Diagnostics;
 using Platform.Engine;
@@ -509,7 +510,7 @@ public sealed class VehicleSelection1 : Behaviour
         return int.MaxValue;
     }
 
-    private static PanelPopAnimator? Animator(GameObject? go) => go?.GetComponent<PanelPopAnimator>();
+    private static Animator? Animator(GameObject? go) => go?.GetComponent<Animator>();
 
     private static void Show(GameObject? go, bool visible) => go?.SetActive(visible);
 

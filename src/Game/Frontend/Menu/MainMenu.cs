@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Game.Ads;
 using Game.Services;
+using Platform.Audio;
 using Platform.Diagnostics;
 using Platform.Engine;
 using Platform.Rendering;
@@ -101,7 +102,7 @@ public sealed partial class MainMenu : Behaviour
         }
 
         Time.Scale = 1f;
-        // TODO(lead): AudioListener.volume = 1f once the audio system has a master volume.
+        AudioListener.volume = 1f;
         instance = this;
 
         ShowProfileSummary();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Diagnostics;
 using Platform.Engine;
+using Platform.Physics;
 
 namespace Game.Level.Cameras;
 
@@ -75,7 +76,12 @@ public abstract class DragOrbitCamera : Behaviour
         x = angles.Y;
         y = angles.X;
 
-        // TODO(lead): freeze the rotation of this object's rigid body once Platform.Physics has one.
+        // A camera that carries a rigid body must not be spun by contacts.
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.freezeRotation = true;
+        }
+
         if (target is null)
         {
             Log.Warning($"{GetType().Name} on '{name}' has no target; the camera stays where it is.");

@@ -4,6 +4,7 @@ using Game.Frontend.Garage;
 using Game.Frontend.Style;
 using Game.Level.Cameras;
 using Game.Vehicles;
+using Platform.Animation;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.UI;
@@ -304,6 +305,7 @@ public static class GarageBuilder
 
         var cong = UiKit.ScreenPanel(panel, "CongratulationPanel", new Color(0, 0, 0, 0.25f));
         var congCard = UiKit.Card(cong.transform, "Card", UiKit.Left, new Vector2(440, 400), new Vector2(40, 0));
+        cong.AddComponent<Animator>().AddBool("CongStart").AddBool("Congback");
         var pop = cong.AddComponent<PanelPopAnimator>();
         pop.card = congCard.rectTransform;
         var ct = congCard.transform;
