@@ -50,7 +50,7 @@ public sealed class GameObject
     /// <summary>True once the object has been destroyed.</summary>
     public bool IsDestroyed { get; private set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool CompareTag(string tag) => Tag == tag;
 

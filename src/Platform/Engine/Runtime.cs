@@ -237,11 +237,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The active scene and the keep-alive scene, in that order.</summary>
-    public IEnumerable<Scene> LoadedScenes()
-    {
-        yield return Scenes.Active;
-        yield return Scenes.Persistent;
-    }
+    public LoadedScenes LoadedScenes() => new(Scenes.Active, Scenes.Persistent);
 
     public void Dispose()
     {

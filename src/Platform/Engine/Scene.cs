@@ -15,7 +15,7 @@ public sealed class Scene
 
     public int BuildIndex { get; }
 
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public ListView<GameObject> Roots => new(_roots);
 
     internal void AddRoot(GameObject go)
     {

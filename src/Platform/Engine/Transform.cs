@@ -27,7 +27,7 @@ public sealed class Transform
     /// <summary>Child <paramref name="index"/> in order; throws when out of range, as a list does.</summary>
     public Transform GetChild(int index) => _children[index];
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     /// <summary>Local to world matrix.</summary>
     public Matrix4x4 LocalToWorld

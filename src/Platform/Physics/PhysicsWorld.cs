@@ -366,8 +366,11 @@ public sealed class PhysicsWorld
             }
         }
 
-        _candidates.Sort(CompareCandidates);
+        _candidates.Sort(_compareCandidates ??= CompareCandidates);
     }
+
+    // Made once: a method group handed to Sort would be a new delegate every step.
+    private Comparison<(int I, int J)>? _compareCandidates;
 
     private int CompareCandidates((int I, int J) x, (int I, int J) y)
     {
