@@ -50,6 +50,7 @@ public sealed class GameWindow
         }
 
         Raylib.SetWindowMinSize(640, 360);
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(checkRun ? 0 : 60);
         if (_options.Fullscreen == true)
@@ -58,6 +59,7 @@ public sealed class GameWindow
         }
 
         // Disposed by hand before the window closes: GPU and audio resources need a live context.
+        var overlay = new DebugOverlay();
         var world = new WorldRenderer();
         var ui = new UiRenderer();
         var audio = new AudioOutput();
@@ -77,7 +79,7 @@ public sealed class GameWindow
             var last = checkRun && frame >= _options.Frames;
             try
             {
-                HandleWindowKeys();
+                HandleWindowKeys(overlay);
                 minimised = TrackPause(minimised, ref focused);
                 InputBridge.Feed(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 _runtime.Tick(checkRun ? CheckFrameSeconds : Raylib.GetFrameTime());
@@ -96,6 +98,7 @@ public sealed class GameWindow
                 var height = Raylib.GetScreenHeight();
                 world.Draw(_runtime, width, height);
                 ui.Draw(_runtime, width, height);
+                overlay.Draw(_runtime, width);
                 if (last && _options.Screenshot is { } file && !SaveScreenshot(file))
                 {
                     exitCode = 1;
@@ -127,8 +130,13 @@ public sealed class GameWindow
         return exitCode;
     }
 
-    private static void HandleWindowKeys()
+    private static void HandleWindowKeys(DebugOverlay overlay)
     {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            overlay.Toggle();
+        }
+
         var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
         {

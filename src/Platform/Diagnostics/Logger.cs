@@ -46,6 +46,9 @@ public sealed class Logger : IDisposable
     /// <summary>Raised after a line is recorded; the debug overlay and the harness listen.</summary>
     public event Action<LogEntry>? Written;
 
+    /// <summary>Lines written since this log was made (the ring keeps only the latest of them).</summary>
+    public int TotalWritten { get; private set; }
+
     internal void BindClock(Func<long> frame, Func<double> realTime)
     {
         _frame = frame;
@@ -61,6 +64,7 @@ public sealed class Logger : IDisposable
     public void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(level, text ?? string.Empty, _frame(), _realTime());
+        TotalWritten++;
         _ring[_next] = entry;
         _next = (_next + 1) % _ring.Length;
         if (_count < _ring.Length)
