@@ -26,6 +26,7 @@ public sealed class UserInfoTests
     public void First_save_pays_100_coins_once_after_a_tenth_of_a_real_second_and_opens_the_menu()
     {
         using var s = new ProfileStage();
+        FirebaseManager.firebaseReady = true;
         s.H.Saved.SetInt("coins", 40);
         s.Show(s.ProfilePanel);
         PickAll(s, "Rosa", avatar: 2, company: 1, flag: 3);
@@ -53,6 +54,7 @@ public sealed class UserInfoTests
 
         s.H.Advance(2);
         Assert.Equal(140, s.H.Saved.GetInt("coins"));
+        Assert.DoesNotContain(s.H.LogLines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -180,11 +180,9 @@ public sealed class User_Profile : Behaviour
     private IEnumerator FirstSave()
     {
         yield return Wait.Seconds(1);
-        FinishFirstSave();
 
-        // Closing the panel above ends this sequence mid-step; the engine cannot yet let a sequence run
-        // off its end after its own object went inactive (it throws), so it ends at one more wait instead.
-        yield return Wait.NextFrame;
+        // Closing the panel here also ends this sequence; the rest of the step still runs.
+        FinishFirstSave();
     }
 
     private void FinishFirstSave()
