@@ -52,7 +52,7 @@ public sealed class WorldRenderer : IDisposable
         EnsureLoaded();
         _frame++;
         var settings = runtime.Render;
-        var camera = FindMainCamera(runtime);
+        var camera = Camera.MainOf(runtime);
         DrawBackground(settings, camera, width, height);
         Collect(runtime);
 
@@ -148,36 +148,6 @@ public sealed class WorldRenderer : IDisposable
         {
             Log.Warning("The world lighting shader did not compile; the world is drawn in flat colours.");
         }
-    }
-
-    private static Camera? FindMainCamera(Runtime runtime)
-    {
-        if (Runtime.CurrentOrNull == runtime)
-        {
-            return Camera.main;
-        }
-
-        Camera? best = null;
-        foreach (var scene in runtime.LoadedScenes())
-        {
-            foreach (var root in scene.Roots)
-            {
-                if (!root.activeInHierarchy)
-                {
-                    continue;
-                }
-
-                foreach (var cam in root.GetComponentsInChildren<Camera>())
-                {
-                    if (cam.enabled && cam.gameObject.activeInHierarchy && (best is null || cam.depth > best.depth))
-                    {
-                        best = cam;
-                    }
-                }
-            }
-        }
-
-        return best;
     }
 
     private void DrawBackground(RenderSettings settings, Camera? camera, int width, int height)

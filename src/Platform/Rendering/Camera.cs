@@ -24,31 +24,46 @@ public sealed class Camera : Component
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>The enabled camera on an active object with the highest depth, or null.</summary>
-    public static Camera? main
+    public static Camera? main => MainOf(Runtime.Current);
+
+    /// <summary>
+    /// The enabled camera on an active object with the highest depth in <paramref name="runtime"/>'s
+    /// loaded scenes (the first one found wins a tie), or null. Walks the hierarchy without allocating.
+    /// </summary>
+    public static Camera? MainOf(Runtime runtime)
     {
-        get
+        Camera? best = null;
+        foreach (var scene in runtime.LoadedScenes())
         {
-            Camera? best = null;
-            foreach (var scene in Runtime.Current.LoadedScenes())
+            foreach (var root in scene.Roots)
             {
-                foreach (var root in scene.Roots)
-                {
-                    if (!root.activeInHierarchy)
-                    {
-                        continue;
-                    }
-
-                    foreach (var cam in root.GetComponentsInChildren<Camera>())
-                    {
-                        if (cam.enabled && cam.gameObject.activeInHierarchy && (best is null || cam.depth > best.depth))
-                        {
-                            best = cam;
-                        }
-                    }
-                }
+                best = Best(root, best);
             }
+        }
 
+        return best;
+    }
+
+    private static Camera? Best(GameObject go, Camera? best)
+    {
+        if (!go.activeInHierarchy)
+        {
             return best;
         }
+
+        foreach (var c in go.Components)
+        {
+            if (c is Camera { enabled: true } cam && (best is null || cam.depth > best.depth))
+            {
+                best = cam;
+            }
+        }
+
+        foreach (var child in go.transform.Children)
+        {
+            best = Best(child.gameObject, best);
+        }
+
+        return best;
     }
 }
