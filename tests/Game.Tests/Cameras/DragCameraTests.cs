@@ -4,6 +4,7 @@ using Harness;
 using Platform.Diagnostics;
 using Platform.Engine;
 using Platform.Input;
+using Platform.Physics;
 
 namespace Game.Tests.Cameras;
 
@@ -22,12 +23,17 @@ public sealed class DragCameraTests : IDisposable
 
     private static bool IsDrag(DragOrbitCamera cam) => cam is check_cam ? check_cam.isDrag : RG_CameraRotation.isDrag;
 
-    private DragOrbitCamera Rig(Type type, Vector3 startAngles = default, float rotationSpeed = 0f)
+    private DragOrbitCamera Rig(Type type, Vector3 startAngles = default, float rotationSpeed = 0f, bool withBody = false)
     {
         var target = new GameObject("Target");
         target.transform.position = new Vector3(3, 1, -2);
         var go = new GameObject("Camera");
         go.transform.eulerAngles = startAngles;
+        if (withBody)
+        {
+            go.AddComponent<Rigidbody>();
+        }
+
         var cam = go.Attach((DragOrbitCamera)Activator.CreateInstance(type)!);
         cam.target = target.transform;
         cam.rotationSpeed = rotationSpeed;
@@ -48,8 +54,9 @@ public sealed class DragCameraTests : IDisposable
     [MemberData(nameof(BothDragCameras))]
     public void First_placement_takes_the_cameras_own_angles_and_orbits_the_target_at_its_distance(Type type)
     {
-        var cam = Rig(type, new Vector3(15, 20, 0));
+        var cam = Rig(type, new Vector3(15, 20, 0), withBody: true);
 
+        Assert.True(cam.GetComponent<Rigidbody>()!.freezeRotation, "contacts must not spin the camera");
         Assert.Equal(20f, cam.x, 3);
         Assert.Equal(15f, cam.y, 3);
         var toTarget = cam.target!.position - cam.transform.position;
@@ -188,10 +195,25 @@ public sealed class DragCameraTests : IDisposable
     [InlineData(-725f, -1000f, 1000f, -365f)]
     [InlineData(90f, -20f, 80f, 80f)]
     [InlineData(-45f, -20f, 80f, -20f)]
+    [InlineData(30f, 50f, 10f, 50f)]
     public void ClampAngle_wraps_once_then_limits(float angle, float min, float max, float expected)
     {
         Assert.Equal(expected, check_cam.ClampAngle(angle, min, max), 3);
         Assert.Equal(expected, RG_CameraRotation.ClampAngle(angle, min, max), 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(BothDragCameras))]
+    public void Pitch_limits_set_the_wrong_way_round_hold_the_camera_at_the_lower_one_without_errors(Type type)
+    {
+        var cam = Rig(type, new Vector3(10, 0, 0));
+        cam.yMinLimit = 40f;
+        cam.yMaxLimit = 5f;
+
+        _h.Step(5);
+
+        Assert.Equal(40f, cam.y, 3);
+        Assert.DoesNotContain(_h.LogLines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

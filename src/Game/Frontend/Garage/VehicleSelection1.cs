@@ -317,9 +317,11 @@ public sealed class VehicleSelection1 : Behaviour
         SetText(TPrice, OwnedText);
         Show(TexBuyBtn, false);
         Show(lockImageTex, false);
+        // An owned paint offers no unlock-by-ad, as when it is picked again.
         Show(TextureAD_Btn, false);
         Show(TextureAD_Btn2, false);
         Show(SelectTexBtn, true);
+        // The congratulation card pictures vehicles only; a paint must not show the last one bought.
         ShowOnly(Truck_Images, -1);
         OpenCongratulation("A new paint is yours!");
     }
@@ -484,6 +486,8 @@ public sealed class VehicleSelection1 : Behaviour
         Animator(Cong_Pannel)?.SetBool("CongStart", true);
     }
 
+    // The balance on the top bar follows every purchase: a figure left at the pre-purchase amount
+    // would show the player money that has already been spent.
     private void RefreshBalance() => SetText(totalCoins, SavedState.GetInt(BalanceKey).ToString(CultureInfo.InvariantCulture));
 
     private void ShowPanel(int index)

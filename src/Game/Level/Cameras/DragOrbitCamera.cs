@@ -140,6 +140,30 @@ public abstract class DragOrbitCamera : Behaviour
     /// <summary>Brings yaw and pitch back inside this camera's limits after a frame's movement.</summary>
     protected abstract void LimitAngles();
 
+    /// <summary>
+    /// Takes the angle into -360..360 once, then limits it to [min, max]. Limits set the wrong way
+    /// round in the editor give min rather than an exception every frame.
+    /// </summary>
+    protected static float WrapAndClamp(float angle, float min, float max)
+    {
+        if (angle < -360f)
+        {
+            angle += 360f;
+        }
+
+        if (angle > 360f)
+        {
+            angle -= 360f;
+        }
+
+        if (angle < min)
+        {
+            return min;
+        }
+
+        return angle > max ? max : angle;
+    }
+
     /// <summary>Puts the camera on its orbit: pitch <see cref="y"/>, yaw <see cref="x"/>, looking at the target.</summary>
     protected void Place()
     {

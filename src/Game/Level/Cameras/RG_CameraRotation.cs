@@ -23,7 +23,7 @@ public sealed class RG_CameraRotation : DragOrbitCamera
     internal static void ResetStatics() => isDrag = false;
 
     /// <summary>Takes the angle into -360..360 once, then limits it to [min, max].</summary>
-    public static float ClampAngle(float angle, float min, float max) => MathUtil.ClampAngle(angle, min, max);
+    public static float ClampAngle(float angle, float min, float max) => WrapAndClamp(angle, min, max);
 
     protected override void LimitAngles() => y = ClampAngle(y, yMinLimit, yMaxLimit);
 
