@@ -73,49 +73,17 @@ internal sealed class UiTextureCache : IDisposable
         }
     }
 
-    private static unsafe void Upload(PTexture source, Entry entry)
+    private static void Upload(PTexture source, Entry entry)
     {
-        var pixels = source.Pixels;
-        var bytes = new byte[pixels.Length * 4];
-        for (var i = 0; i < pixels.Length; i++)
+        var before = entry.Texture.Id;
+        entry.Texture = Desktop.Gpu.TextureUpload.Upload(source, entry.Texture);
+        if (entry.Texture.Id != before && entry.Texture.Id != 0)
         {
-            var c = pixels[i];
-            bytes[(i * 4) + 0] = ToByte(c.r);
-            bytes[(i * 4) + 1] = ToByte(c.g);
-            bytes[(i * 4) + 2] = ToByte(c.b);
-            bytes[(i * 4) + 3] = ToByte(c.a);
-        }
-
-        fixed (byte* data = bytes)
-        {
-            if (entry.Texture.Id != 0 && entry.Texture.Width == source.Width && entry.Texture.Height == source.Height)
-            {
-                Raylib.UpdateTexture(entry.Texture, data);
-            }
-            else
-            {
-                if (entry.Texture.Id != 0)
-                {
-                    Raylib.UnloadTexture(entry.Texture);
-                }
-
-                var image = new Image
-                {
-                    Data = data,
-                    Width = source.Width,
-                    Height = source.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                entry.Texture = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
-            }
+            Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
         }
 
         entry.Version = source.Version;
     }
-
-    private static byte ToByte(float v) => (byte)((Math.Clamp(v, 0f, 1f) * 255f) + 0.5f);
 
     private sealed class Entry
     {

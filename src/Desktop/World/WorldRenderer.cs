@@ -373,7 +373,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>The GPU copy of a texture, uploaded on first use and again whenever its version changes.</summary>
-    private unsafe Rl.Texture2D? Upload(Platform.Rendering.Texture2D texture)
+    private Rl.Texture2D? Upload(Platform.Rendering.Texture2D texture)
     {
         if (_textures.TryGetValue(texture, out var cached) && cached.Version == texture.Version)
         {
@@ -381,45 +381,15 @@ public sealed class WorldRenderer : IDisposable
             return cached.Gpu;
         }
 
-        var bytes = new byte[texture.Width * texture.Height * 4];
-        var pixels = texture.Pixels;
-        for (var i = 0; i < pixels.Length; i++)
+        var gpu = Desktop.Gpu.TextureUpload.Upload(texture, cached?.Gpu ?? default);
+        if (cached is not null && gpu.Id == cached.Gpu.Id && gpu.Id != 0)
         {
-            var c = pixels[i];
-            bytes[(i * 4) + 0] = ToByte(c.r);
-            bytes[(i * 4) + 1] = ToByte(c.g);
-            bytes[(i * 4) + 2] = ToByte(c.b);
-            bytes[(i * 4) + 3] = ToByte(c.a);
-        }
-
-        if (cached is not null && cached.Gpu.Width == texture.Width && cached.Gpu.Height == texture.Height)
-        {
-            Rl.Raylib.UpdateTexture(cached.Gpu, bytes);
             cached.Version = texture.Version;
             cached.LastUsed = _frame;
-            return cached.Gpu;
+            return gpu;
         }
 
-        if (cached is not null)
-        {
-            Rl.Raylib.UnloadTexture(cached.Gpu);
-            _textures.Remove(texture);
-        }
-
-        Rl.Texture2D gpu;
-        fixed (byte* data = bytes)
-        {
-            var image = new Rl.Image
-            {
-                Data = data,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = Rl.PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Rl.Raylib.LoadTextureFromImage(image);
-        }
-
+        _textures.Remove(texture);
         if (gpu.Id == 0)
         {
             Log.Warning($"Texture '{texture.Name}' could not be uploaded; it is drawn untextured.");
