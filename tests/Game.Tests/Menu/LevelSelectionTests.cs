@@ -259,6 +259,27 @@ public sealed class LevelSelectionTests
     }
 
     [Theory]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork)]
+    [InlineData(NetworkReachability.NotReachable)]
+    public void Two_offers_tapped_one_after_the_other_both_come_back(NetworkReachability network)
+    {
+        using var h = MenuWith(out _);
+        h.Device.Reachability = network;
+        ShowLevelList(h);
+
+        Assert.True(h.Click(MenuTestKit.Level(1) + "/Lock"));
+        h.Advance(0.5);
+        Assert.True(h.Click(MenuTestKit.Level(3) + "/Lock"));
+        h.Advance(4.2);
+
+        foreach (var level in new[] { 1, 3 })
+        {
+            Assert.False(Child(h, level, "Loading").activeSelf);
+            Assert.True(UnlockInteractable(h, level));
+        }
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(5)]
     public void Unlock_calls_outside_the_list_are_logged_and_change_nothing(int index)

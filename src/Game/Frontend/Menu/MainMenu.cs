@@ -378,7 +378,7 @@ public sealed partial class MainMenu : Behaviour
         currentIndex = index;
         SetChildActive(index, 2, true);
         SetUnlockButton(index, false);
-        StartCoroutine(UnlockByAdSequence());
+        StartCoroutine(UnlockByAdSequence(index));
     }
 
     /// <summary>Opens level <paramref name="index"/> for good.</summary>
@@ -441,7 +441,7 @@ public sealed partial class MainMenu : Behaviour
         gameObject.Runtime.Scenes.Load(LevelScene);
     }
 
-    private IEnumerator UnlockByAdSequence()
+    private IEnumerator UnlockByAdSequence(int tapped)
     {
         yield return Wait.Seconds(3);
         if (FirebaseManager.isInternetAvailble())
@@ -455,13 +455,25 @@ public sealed partial class MainMenu : Behaviour
         else
         {
             StartCoroutine(NoInternet());
-            SetChildActive(currentIndex, 2, false);
-            SetUnlockButton(currentIndex, true);
+            RestoreUnlockOffer(tapped);
         }
 
         yield return Wait.Seconds(1);
+        RestoreUnlockOffer(tapped);
+    }
+
+    // The offer tapped last is the one brought back. When the player tapped another offer while
+    // this one was waiting, this one is brought back as well, or its loading mark would stay on
+    // and its button off until the menu is loaded again.
+    private void RestoreUnlockOffer(int tapped)
+    {
         SetChildActive(currentIndex, 2, false);
         SetUnlockButton(currentIndex, true);
+        if (tapped != currentIndex)
+        {
+            SetChildActive(tapped, 2, false);
+            SetUnlockButton(tapped, true);
+        }
     }
 
     private void OnLevelAdRewarded()
