@@ -34,6 +34,23 @@ public sealed class ProfileInMenuTests
     }
 
     [Fact]
+    public void A_saved_profile_opened_again_can_be_closed_but_a_first_one_must_be_saved()
+    {
+        using var h = ColdStart();
+        Assert.False(h.Get($"{Panel}/Close").activeSelf);
+
+        MakeProfile(h, "Rosa", avatar: 1, company: 2, flag: 3);
+        Assert.True(h.Click($"{Summary}/EditProfile"));
+        h.Step();
+        Assert.True(h.Get(Panel).activeSelf);
+        Assert.True(h.Click($"{Panel}/Close"));
+
+        Assert.False(h.Get(Panel).activeSelf);
+        Assert.True(h.Get("Canvas/Manupanel").activeSelf);
+        Assert.Equal(100, h.Saved.GetInt("coins"));
+    }
+
+    [Fact]
     public void After_the_privacy_notice_the_profile_is_made_and_the_menu_shows_it()
     {
         using var h = ColdStart();

@@ -26,6 +26,13 @@ public static class ProfilePanelBuilder
         var panel = UiKit.ScreenPanel(canvas, "ProfilePanel", UiKit.Backdrop);
         ProfileViews.Header(panel.transform, "Driver Profile", "Pick your face, your company and your flag.");
 
+        var close = UiKit.Button(panel.transform, "Close", "Close", UiKit.TopRight, new Vector2(150, 52), new Vector2(-32, -28), () =>
+        {
+            panel.SetActive(false);
+            ProfileLinks.FindOnCanvas(panel.transform, "Manupanel")?.SetActive(true);
+        }, UiKit.Neutral);
+        panel.AddComponent<ProfileCloseOffer>().closeButton = close.gameObject;
+
         var preview = ProfileViews.PreviewCard(panel.transform);
         var profileImg = UiKit.Picture(preview, "ProfileImg", ProfileArt.EmptySlot, UiKit.Top, new Vector2(190, 190), new Vector2(0, -64));
         var congoName = UiKit.Label(preview, "CongoNameTxt", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -262), UiKit.HeadingSize, bold: true);
