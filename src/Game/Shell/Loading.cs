@@ -1,9 +1,9 @@
 using System.Collections;
+using Game.Saves;
 using Game.Scenes;
 using Game.Services;
 using Platform.Devices;
 using Platform.Engine;
-using Platform.Storage;
 
 namespace Game.Shell;
 
@@ -27,8 +27,8 @@ public class Loading : Behaviour
         // Nothing reads these copies of the stop switch; they are rewritten at every boot, so a 1 from an
         // earlier run goes back to 0 as soon as the switch is off.
         var stop = FirebaseManager.StopShowingAllAds ? 1 : 0;
-        SavedState.SetInt("AdsRemoved", stop);
-        SavedState.SetInt("AdsRemovedAll", stop);
+        SavedKeys.AdsRemoved.Set(stop);
+        SavedKeys.AdsRemovedAll.Set(stop);
 
         yield return Wait.Seconds(1);
         gameObject.Runtime.Scenes.Load(SceneCatalog.Splash);

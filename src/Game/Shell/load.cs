@@ -25,7 +25,9 @@ public class load : Behaviour
         var operation = gameObject.Runtime.Scenes.LoadAsync(index, allowActivation: false);
         if (operation is null)
         {
-            // The scene manager has logged the unknown index; the loader stays up with an empty bar.
+            // The scene manager has logged the unknown index. Nothing will ever come, so the panel goes
+            // away again rather than cover the screen for good.
+            loaderUI?.SetActive(false);
             yield break;
         }
 

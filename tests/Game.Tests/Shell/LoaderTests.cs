@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Shell;
 using Harness;
+using Platform.Diagnostics;
 using Platform.Engine;
 using Platform.UI;
 
@@ -42,6 +43,20 @@ public sealed class LoaderTests : IDisposable
         Assert.Contains(1f, shown);
         Assert.Contains(shown, v => v is > 0f and < 0.9f);
         Assert.Equal(shown.Order(), shown);
+    }
+
+    [Fact]
+    public void The_scene_loader_takes_its_panel_down_again_for_an_index_no_scene_has()
+    {
+        var loader = LoadingScreen.SceneLoader(_canvas, "Loader");
+        _game.Step();
+
+        loader.LoadScene(42);
+        _game.Step(3);
+
+        Assert.False(loader.loaderUI!.activeSelf);
+        Assert.Contains(_game.LogLines, l => l.Level == LogLevel.Error && l.Text.StartsWith("No scene has build index 42", StringComparison.Ordinal));
+        Assert.Equal("Untitled", _game.ActiveScene.Name);
     }
 
     [Theory]
