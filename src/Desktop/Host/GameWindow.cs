@@ -20,6 +20,8 @@ public sealed class GameWindow
     private readonly Runtime _runtime;
     private readonly DesktopOptions _options;
     private volatile bool _signalled;
+    private int _appliedFps = 60;
+    private bool _appliedVSync = true;
 
     public GameWindow(Runtime runtime, DesktopOptions options)
     {
@@ -81,6 +83,11 @@ public sealed class GameWindow
             {
                 HandleWindowKeys(overlay);
                 minimised = TrackPause(minimised, ref focused);
+                if (!checkRun)
+                {
+                    ApplyFrameSettings();
+                }
+
                 InputBridge.Feed(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 _runtime.Tick(checkRun ? CheckFrameSeconds : Raylib.GetFrameTime());
                 audio.Update(_runtime);
@@ -128,6 +135,32 @@ public sealed class GameWindow
         world.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>Follows the frame rate and vertical sync the game asked the device for (the low-memory tier runs at 30).</summary>
+    private void ApplyFrameSettings()
+    {
+        var device = _runtime.Device;
+        var fps = device.TargetFrameRate > 0 ? device.TargetFrameRate : 60;
+        if (fps != _appliedFps)
+        {
+            _appliedFps = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+
+        var vsync = device.VSyncCount > 0;
+        if (vsync != _appliedVSync)
+        {
+            _appliedVSync = vsync;
+            if (vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
     }
 
     private static void HandleWindowKeys(DebugOverlay overlay)
