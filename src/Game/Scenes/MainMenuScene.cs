@@ -258,7 +258,7 @@ public static class MainMenuScene
         var entry = UiKit.Node(parent, $"Level{level + 1}", UiKit.Center, new Vector2(width, height), new Vector2(x, 0));
         var e = entry.transform;
         var face = entry.AddComponent<Image>();
-        face.sprite = MenuArt.Levels[level];
+        face.sprite = MenuArt.LevelCards[level];
         face.cornerRadius = 16;
         var button = entry.AddComponent<Button>();
         button.targetGraphic = face;

@@ -9,6 +9,7 @@ namespace Game.Frontend.Menu;
 public static class MenuArt
 {
     private static readonly Lazy<Texture2D[]> s_levels = new(() => [.. Enumerable.Range(0, MainMenu.LevelCount).Select(LevelThumbnail)]);
+    private static readonly Lazy<Texture2D[]> s_levelCards = new(() => [.. Enumerable.Range(0, MainMenu.LevelCount).Select(LevelCard)]);
     private static readonly Lazy<Texture2D> s_padlock = new(Padlock);
     private static readonly Lazy<Texture2D> s_tick = new(Tick);
     private static readonly Lazy<Texture2D> s_coin = new(Coin);
@@ -16,20 +17,27 @@ public static class MenuArt
     /// <summary>One picture per level (index = level index): its landscape at a glance.</summary>
     public static IReadOnlyList<Texture2D> Levels => s_levels.Value;
 
+    /// <summary>The same pictures upright, for the level list's cards.</summary>
+    public static IReadOnlyList<Texture2D> LevelCards => s_levelCards.Value;
+
     public static Texture2D PadlockIcon => s_padlock.Value;
 
     public static Texture2D TickIcon => s_tick.Value;
 
     public static Texture2D CoinIcon => s_coin.Value;
 
-    private static Texture2D LevelThumbnail(int level)
+    private static Texture2D LevelThumbnail(int level) => LevelPicture(level, 160, 96);
+
+    // Upright for the level cards, so the picture is not stretched on them.
+    private static Texture2D LevelCard(int level) => LevelPicture(level, 112, 150);
+
+    private static Texture2D LevelPicture(int level, int w, int h)
     {
         // Morning city, highway, countryside, sunset, night.
         var skies = new[] { "#8EC9F5", "#A8D8F0", "#BDE6FF", "#F6A66B", "#1D2A4D" };
         var grounds = new[] { "#6E8B5A", "#8A9A6A", "#5FA04E", "#7A6A4A", "#2F3D2E" };
         var blocks = new[] { "#D7DCE3", "#B8B0A0", "#C98B5A", "#8A5A7A", "#39476B" };
-        const int w = 160, h = 96;
-        var t = new Texture2D(w, h, $"Level{level + 1}");
+        var t = new Texture2D(w, h, $"Level{level + 1} {w}x{h}");
         var sky = Color.FromHex(skies[level]);
         var ground = Color.FromHex(grounds[level]);
         var block = Color.FromHex(blocks[level]);
@@ -73,7 +81,7 @@ public static class MenuArt
         }
 
         // Sun or moon.
-        var sunX = 24 + (level * 26);
+        var sunX = (int)(w * (0.15f + (level * 0.16f)));
         var sun = level == 4 ? Color.FromHex("#F4F6FA") : Color.FromHex("#FFE27A");
         Disc(t, sunX, 16, 7, sun);
         t.Apply();
