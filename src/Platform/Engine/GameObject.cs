@@ -209,9 +209,11 @@ public sealed class GameObject
         }
 
         _activeInHierarchy = now;
-        foreach (var c in _components)
+
+        // By index: an Awake or OnEnable may add components to this very object.
+        for (var i = 0; i < _components.Count; i++)
         {
-            if (c is Behaviour b)
+            if (_components[i] is Behaviour b)
             {
                 Runtime.ActiveChanged(b);
             }

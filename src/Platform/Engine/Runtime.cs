@@ -360,8 +360,12 @@ public sealed class Runtime : IDisposable
         }
 
         go.MarkDestroyed();
-        foreach (var c in go.Components)
+
+        // By index: an OnDisable or OnDestroy may still add a component, which is torn down with the rest.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Behaviour b)
             {
                 b.StopAllCoroutines();
