@@ -205,10 +205,21 @@ public sealed class SceneManager
 
     private void Activate(Entry entry)
     {
+        // An OnDestroy may destroy other roots or create new objects (which land in the old scene);
+        // repeat until the old scene is empty so nothing outlives it unseen.
         var old = Active;
-        for (var i = old.Roots.Count - 1; i >= 0; i--)
+        for (var pass = 0; pass < 16 && old.Roots.Count > 0; pass++)
         {
-            _runtime.DestroyImmediate(old.Roots[i]);
+            var roots = old.Roots.ToArray();
+            for (var i = roots.Length - 1; i >= 0; i--)
+            {
+                _runtime.DestroyImmediate(roots[i]);
+            }
+        }
+
+        if (old.Roots.Count > 0)
+        {
+            Diagnostics.Log.Error($"Scene '{old.Name}' kept creating objects while being unloaded; {old.Roots.Count} were left behind.");
         }
 
         // Background loads of the old scene's requests survive; their owners may be gone but the load stands.
