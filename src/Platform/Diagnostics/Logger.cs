@@ -99,7 +99,22 @@ public sealed class Logger : IDisposable
             }
         }
 
-        Written?.Invoke(entry);
+        if (Written is { } listeners)
+        {
+            // A listener that throws is dropped: the log is what reports failures, so it must not become one.
+            foreach (var listener in listeners.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<LogEntry>)listener)(entry);
+                }
+                catch (Exception e)
+                {
+                    Written -= (Action<LogEntry>)listener;
+                    Write(LogLevel.Error, $"A log listener failed and was removed: {e.Message}");
+                }
+            }
+        }
     }
 
     /// <summary>The lines still in the ring, oldest first.</summary>
