@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Platform.Engine;
 
 /// <summary>
@@ -219,10 +221,32 @@ public sealed class GameObject
             }
         }
 
+        // Over a copy: a child's OnEnable or OnDisable may destroy or move itself or a sibling,
+        // which would shift the live list and leave the next sibling in its old state.
         var children = transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        var count = children.Count;
+        if (count == 0)
         {
-            children[i].gameObject.RefreshActive();
+            return;
+        }
+
+        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i] = children[i];
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i].gameObject.RefreshActive();
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 

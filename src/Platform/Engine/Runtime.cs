@@ -352,11 +352,16 @@ public sealed class Runtime : IDisposable
             return;
         }
 
-        // Children first, so a parent's OnDestroy still finds them torn down consistently.
+        // Children first, so a parent's OnDestroy still finds them torn down consistently. Over a
+        // copy: a child's OnDestroy may destroy a sibling, which shrinks the live list under us.
         var children = go.transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
+        if (children.Count > 0)
         {
-            DestroyImmediate(children[i].gameObject);
+            var snapshot = children.ToArray();
+            for (var i = snapshot.Length - 1; i >= 0; i--)
+            {
+                DestroyImmediate(snapshot[i].gameObject);
+            }
         }
 
         go.MarkDestroyed();
