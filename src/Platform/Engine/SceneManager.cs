@@ -242,7 +242,14 @@ public sealed class SceneManager
         }
 
         Diagnostics.Log.Info($"Scene '{entry.Name}' loaded.");
-        Loaded?.Invoke(scene);
+        try
+        {
+            Loaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Error($"A listener of scene '{entry.Name}' being loaded failed: {e}");
+        }
     }
 
     internal sealed record Entry(string Name, int BuildIndex, Action<Scene> Builder);
