@@ -20,7 +20,13 @@ internal sealed class InvokeScheduler
             return;
         }
 
-        _pending.Add(new Pending(owner, methodName, method, _clock.GameTime + Math.Max(0, delay), repeat));
+        if (float.IsNaN(repeat))
+        {
+            Diagnostics.Log.Warning($"'{owner.name}': repeat rate of {methodName} is not a number; it repeats every frame.");
+            repeat = 0.001f;
+        }
+
+        _pending.Add(new Pending(owner, methodName, method, _clock.GameTime + Delay.Sanitize(delay, methodName), repeat));
     }
 
     public void Cancel(Behaviour owner, string? methodName)

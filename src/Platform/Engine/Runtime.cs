@@ -343,7 +343,7 @@ public sealed class Runtime : IDisposable
         DestroyImmediate(go);
     }
 
-    internal void DestroyLater(GameObject go, float seconds) => _timedDestroys.Add((go, Clock.GameTime + Math.Max(0, seconds)));
+    internal void DestroyLater(GameObject go, float seconds) => _timedDestroys.Add((go, Clock.GameTime + Delay.Sanitize(seconds, "Destroy")));
 
     internal void DestroyImmediate(GameObject go)
     {
