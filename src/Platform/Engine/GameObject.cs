@@ -195,10 +195,20 @@ public sealed class GameObject
         else
         {
             Scene.RemoveRoot(this);
-            Scene = p.gameObject.Scene;
+            SetSceneOfSubtree(p.gameObject.Scene);
         }
 
         RefreshActive();
+    }
+
+    // The whole subtree follows: a child later moved to the root must land in the scene it lived in.
+    internal void SetSceneOfSubtree(Scene scene)
+    {
+        Scene = scene;
+        foreach (var child in transform.Children)
+        {
+            child.gameObject.SetSceneOfSubtree(scene);
+        }
     }
 
     internal void RefreshActive()

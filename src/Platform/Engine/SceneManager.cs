@@ -144,17 +144,8 @@ public sealed class SceneManager
         }
 
         go.Scene.RemoveRoot(go);
-        SetScene(go, Persistent);
+        go.SetSceneOfSubtree(Persistent);
         Persistent.AddRoot(go);
-    }
-
-    private static void SetScene(GameObject go, Scene scene)
-    {
-        go.Scene = scene;
-        foreach (var child in go.transform.Children)
-        {
-            SetScene(child.gameObject, scene);
-        }
     }
 
     private SceneLoadOperation StartBackground(Entry entry, bool allow)

@@ -68,4 +68,25 @@ public sealed class HierarchyChangeTests
         Assert.NotNull(h.Find("InNext"));
         Assert.Contains(h.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("listener broke"));
     }
+
+    [Fact]
+    public void Moving_an_object_under_a_kept_alive_root_takes_its_whole_subtree_along()
+    {
+        using var h = new GameHarness(installGame: false);
+        h.Runtime.Scenes.Register("Next", 0, _ => { });
+        var keeper = new GameObject("Keeper");
+        keeper.DontDestroyOnLoad();
+        var panel = new GameObject("Panel");
+        var label = new GameObject("Label", panel.transform);
+
+        panel.transform.SetParent(keeper.transform);
+        Assert.Same(h.Runtime.Scenes.Persistent, label.Scene);
+
+        label.transform.SetParent(null);
+        h.Runtime.Scenes.Load("Next");
+        h.Step();
+
+        Assert.False(label.IsDestroyed);
+        Assert.Contains(label, h.Runtime.Scenes.Persistent.Roots);
+    }
 }
