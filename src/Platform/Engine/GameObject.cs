@@ -175,7 +175,11 @@ public sealed class GameObject
     /// <summary>Keeps this root object (and its children) alive across scene loads.</summary>
     public void DontDestroyOnLoad() => Runtime.Scenes.MakePersistent(this);
 
-    /// <summary>Destroys the object and its children at the end of the frame (their callbacks stop at once).</summary>
+    /// <summary>
+    /// Destroys the object and its children now: their OnDisable and OnDestroy run at once, their sequences and
+    /// delayed calls end, and the object leaves its scene and is found no more. The runtime drops the destroyed
+    /// behaviours from its lists at the end of the frame, so a frame pass in progress is not disturbed.
+    /// </summary>
     public void Destroy() => Runtime.Destroy(this);
 
     /// <summary>Destroys the object after <paramref name="seconds"/> of game time.</summary>
