@@ -43,7 +43,7 @@ public sealed class Logger : IDisposable
     /// <summary>The log file being written, or null when there is none.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Raised after a line is recorded; the debug overlay and the harness listen.</summary>
+    /// <summary>Raised after a line is recorded; the debug overlay listens. A listener that throws is removed (and that is logged).</summary>
     public event Action<LogEntry>? Written;
 
     /// <summary>Lines written since this log was made (the ring keeps only the latest of them).</summary>
