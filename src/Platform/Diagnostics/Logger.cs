@@ -43,7 +43,7 @@ public sealed class Logger : IDisposable
     /// <summary>The log file being written, or null when there is none.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Raised after a line is recorded; the debug overlay and the harness listen.</summary>
+    /// <summary>Raised after a line is recorded; the debug overlay listens. A listener that throws is removed (and that is logged).</summary>
     public event Action<LogEntry>? Written;
 
     /// <summary>Lines written since this log was made (the ring keeps only the latest of them).</summary>
@@ -99,7 +99,22 @@ public sealed class Logger : IDisposable
             }
         }
 
-        Written?.Invoke(entry);
+        if (Written is { } listeners)
+        {
+            // A listener that throws is dropped: the log is what reports failures, so it must not become one.
+            foreach (var listener in listeners.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<LogEntry>)listener)(entry);
+                }
+                catch (Exception e)
+                {
+                    Written -= (Action<LogEntry>)listener;
+                    Write(LogLevel.Error, $"A log listener failed and was removed: {e.Message}");
+                }
+            }
+        }
     }
 
     /// <summary>The lines still in the ring, oldest first.</summary>

@@ -115,6 +115,9 @@ public abstract class Behaviour : Component
             return null;
         }
 
+        // Handles of sequences that ran out are dropped here, so a behaviour that starts one per
+        // event keeps only the live ones.
+        Coroutines.RemoveAll(static c => c.IsFinished);
         var co = new Coroutine(this, routine);
         Coroutines.Add(co);
         gameObject.Runtime.Coroutines.Start(co);

@@ -85,8 +85,8 @@ internal sealed class CoroutineScheduler
         co.ResumeAtFrame = _clock.FrameCount;
         co.ResumeAt = co.Current switch
         {
-            WaitSeconds s => _clock.GameTime + s.Seconds,
-            WaitRealtime r => _clock.RealTime + r.Seconds,
+            WaitSeconds s => _clock.GameTime + Delay.Sanitize(s.Seconds, "Wait.Seconds"),
+            WaitRealtime r => _clock.RealTime + Delay.Sanitize(r.Seconds, "Wait.Realtime"),
             _ => 0,
         };
         return true;

@@ -16,11 +16,11 @@ public sealed class GameClock
     /// <summary>Length of one physics step in game seconds.</summary>
     public double FixedDelta { get; set; } = 1.0 / 50.0;
 
-    /// <summary>Scale of game time against real time; never below 0. 0 pauses game time.</summary>
+    /// <summary>Scale of game time against real time; never below 0. 0 pauses game time (as do NaN and infinity).</summary>
     public double Scale
     {
         get => _scale;
-        set => _scale = double.IsNaN(value) || value < 0 ? 0 : value;
+        set => _scale = !double.IsFinite(value) || value < 0 ? 0 : value;
     }
 
     /// <summary>Game seconds of the current frame (0 while paused).</summary>
@@ -56,7 +56,8 @@ public sealed class GameClock
 
     internal void BeginFrame(double realDelta)
     {
-        if (double.IsNaN(realDelta) || realDelta < 0)
+        // A broken host timer (NaN, infinity, negative) must not poison every total that follows.
+        if (!double.IsFinite(realDelta) || realDelta < 0)
         {
             realDelta = 0;
         }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Platform.Engine;
 
 /// <summary>
@@ -173,7 +175,11 @@ public sealed class GameObject
     /// <summary>Keeps this root object (and its children) alive across scene loads.</summary>
     public void DontDestroyOnLoad() => Runtime.Scenes.MakePersistent(this);
 
-    /// <summary>Destroys the object and its children at the end of the frame (their callbacks stop at once).</summary>
+    /// <summary>
+    /// Destroys the object and its children now: their OnDisable and OnDestroy run at once, their sequences and
+    /// delayed calls end, and the object leaves its scene and is found no more. The runtime drops the destroyed
+    /// behaviours from its lists at the end of the frame, so a frame pass in progress is not disturbed.
+    /// </summary>
     public void Destroy() => Runtime.Destroy(this);
 
     /// <summary>Destroys the object after <paramref name="seconds"/> of game time.</summary>
@@ -193,10 +199,20 @@ public sealed class GameObject
         else
         {
             Scene.RemoveRoot(this);
-            Scene = p.gameObject.Scene;
+            SetSceneOfSubtree(p.gameObject.Scene);
         }
 
         RefreshActive();
+    }
+
+    // The whole subtree follows: a child later moved to the root must land in the scene it lived in.
+    internal void SetSceneOfSubtree(Scene scene)
+    {
+        Scene = scene;
+        foreach (var child in transform.Children)
+        {
+            child.gameObject.SetSceneOfSubtree(scene);
+        }
     }
 
     internal void RefreshActive()
@@ -209,18 +225,42 @@ public sealed class GameObject
         }
 
         _activeInHierarchy = now;
-        foreach (var c in _components)
+
+        // By index: an Awake or OnEnable may add components to this very object.
+        for (var i = 0; i < _components.Count; i++)
         {
-            if (c is Behaviour b)
+            if (_components[i] is Behaviour b)
             {
                 Runtime.ActiveChanged(b);
             }
         }
 
+        // Over a copy: a child's OnEnable or OnDisable may destroy or move itself or a sibling,
+        // which would shift the live list and leave the next sibling in its old state.
         var children = transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        var count = children.Count;
+        if (count == 0)
         {
-            children[i].gameObject.RefreshActive();
+            return;
+        }
+
+        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i] = children[i];
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i].gameObject.RefreshActive();
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 

@@ -7,6 +7,7 @@ internal sealed class InvokeScheduler
 {
     private readonly GameClock _clock;
     private readonly List<Pending> _pending = [];
+    private bool _ticking;
 
     public InvokeScheduler(GameClock clock) => _clock = clock;
 
@@ -19,14 +20,35 @@ internal sealed class InvokeScheduler
             return;
         }
 
-        _pending.Add(new Pending(owner, methodName, method, _clock.GameTime + Math.Max(0, delay), repeat));
+        if (float.IsNaN(repeat))
+        {
+            Diagnostics.Log.Warning($"'{owner.name}': repeat rate of {methodName} is not a number; it repeats every frame.");
+            repeat = 0.001f;
+        }
+
+        _pending.Add(new Pending(owner, methodName, method, _clock.GameTime + Delay.Sanitize(delay, methodName), repeat));
     }
 
-    public void Cancel(Behaviour owner, string? methodName) =>
-        _pending.RemoveAll(p => p.Owner == owner && (methodName is null || p.Name == methodName));
+    public void Cancel(Behaviour owner, string? methodName)
+    {
+        // Only marked here: a call may cancel others (or itself) while Tick walks the list,
+        // and removing then would shift the calls still to come this frame.
+        foreach (var p in _pending)
+        {
+            if (p.Owner == owner && (methodName is null || p.Name == methodName))
+            {
+                p.Done = true;
+            }
+        }
+
+        if (!_ticking)
+        {
+            _pending.RemoveAll(static p => p.Done);
+        }
+    }
 
     public bool IsPending(Behaviour owner, string? methodName) =>
-        _pending.Exists(p => p.Owner == owner && (methodName is null || p.Name == methodName));
+        _pending.Exists(p => !p.Done && p.Owner == owner && (methodName is null || p.Name == methodName));
 
     public void Tick()
     {
@@ -35,8 +57,9 @@ internal sealed class InvokeScheduler
             return;
         }
 
+        _ticking = true;
         var count = _pending.Count;
-        for (var i = 0; i < count && i < _pending.Count; i++)
+        for (var i = 0; i < count; i++)
         {
             var p = _pending[i];
             if (p.Owner.Removed || p.Owner.gameObject.IsDestroyed)
@@ -54,9 +77,10 @@ internal sealed class InvokeScheduler
             {
                 p.Method.Invoke(p.Owner, null);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                Diagnostics.Log.Error($"Delayed call {p.Owner.GetType().Name}.{p.Name} on '{p.Owner.name}' failed: {e.InnerException}");
+                var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+                Diagnostics.Log.Error($"Delayed call {p.Owner.GetType().Name}.{p.Name} on '{p.Owner.name}' failed: {cause}");
             }
 
             if (p.Repeat > 0)
@@ -69,6 +93,7 @@ internal sealed class InvokeScheduler
             }
         }
 
+        _ticking = false;
         _pending.RemoveAll(static p => p.Done);
     }
 

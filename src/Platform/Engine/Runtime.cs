@@ -343,7 +343,7 @@ public sealed class Runtime : IDisposable
         DestroyImmediate(go);
     }
 
-    internal void DestroyLater(GameObject go, float seconds) => _timedDestroys.Add((go, Clock.GameTime + Math.Max(0, seconds)));
+    internal void DestroyLater(GameObject go, float seconds) => _timedDestroys.Add((go, Clock.GameTime + Delay.Sanitize(seconds, "Destroy")));
 
     internal void DestroyImmediate(GameObject go)
     {
@@ -352,16 +352,25 @@ public sealed class Runtime : IDisposable
             return;
         }
 
-        // Children first, so a parent's OnDestroy still finds them torn down consistently.
+        // Children first, so a parent's OnDestroy still finds them torn down consistently. Over a
+        // copy: a child's OnDestroy may destroy a sibling, which shrinks the live list under us.
         var children = go.transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
+        if (children.Count > 0)
         {
-            DestroyImmediate(children[i].gameObject);
+            var snapshot = children.ToArray();
+            for (var i = snapshot.Length - 1; i >= 0; i--)
+            {
+                DestroyImmediate(snapshot[i].gameObject);
+            }
         }
 
         go.MarkDestroyed();
-        foreach (var c in go.Components)
+
+        // By index: an OnDisable or OnDestroy may still add a component, which is torn down with the rest.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Behaviour b)
             {
                 b.StopAllCoroutines();

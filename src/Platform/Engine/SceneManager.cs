@@ -144,17 +144,8 @@ public sealed class SceneManager
         }
 
         go.Scene.RemoveRoot(go);
-        SetScene(go, Persistent);
+        go.SetSceneOfSubtree(Persistent);
         Persistent.AddRoot(go);
-    }
-
-    private static void SetScene(GameObject go, Scene scene)
-    {
-        go.Scene = scene;
-        foreach (var child in go.transform.Children)
-        {
-            SetScene(child.gameObject, scene);
-        }
     }
 
     private SceneLoadOperation StartBackground(Entry entry, bool allow)
@@ -205,10 +196,21 @@ public sealed class SceneManager
 
     private void Activate(Entry entry)
     {
+        // An OnDestroy may destroy other roots or create new objects (which land in the old scene);
+        // repeat until the old scene is empty so nothing outlives it unseen.
         var old = Active;
-        for (var i = old.Roots.Count - 1; i >= 0; i--)
+        for (var pass = 0; pass < 16 && old.Roots.Count > 0; pass++)
         {
-            _runtime.DestroyImmediate(old.Roots[i]);
+            var roots = old.Roots.ToArray();
+            for (var i = roots.Length - 1; i >= 0; i--)
+            {
+                _runtime.DestroyImmediate(roots[i]);
+            }
+        }
+
+        if (old.Roots.Count > 0)
+        {
+            Diagnostics.Log.Error($"Scene '{old.Name}' kept creating objects while being unloaded; {old.Roots.Count} were left behind.");
         }
 
         // Background loads of the old scene's requests survive; their owners may be gone but the load stands.
@@ -231,7 +233,14 @@ public sealed class SceneManager
         }
 
         Diagnostics.Log.Info($"Scene '{entry.Name}' loaded.");
-        Loaded?.Invoke(scene);
+        try
+        {
+            Loaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Error($"A listener of scene '{entry.Name}' being loaded failed: {e}");
+        }
     }
 
     internal sealed record Entry(string Name, int BuildIndex, Action<Scene> Builder);

@@ -28,9 +28,17 @@ public static class StaticResets
             copy = [.. Resets];
         }
 
+        // One broken reset must not keep the game from starting, nor the other classes from resetting.
         foreach (var reset in copy)
         {
-            reset();
+            try
+            {
+                reset();
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Error($"Static reset {reset.Method.DeclaringType?.Name}.{reset.Method.Name} failed: {e}");
+            }
         }
     }
 }

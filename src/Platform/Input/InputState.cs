@@ -322,7 +322,7 @@ public sealed class InputState
             return false;
         }
 
-        var index = _touches.FindIndex(t => t.fingerId == p.Finger);
+        var index = IndexOfFinger(p.Finger);
         var position = p.Position ?? (index >= 0 ? _touches[index].position : p.Finger == 0 ? CurrentMouse : Vector2.Zero);
         if (p.Finger == 0)
         {
@@ -363,6 +363,20 @@ public sealed class InputState
         return true;
     }
 
+    // A plain loop: a FindIndex lambda would capture the finger and allocate on every mouse move.
+    private int IndexOfFinger(int finger)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].fingerId == finger)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     private Vector2 CurrentMouse => _pendingMouseSet ? _pendingMouse : _mousePosition;
 
     private void SetMouse(Vector2 position)
@@ -389,7 +403,7 @@ public sealed class InputState
             SetMouse(position);
         }
 
-        var index = _touches.FindIndex(t => t.fingerId == finger);
+        var index = IndexOfFinger(finger);
         if (index < 0 || _touches[index].phase is TouchPhase.Ended or TouchPhase.Canceled)
         {
             if (finger == 0)

@@ -153,8 +153,11 @@ public sealed class UiSystem
             Focus(null);
         }
 
-        foreach (var action in input.PointerActions)
+        // By index: a foreach over the read-only interface would box its enumerator every frame.
+        var actions = input.PointerActions;
+        for (var i = 0; i < actions.Count; i++)
         {
+            var action = actions[i];
             try
             {
                 switch (action.Type)
