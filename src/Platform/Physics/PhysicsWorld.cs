@@ -27,6 +27,12 @@ public sealed class PhysicsWorld
 
     private const int SolverPasses = 4;
 
+    /// <summary>
+    /// The longest step simulated at once. Longer ones are run as this long: one huge step would
+    /// carry a body through the ground (or past the range of a float) before any contact sees it.
+    /// </summary>
+    private const float MaxStepSeconds = 0.1f;
+
     private readonly Runtime _runtime;
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
@@ -38,6 +44,7 @@ public sealed class PhysicsWorld
     private readonly List<Message> _messages = [];
     private float _friction = 0.6f;
     private int _sweepAxis;
+    private bool _warnedLongStep;
 
     // Per-step working sets, kept to avoid allocating every step.
     private readonly List<Collider> _live = [];
@@ -140,12 +147,27 @@ public sealed class PhysicsWorld
         return found;
     }
 
-    /// <summary>Advances the simulation by <paramref name="dt"/> seconds and sends the resulting messages.</summary>
+    /// <summary>
+    /// Advances the simulation by <paramref name="dt"/> seconds (at most 0.1 s at once; a longer step
+    /// is simulated as 0.1 s, with a warning the first time) and sends the resulting messages.
+    /// A step that is not a positive number does nothing.
+    /// </summary>
     public void Step(float dt)
     {
-        if (!(dt > 0) || !float.IsFinite(dt))
+        if (!(dt > 0) || float.IsNaN(dt))
         {
             return;
+        }
+
+        if (dt > MaxStepSeconds)
+        {
+            if (!_warnedLongStep)
+            {
+                _warnedLongStep = true;
+                Diagnostics.Log.Warning($"A physics step of {dt} s is too long to simulate at once; steps are capped at {MaxStepSeconds} s.");
+            }
+
+            dt = MaxStepSeconds;
         }
 
         Integrate(dt);
@@ -175,7 +197,9 @@ public sealed class PhysicsWorld
         {
             if (!rb.IsLive)
             {
+                // Where it is put while switched off is not a distance it travelled in one step.
                 rb.PendingForce = rb.PendingAcceleration = rb.PendingTorque = Vector3.Zero;
+                rb.HasLastStepPosition = false;
                 continue;
             }
 
@@ -192,6 +216,8 @@ public sealed class PhysicsWorld
                 {
                     t.rotation = q;
                 }
+
+                KeepFinite(rb);
 
                 // A kinematic body's velocity is how far it went this step, whoever moved it.
                 var start = rb.HasLastStepPosition ? rb.LastStepPosition : before;
@@ -249,14 +275,50 @@ public sealed class PhysicsWorld
                     var spin = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
                     t.rotation = Quaternion.Normalize(spin * t.rotation);
                 }
+
+                if (KeepFinite(rb))
+                {
+                    rb.velocity = rb.angularVelocity = Vector3.Zero;
+                }
             }
 
             rb.PendingPosition = null;
             rb.PendingRotation = null;
             rb.PendingForce = rb.PendingAcceleration = rb.PendingTorque = Vector3.Zero;
             rb.LastStepPosition = t.position;
+            rb.LastStepRotation = t.rotation;
             rb.HasLastStepPosition = true;
         }
+    }
+
+    /// <summary>
+    /// Puts a body whose pose is no longer a number (a position set to NaN, a rotation of zero length)
+    /// back where the last step left it, so one bad value does not carry it out of the world for good.
+    /// True when it had to.
+    /// </summary>
+    private static bool KeepFinite(Rigidbody rb)
+    {
+        var t = rb.transform;
+        var positionOk = Rigidbody.IsFinite(t.position);
+        var rotationOk = Rigidbody.IsFinite(t.rotation) && t.rotation.LengthSquared() > 1e-12f;
+        if (positionOk && rotationOk)
+        {
+            return false;
+        }
+
+        var known = rb.HasLastStepPosition;
+        Diagnostics.Log.Warning($"'{rb.gameObject.Name}' reached a pose that is not a number; it is put back {(known ? "where the last step left it" : "at the origin")} and stopped.");
+        if (!positionOk)
+        {
+            t.position = known ? rb.LastStepPosition : Vector3.Zero;
+        }
+
+        if (!rotationOk)
+        {
+            t.rotation = known ? rb.LastStepRotation : Quaternion.Identity;
+        }
+
+        return true;
     }
 
     private static Vector3 FreezeLinear(Vector3 v, RigidbodyConstraints c) => new(
