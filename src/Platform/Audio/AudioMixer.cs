@@ -19,7 +19,10 @@ public sealed class AudioMixer
     /// <summary>How far (seconds) a cursor may drift from the game's position before it jumps back to it.</summary>
     public double ResyncSeconds { get; set; } = 0.2;
 
-    /// <summary>Fills <paramref name="output"/> with the sum of the voices, clipped to -1..1.</summary>
+    /// <summary>
+    /// Fills <paramref name="output"/> with the sum of the voices, clipped to -1..1. A sample that is
+    /// not a number (a clip made with one) is written as silence, never handed to the device.
+    /// </summary>
     public void Mix(IReadOnlyList<AudioVoice> voices, Span<float> output)
     {
         output.Clear();
@@ -83,7 +86,8 @@ public sealed class AudioMixer
 
         for (var i = 0; i < output.Length; i++)
         {
-            output[i] = Math.Clamp(output[i], -1f, 1f);
+            var sample = output[i];
+            output[i] = float.IsNaN(sample) ? 0f : Math.Clamp(sample, -1f, 1f);
         }
     }
 }
