@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Platform.Engine;
 
@@ -622,9 +623,25 @@ public sealed class PhysicsWorld
 
         // Handlers may disable colliders, destroy objects or add new ones; the world itself only
         // changes at the next step. Messages come in pairs (one per side of a pair of colliders).
-        var batch = _messages.ToArray();
+        // The batch is a pooled copy: a bus sitting in a zone hears a stay every step, and that
+        // should cost no garbage.
+        var count = _messages.Count;
+        var batch = ArrayPool<Message>.Shared.Rent(count);
+        _messages.CopyTo(batch);
         _messages.Clear();
-        for (var i = 0; i + 1 < batch.Length; i += 2)
+        try
+        {
+            DispatchBatch(batch, count);
+        }
+        finally
+        {
+            ArrayPool<Message>.Shared.Return(batch, clearArray: true);
+        }
+    }
+
+    private void DispatchBatch(Message[] batch, int count)
+    {
+        for (var i = 0; i + 1 < count; i += 2)
         {
             var first = batch[i];
 
@@ -677,23 +694,39 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            switch (m.Kind)
+            // Called directly rather than through a captured lambda, which would allocate per call.
+            try
             {
-                case MessageKind.TriggerEnter:
-                    _runtime.Guard(b, x => x.OnTriggerEnter(m.Other), "OnTriggerEnter");
-                    break;
-                case MessageKind.TriggerStay:
-                    _runtime.Guard(b, x => x.OnTriggerStay(m.Other), "OnTriggerStay");
-                    break;
-                case MessageKind.TriggerExit:
-                    _runtime.Guard(b, x => x.OnTriggerExit(m.Other), "OnTriggerExit");
-                    break;
-                case MessageKind.CollisionEnter:
-                    _runtime.Guard(b, x => x.OnCollisionEnter(m.Collision!), "OnCollisionEnter");
-                    break;
+                switch (m.Kind)
+                {
+                    case MessageKind.TriggerEnter:
+                        b.OnTriggerEnter(m.Other);
+                        break;
+                    case MessageKind.TriggerStay:
+                        b.OnTriggerStay(m.Other);
+                        break;
+                    case MessageKind.TriggerExit:
+                        b.OnTriggerExit(m.Other);
+                        break;
+                    case MessageKind.CollisionEnter:
+                        b.OnCollisionEnter(m.Collision!);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                _runtime.Log.Error($"{b.GetType().Name}.{HandlerName(m.Kind)} on '{b.gameObject?.Name}' threw: {e}");
             }
         }
     }
+
+    private static string HandlerName(MessageKind kind) => kind switch
+    {
+        MessageKind.TriggerEnter => "OnTriggerEnter",
+        MessageKind.TriggerStay => "OnTriggerStay",
+        MessageKind.TriggerExit => "OnTriggerExit",
+        _ => "OnCollisionEnter",
+    };
 
     private enum MessageKind
     {
