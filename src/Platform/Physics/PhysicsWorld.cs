@@ -17,9 +17,12 @@ namespace Platform.Physics;
 /// least one side is a dynamic (non-kinematic) body; kinematic and static colliders pass through
 /// each other. A trigger pair needs a rigid body (dynamic or kinematic) on at least one side, so
 /// two static volumes never report each other. A trigger pair ends with an exit when the shapes
-/// separate, or at the next step after either collider is disabled, its object deactivated or
-/// destroyed (the surviving side still hears the exit). A handler that throws is logged and the
-/// other handlers still run.
+/// separate, or at the next step after either object is deactivated or destroyed (the surviving
+/// side still hears the exit). A collider switched off (<see cref="Collider.enabled"/>) while in a
+/// trigger pair makes the pair go quiet: no stays, and the exit comes when the shapes separate; so
+/// a booth that switches itself off on entry holds the bus once and hears it leave, and switching
+/// it back on while the bus is still inside starts no second entry. A handler that throws is
+/// logged and the other handlers still run.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -50,6 +53,8 @@ public sealed class PhysicsWorld
     // Per-step working sets, kept to avoid allocating every step.
     private readonly List<Collider> _live = [];
     private readonly List<Rigidbody?> _liveBody = [];
+    private readonly List<bool> _liveEnabled = [];
+    private readonly HashSet<int> _inTriggerPair = [];
     private ColliderShape[] _shapes = [];
     private int[] _order = [];
     private float[] _keys = [];
@@ -336,9 +341,19 @@ public sealed class PhysicsWorld
     {
         _live.Clear();
         _liveBody.Clear();
+        _liveEnabled.Clear();
+
+        // A switched-off collider still inside a trigger pair is followed (quietly) until the shapes part.
+        _inTriggerPair.Clear();
+        foreach (var key in _triggerPairs.Keys)
+        {
+            _inTriggerPair.Add(key.Item1);
+            _inTriggerPair.Add(key.Item2);
+        }
+
         foreach (var c in _colliders)
         {
-            if (!c.IsLive)
+            if (c.Detached || c.gameObject is not { activeInHierarchy: true } || (!c.enabled && !_inTriggerPair.Contains(c.Id)))
             {
                 continue;
             }
@@ -351,6 +366,7 @@ public sealed class PhysicsWorld
 
             _live.Add(c);
             _liveBody.Add(rb is { IsLive: true } ? rb : null);
+            _liveEnabled.Add(c.enabled);
         }
 
         var n = _live.Count;
@@ -424,6 +440,11 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
+                if ((!_liveEnabled[i] || !_liveEnabled[j]) && !_triggerPairs.ContainsKey(Key(_live[i], _live[j])))
+                {
+                    continue;
+                }
+
                 // Lower collider id first, so message order does not depend on the sort.
                 _candidates.Add(_live[i].Id < _live[j].Id ? (i, j) : (j, i));
             }
@@ -451,7 +472,7 @@ public sealed class PhysicsWorld
             {
                 var ci = _live[i];
                 var cj = _live[j];
-                if (ci.isTrigger || cj.isTrigger)
+                if (ci.isTrigger || cj.isTrigger || !_liveEnabled[i] || !_liveEnabled[j])
                 {
                     continue;
                 }
@@ -597,6 +618,12 @@ public sealed class PhysicsWorld
 
             var key = Key(ci, cj);
             _nextTriggerPairs[key] = (ci, cj);
+            if (!_liveEnabled[i] || !_liveEnabled[j])
+            {
+                // Switched off while inside: no stays, and the exit waits until the shapes part.
+                continue;
+            }
+
             var kind = _triggerPairs.ContainsKey(key) ? MessageKind.TriggerStay : MessageKind.TriggerEnter;
             _messages.Add(new Message(kind, ci, cj, null));
             _messages.Add(new Message(kind, cj, ci, null));
