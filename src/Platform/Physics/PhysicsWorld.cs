@@ -223,11 +223,11 @@ public sealed class PhysicsWorld
                     t.rotation = q;
                 }
 
-                KeepFinite(rb);
+                var restored = KeepFinite(rb);
 
                 // A kinematic body's velocity is how far it went this step, whoever moved it.
                 var start = rb.HasLastStepPosition ? rb.LastStepPosition : before;
-                rb.velocity = (t.position - start) / dt;
+                rb.velocity = restored ? Vector3.Zero : (t.position - start) / dt;
             }
             else
             {
@@ -312,16 +312,16 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        var known = rb.HasLastStepPosition;
-        Diagnostics.Log.Warning($"'{rb.gameObject.Name}' reached a pose that is not a number; it is put back {(known ? "where the last step left it" : "at the origin")} and stopped.");
+        // The last step's pose is the origin and no turn for a body that has never stepped.
+        Diagnostics.Log.Warning($"'{rb.gameObject.Name}' reached a pose that is not a number; it is put back where the last step left it and stopped.");
         if (!positionOk)
         {
-            t.position = known ? rb.LastStepPosition : Vector3.Zero;
+            t.position = rb.LastStepPosition;
         }
 
         if (!rotationOk)
         {
-            t.rotation = known ? rb.LastStepRotation : Quaternion.Identity;
+            t.rotation = rb.LastStepRotation;
         }
 
         return true;

@@ -8,16 +8,25 @@ namespace Platform.Tests.Physics;
 
 public sealed class BodyInputTests
 {
-    public static TheoryData<string> BadPoses => ["zero rotation", "NaN rotation", "NaN position", "infinite position", "NaN velocity"];
+    public static TheoryData<string, bool> BadPoses => new()
+    {
+        { "zero rotation", false },
+        { "NaN rotation", false },
+        { "NaN position", false },
+        { "infinite position", false },
+        { "NaN velocity", false },
+        { "NaN position", true },
+        { "zero rotation", true },
+    };
 
     [Theory]
     [MemberData(nameof(BadPoses))]
-    public void A_body_given_a_pose_that_is_not_a_number_stays_where_it_was_and_is_logged(string input)
+    public void A_body_given_a_pose_that_is_not_a_number_stays_where_it_was_and_is_logged(string input, bool kinematic)
     {
         using var h = new GameHarness(installGame: false);
         var world = h.Runtime.Physics;
         Ground();
-        var rb = Body(Box("Crate", new Vector3(2, 0.5f, 3), Vector3.One));
+        var rb = Body(Box("Crate", new Vector3(2, 0.5f, 3), Vector3.One), kinematic);
         Steps(world, 5);
 
         switch (input)
@@ -43,6 +52,7 @@ public sealed class BodyInputTests
 
         Assert.Equal(new Vector3(2, 0.5f, 3), Round(rb.position));
         Assert.True(MathF.Abs(rb.rotation.Length() - 1) < 1e-4f, $"rotation {rb.rotation}");
+        Assert.Equal(Vector3.Zero, Round(rb.velocity));
         Assert.Contains(h.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("Crate", StringComparison.Ordinal));
     }
 
