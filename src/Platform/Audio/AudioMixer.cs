@@ -27,8 +27,10 @@ public sealed class AudioMixer
     {
         output.Clear();
         _seen.Clear();
-        foreach (var v in voices)
+        // By index: a foreach over the interface would box an enumerator on every buffer.
+        for (var k = 0; k < voices.Count; k++)
         {
+            var v = voices[k];
             _seen.Add(v.Id);
             var clip = v.Clip;
             var n = clip.samples;
