@@ -24,6 +24,16 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly List<Light> _lights = [];
+
+    // Per-frame working space for the point lights, made once so drawing a frame allocates nothing.
+    private readonly Light[] _nearPoints = new Light[WorldShader.MaxPointLights];
+    private readonly float[] _nearDistances = new float[WorldShader.MaxPointLights];
+    private readonly Vector3[] _pointPositions = new Vector3[WorldShader.MaxPointLights];
+    private readonly Vector3[] _pointColours = new Vector3[WorldShader.MaxPointLights];
+    private readonly float[] _pointRanges = new float[WorldShader.MaxPointLights];
+    private readonly List<Platform.Rendering.Texture2D> _idle = [];
+    private Comparison<DrawItem>? _farToNear;
+    private Vector3 _eye;
     private bool _loaded;
     private bool _disposed;
     private bool _lit;
@@ -61,31 +71,38 @@ public sealed class WorldRenderer : IDisposable
         var oldFar = Rl.Rlgl.GetCullDistanceFar();
         Rl.Rlgl.SetClipPlanes(view.Near, view.Far);
         Rl.Raylib.BeginMode3D(view.Camera);
-        if (_lit)
-        {
-            SetFrameUniforms(settings, view.Camera.Position);
-        }
 
-        var eye = view.EngineEye;
-        foreach (var item in _opaque)
+        // Whatever goes wrong in between, 3D mode, the depth mask and the clip planes are put back:
+        // a frame left in 3D mode would push the matrix stack again every frame after it.
+        try
         {
-            DrawItemNow(item);
-        }
+            if (_lit)
+            {
+                SetFrameUniforms(settings, view.Camera.Position);
+            }
 
-        _transparent.Sort((a, b) => Vector3.DistanceSquared(b.Position, eye).CompareTo(Vector3.DistanceSquared(a.Position, eye)));
-        if (_transparent.Count > 0)
-        {
-            Rl.Rlgl.DisableDepthMask();
-            foreach (var item in _transparent)
+            _eye = view.EngineEye;
+            foreach (var item in _opaque)
             {
                 DrawItemNow(item);
             }
 
-            Rl.Rlgl.EnableDepthMask();
+            _transparent.Sort(_farToNear ??= FarToNear);
+            if (_transparent.Count > 0)
+            {
+                Rl.Rlgl.DisableDepthMask();
+                foreach (var item in _transparent)
+                {
+                    DrawItemNow(item);
+                }
+            }
         }
-
-        Rl.Raylib.EndMode3D();
-        Rl.Rlgl.SetClipPlanes(oldNear, oldFar);
+        finally
+        {
+            Rl.Rlgl.EnableDepthMask();
+            Rl.Raylib.EndMode3D();
+            Rl.Rlgl.SetClipPlanes(oldNear, oldFar);
+        }
         LastDrawCount = _opaque.Count + _transparent.Count;
         EvictIdleTextures();
     }
@@ -115,11 +132,19 @@ public sealed class WorldRenderer : IDisposable
         Rl.Raylib.UnloadMesh(_cylinder);
         Rl.Raylib.UnloadMesh(_sphere);
         Rl.Raylib.UnloadMesh(_plane);
-        if (_lit)
+
+        // The material owns its map table and, when lit, the shader; its albedo map still names the
+        // last texture drawn, which is already released above, so point it back at the default first.
+        unsafe
         {
-            Rl.Raylib.UnloadShader(_shader);
+            _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault() };
         }
+
+        Rl.Raylib.UnloadMaterial(_material);
     }
+
+    private int FarToNear(DrawItem a, DrawItem b) =>
+        Vector3.DistanceSquared(b.Position, _eye).CompareTo(Vector3.DistanceSquared(a.Position, _eye));
 
     private void EnsureLoaded()
     {
@@ -296,24 +321,56 @@ public sealed class WorldRenderer : IDisposable
         Rl.Raylib.SetShaderValue(_shader, _loc.FogParams, new Vector4(mode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance), Rl.ShaderUniformDataType.Vec4);
 
         var eye = viewPosRaylib with { Z = -viewPosRaylib.Z };
-        var points = _lights.Where(l => l.type == LightType.Point && l.intensity > 0)
-            .OrderBy(l => Vector3.DistanceSquared(l.transform.position, eye))
-            .Take(WorldShader.MaxPointLights)
-            .ToArray();
-        var positions = new Vector3[WorldShader.MaxPointLights];
-        var colours = new Vector3[WorldShader.MaxPointLights];
-        var ranges = new float[WorldShader.MaxPointLights];
-        for (var i = 0; i < points.Length; i++)
+        var count = NearestPointLights(eye);
+        Array.Clear(_pointPositions);
+        Array.Clear(_pointColours);
+        Array.Clear(_pointRanges);
+        for (var i = 0; i < count; i++)
         {
-            positions[i] = WorldSpace.ToRaylib(points[i].transform.position);
-            colours[i] = Rgb(points[i].color) * points[i].intensity;
-            ranges[i] = Math.Max(0.01f, points[i].range);
+            var light = _nearPoints[i];
+            _pointPositions[i] = WorldSpace.ToRaylib(light.transform.position);
+            _pointColours[i] = Rgb(light.color) * light.intensity;
+            _pointRanges[i] = Math.Max(0.01f, light.range);
         }
 
-        Rl.Raylib.SetShaderValue(_shader, _loc.PointCount, points.Length, Rl.ShaderUniformDataType.Int);
-        Rl.Raylib.SetShaderValueV(_shader, _loc.PointPos, positions, Rl.ShaderUniformDataType.Vec3, WorldShader.MaxPointLights);
-        Rl.Raylib.SetShaderValueV(_shader, _loc.PointColor, colours, Rl.ShaderUniformDataType.Vec3, WorldShader.MaxPointLights);
-        Rl.Raylib.SetShaderValueV(_shader, _loc.PointRange, ranges, Rl.ShaderUniformDataType.Float, WorldShader.MaxPointLights);
+        Array.Clear(_nearPoints);
+        Rl.Raylib.SetShaderValue(_shader, _loc.PointCount, count, Rl.ShaderUniformDataType.Int);
+        Rl.Raylib.SetShaderValueV(_shader, _loc.PointPos, _pointPositions, Rl.ShaderUniformDataType.Vec3, WorldShader.MaxPointLights);
+        Rl.Raylib.SetShaderValueV(_shader, _loc.PointColor, _pointColours, Rl.ShaderUniformDataType.Vec3, WorldShader.MaxPointLights);
+        Rl.Raylib.SetShaderValueV(_shader, _loc.PointRange, _pointRanges, Rl.ShaderUniformDataType.Float, WorldShader.MaxPointLights);
+    }
+
+    /// <summary>Puts the lit point lights nearest to <paramref name="eye"/> (engine space) in <see cref="_nearPoints"/>, nearest first; returns how many.</summary>
+    private int NearestPointLights(Vector3 eye)
+    {
+        var count = 0;
+        foreach (var l in _lights)
+        {
+            if (l.type != LightType.Point || !(l.intensity > 0))
+            {
+                continue;
+            }
+
+            var d = Vector3.DistanceSquared(l.transform.position, eye);
+            if (count == _nearPoints.Length && !(d < _nearDistances[count - 1]))
+            {
+                continue;
+            }
+
+            // Insertion into the short sorted list; a tie keeps the light found first, as a stable sort would.
+            var i = count < _nearPoints.Length ? count++ : count - 1;
+            while (i > 0 && d < _nearDistances[i - 1])
+            {
+                _nearPoints[i] = _nearPoints[i - 1];
+                _nearDistances[i] = _nearDistances[i - 1];
+                i--;
+            }
+
+            _nearPoints[i] = l;
+            _nearDistances[i] = d;
+        }
+
+        return count;
     }
 
     private unsafe void DrawItemNow(in DrawItem item)
@@ -384,6 +441,8 @@ public sealed class WorldRenderer : IDisposable
         var gpu = Desktop.Gpu.TextureUpload.Upload(texture, cached?.Gpu ?? default);
         if (cached is not null && gpu.Id == cached.Gpu.Id && gpu.Id != 0)
         {
+            // The driver may hand a resized texture the name of the one just released: keep the new size.
+            cached.Gpu = gpu;
             cached.Version = texture.Version;
             cached.LastUsed = _frame;
             return gpu;
@@ -409,11 +468,22 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
 
-        foreach (var (key, value) in _textures.Where(kv => _frame - kv.Value.LastUsed > TextureIdleFrames).ToList())
+        _idle.Clear();
+        foreach (var (key, value) in _textures)
         {
-            Rl.Raylib.UnloadTexture(value.Gpu);
+            if (_frame - value.LastUsed > TextureIdleFrames)
+            {
+                _idle.Add(key);
+            }
+        }
+
+        foreach (var key in _idle)
+        {
+            Rl.Raylib.UnloadTexture(_textures[key].Gpu);
             _textures.Remove(key);
         }
+
+        _idle.Clear();
     }
 
     private void SetVec3(int location, Vector3 v) => Rl.Raylib.SetShaderValue(_shader, location, v, Rl.ShaderUniformDataType.Vec3);

@@ -19,9 +19,27 @@ public sealed class Animator : Behaviour
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private AnimatorState? _current;
     private float _stateTime;
+    private float _speed = 1f;
 
-    /// <summary>Scales how fast state clocks run (1 = real speed of the game clock).</summary>
-    public float speed { get; set; } = 1f;
+    /// <summary>
+    /// Scales how fast state clocks run (1 = real speed of the game clock; 0 or below holds them).
+    /// A value that is not a finite number is ignored with a warning: it would leave the state clock
+    /// unreadable for good.
+    /// </summary>
+    public float speed
+    {
+        get => _speed;
+        set
+        {
+            if (!float.IsFinite(value))
+            {
+                Diagnostics.Log.Warning($"Animator on '{gameObject?.Name}': speed {value} is not a number; it stays {_speed}.");
+                return;
+            }
+
+            _speed = value;
+        }
+    }
 
     /// <summary>Raised with (from, to) whenever the state changes; from is null on the first state.</summary>
     public event Action<string?, string>? StateChanged;

@@ -19,13 +19,18 @@ public sealed class AudioMixer
     /// <summary>How far (seconds) a cursor may drift from the game's position before it jumps back to it.</summary>
     public double ResyncSeconds { get; set; } = 0.2;
 
-    /// <summary>Fills <paramref name="output"/> with the sum of the voices, clipped to -1..1.</summary>
+    /// <summary>
+    /// Fills <paramref name="output"/> with the sum of the voices, clipped to -1..1. A sample that is
+    /// not a number (a clip made with one) is written as silence, never handed to the device.
+    /// </summary>
     public void Mix(IReadOnlyList<AudioVoice> voices, Span<float> output)
     {
         output.Clear();
         _seen.Clear();
-        foreach (var v in voices)
+        // By index: a foreach over the interface would box an enumerator on every buffer.
+        for (var k = 0; k < voices.Count; k++)
         {
+            var v = voices[k];
             _seen.Add(v.Id);
             var clip = v.Clip;
             var n = clip.samples;
@@ -83,7 +88,8 @@ public sealed class AudioMixer
 
         for (var i = 0; i < output.Length; i++)
         {
-            output[i] = Math.Clamp(output[i], -1f, 1f);
+            var sample = output[i];
+            output[i] = float.IsNaN(sample) ? 0f : Math.Clamp(sample, -1f, 1f);
         }
     }
 }

@@ -17,7 +17,10 @@ public abstract class Collider : Component
 
     internal bool Detached { get; private set; }
 
-    /// <summary>A disabled collider takes part in nothing; triggers it was inside get their exit at the next step.</summary>
+    /// <summary>
+    /// A disabled collider starts nothing: no contacts, no trigger entries, no stays, no ray hits. A
+    /// trigger pair it was already in goes quiet and ends with its exit when the shapes separate.
+    /// </summary>
     public bool enabled { get; set; } = true;
 
     /// <summary>Reports overlaps (OnTriggerEnter/Stay/Exit) instead of solid contacts.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Platform.Engine;
 
@@ -16,9 +17,12 @@ namespace Platform.Physics;
 /// least one side is a dynamic (non-kinematic) body; kinematic and static colliders pass through
 /// each other. A trigger pair needs a rigid body (dynamic or kinematic) on at least one side, so
 /// two static volumes never report each other. A trigger pair ends with an exit when the shapes
-/// separate, or at the next step after either collider is disabled, its object deactivated or
-/// destroyed (the surviving side still hears the exit). A handler that throws is logged and the
-/// other handlers still run.
+/// separate, or at the next step after either object is deactivated or destroyed (the surviving
+/// side still hears the exit). A collider switched off (<see cref="Collider.enabled"/>) while in a
+/// trigger pair makes the pair go quiet: no stays, and the exit comes when the shapes separate; so
+/// a booth that switches itself off on entry holds the bus once and hears it leave, and switching
+/// it back on while the bus is still inside starts no second entry. A handler that throws is
+/// logged and the other handlers still run.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -26,6 +30,12 @@ public sealed class PhysicsWorld
     private const float ContactSkin = 0.01f;
 
     private const int SolverPasses = 4;
+
+    /// <summary>
+    /// The longest step simulated at once. Longer ones are run as this long: one huge step would
+    /// carry a body through the ground (or past the range of a float) before any contact sees it.
+    /// </summary>
+    private const float MaxStepSeconds = 0.1f;
 
     private readonly Runtime _runtime;
     private readonly List<Collider> _colliders = [];
@@ -38,10 +48,13 @@ public sealed class PhysicsWorld
     private readonly List<Message> _messages = [];
     private float _friction = 0.6f;
     private int _sweepAxis;
+    private bool _warnedLongStep;
 
     // Per-step working sets, kept to avoid allocating every step.
     private readonly List<Collider> _live = [];
     private readonly List<Rigidbody?> _liveBody = [];
+    private readonly List<bool> _liveEnabled = [];
+    private readonly HashSet<int> _inTriggerPair = [];
     private ColliderShape[] _shapes = [];
     private int[] _order = [];
     private float[] _keys = [];
@@ -140,12 +153,27 @@ public sealed class PhysicsWorld
         return found;
     }
 
-    /// <summary>Advances the simulation by <paramref name="dt"/> seconds and sends the resulting messages.</summary>
+    /// <summary>
+    /// Advances the simulation by <paramref name="dt"/> seconds (at most 0.1 s at once; a longer step
+    /// is simulated as 0.1 s, with a warning the first time) and sends the resulting messages.
+    /// A step that is not a positive number does nothing.
+    /// </summary>
     public void Step(float dt)
     {
-        if (!(dt > 0) || !float.IsFinite(dt))
+        if (!(dt > 0) || float.IsNaN(dt))
         {
             return;
+        }
+
+        if (dt > MaxStepSeconds)
+        {
+            if (!_warnedLongStep)
+            {
+                _warnedLongStep = true;
+                Diagnostics.Log.Warning($"A physics step of {dt} s is too long to simulate at once; steps are capped at {MaxStepSeconds} s.");
+            }
+
+            dt = MaxStepSeconds;
         }
 
         Integrate(dt);
@@ -175,7 +203,9 @@ public sealed class PhysicsWorld
         {
             if (!rb.IsLive)
             {
+                // Where it is put while switched off is not a distance it travelled in one step.
                 rb.PendingForce = rb.PendingAcceleration = rb.PendingTorque = Vector3.Zero;
+                rb.HasLastStepPosition = false;
                 continue;
             }
 
@@ -193,9 +223,11 @@ public sealed class PhysicsWorld
                     t.rotation = q;
                 }
 
+                var restored = KeepFinite(rb);
+
                 // A kinematic body's velocity is how far it went this step, whoever moved it.
                 var start = rb.HasLastStepPosition ? rb.LastStepPosition : before;
-                rb.velocity = (t.position - start) / dt;
+                rb.velocity = restored ? Vector3.Zero : (t.position - start) / dt;
             }
             else
             {
@@ -249,14 +281,50 @@ public sealed class PhysicsWorld
                     var spin = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
                     t.rotation = Quaternion.Normalize(spin * t.rotation);
                 }
+
+                if (KeepFinite(rb))
+                {
+                    rb.velocity = rb.angularVelocity = Vector3.Zero;
+                }
             }
 
             rb.PendingPosition = null;
             rb.PendingRotation = null;
             rb.PendingForce = rb.PendingAcceleration = rb.PendingTorque = Vector3.Zero;
             rb.LastStepPosition = t.position;
+            rb.LastStepRotation = t.rotation;
             rb.HasLastStepPosition = true;
         }
+    }
+
+    /// <summary>
+    /// Puts a body whose pose is no longer a number (a position set to NaN, a rotation of zero length)
+    /// back where the last step left it, so one bad value does not carry it out of the world for good.
+    /// True when it had to.
+    /// </summary>
+    private static bool KeepFinite(Rigidbody rb)
+    {
+        var t = rb.transform;
+        var positionOk = Rigidbody.IsFinite(t.position);
+        var rotationOk = Rigidbody.IsFinite(t.rotation) && t.rotation.LengthSquared() > 1e-12f;
+        if (positionOk && rotationOk)
+        {
+            return false;
+        }
+
+        // The last step's pose is the origin and no turn for a body that has never stepped.
+        Diagnostics.Log.Warning($"'{rb.gameObject.Name}' reached a pose that is not a number; it is put back where the last step left it and stopped.");
+        if (!positionOk)
+        {
+            t.position = rb.LastStepPosition;
+        }
+
+        if (!rotationOk)
+        {
+            t.rotation = rb.LastStepRotation;
+        }
+
+        return true;
     }
 
     private static Vector3 FreezeLinear(Vector3 v, RigidbodyConstraints c) => new(
@@ -273,9 +341,19 @@ public sealed class PhysicsWorld
     {
         _live.Clear();
         _liveBody.Clear();
+        _liveEnabled.Clear();
+
+        // A switched-off collider still inside a trigger pair is followed (quietly) until the shapes part.
+        _inTriggerPair.Clear();
+        foreach (var key in _triggerPairs.Keys)
+        {
+            _inTriggerPair.Add(key.Item1);
+            _inTriggerPair.Add(key.Item2);
+        }
+
         foreach (var c in _colliders)
         {
-            if (!c.IsLive)
+            if (c.Detached || c.gameObject is not { activeInHierarchy: true } || (!c.enabled && !_inTriggerPair.Contains(c.Id)))
             {
                 continue;
             }
@@ -288,6 +366,7 @@ public sealed class PhysicsWorld
 
             _live.Add(c);
             _liveBody.Add(rb is { IsLive: true } ? rb : null);
+            _liveEnabled.Add(c.enabled);
         }
 
         var n = _live.Count;
@@ -361,6 +440,11 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
+                if ((!_liveEnabled[i] || !_liveEnabled[j]) && !_triggerPairs.ContainsKey(Key(_live[i], _live[j])))
+                {
+                    continue;
+                }
+
                 // Lower collider id first, so message order does not depend on the sort.
                 _candidates.Add(_live[i].Id < _live[j].Id ? (i, j) : (j, i));
             }
@@ -388,7 +472,7 @@ public sealed class PhysicsWorld
             {
                 var ci = _live[i];
                 var cj = _live[j];
-                if (ci.isTrigger || cj.isTrigger)
+                if (ci.isTrigger || cj.isTrigger || !_liveEnabled[i] || !_liveEnabled[j])
                 {
                     continue;
                 }
@@ -534,6 +618,12 @@ public sealed class PhysicsWorld
 
             var key = Key(ci, cj);
             _nextTriggerPairs[key] = (ci, cj);
+            if (!_liveEnabled[i] || !_liveEnabled[j])
+            {
+                // Switched off while inside: no stays, and the exit waits until the shapes part.
+                continue;
+            }
+
             var kind = _triggerPairs.ContainsKey(key) ? MessageKind.TriggerStay : MessageKind.TriggerEnter;
             _messages.Add(new Message(kind, ci, cj, null));
             _messages.Add(new Message(kind, cj, ci, null));
@@ -560,9 +650,25 @@ public sealed class PhysicsWorld
 
         // Handlers may disable colliders, destroy objects or add new ones; the world itself only
         // changes at the next step. Messages come in pairs (one per side of a pair of colliders).
-        var batch = _messages.ToArray();
+        // The batch is a pooled copy: a bus sitting in a zone hears a stay every step, and that
+        // should cost no garbage.
+        var count = _messages.Count;
+        var batch = ArrayPool<Message>.Shared.Rent(count);
+        _messages.CopyTo(batch);
         _messages.Clear();
-        for (var i = 0; i + 1 < batch.Length; i += 2)
+        try
+        {
+            DispatchBatch(batch, count);
+        }
+        finally
+        {
+            ArrayPool<Message>.Shared.Return(batch, clearArray: true);
+        }
+    }
+
+    private void DispatchBatch(Message[] batch, int count)
+    {
+        for (var i = 0; i + 1 < count; i += 2)
         {
             var first = batch[i];
 
@@ -615,23 +721,39 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            switch (m.Kind)
+            // Called directly rather than through a captured lambda, which would allocate per call.
+            try
             {
-                case MessageKind.TriggerEnter:
-                    _runtime.Guard(b, x => x.OnTriggerEnter(m.Other), "OnTriggerEnter");
-                    break;
-                case MessageKind.TriggerStay:
-                    _runtime.Guard(b, x => x.OnTriggerStay(m.Other), "OnTriggerStay");
-                    break;
-                case MessageKind.TriggerExit:
-                    _runtime.Guard(b, x => x.OnTriggerExit(m.Other), "OnTriggerExit");
-                    break;
-                case MessageKind.CollisionEnter:
-                    _runtime.Guard(b, x => x.OnCollisionEnter(m.Collision!), "OnCollisionEnter");
-                    break;
+                switch (m.Kind)
+                {
+                    case MessageKind.TriggerEnter:
+                        b.OnTriggerEnter(m.Other);
+                        break;
+                    case MessageKind.TriggerStay:
+                        b.OnTriggerStay(m.Other);
+                        break;
+                    case MessageKind.TriggerExit:
+                        b.OnTriggerExit(m.Other);
+                        break;
+                    case MessageKind.CollisionEnter:
+                        b.OnCollisionEnter(m.Collision!);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                _runtime.Log.Error($"{b.GetType().Name}.{HandlerName(m.Kind)} on '{b.gameObject?.Name}' threw: {e}");
             }
         }
     }
+
+    private static string HandlerName(MessageKind kind) => kind switch
+    {
+        MessageKind.TriggerEnter => "OnTriggerEnter",
+        MessageKind.TriggerStay => "OnTriggerStay",
+        MessageKind.TriggerExit => "OnTriggerExit",
+        _ => "OnCollisionEnter",
+    };
 
     private enum MessageKind
     {

@@ -14,6 +14,7 @@ public sealed class Rigidbody : Component
     private float _mass = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;
+    private float _maxAngularVelocity = 7f;
 
     internal Vector3 PendingForce;
     internal Vector3 PendingAcceleration;
@@ -21,6 +22,7 @@ public sealed class Rigidbody : Component
     internal Vector3? PendingPosition;
     internal Quaternion? PendingRotation;
     internal Vector3 LastStepPosition;
+    internal Quaternion LastStepRotation = Quaternion.Identity;
     internal bool HasLastStepPosition;
 
     internal bool Detached { get; private set; }
@@ -52,8 +54,12 @@ public sealed class Rigidbody : Component
     /// <summary>Radians per second about world axes.</summary>
     public Vector3 angularVelocity { get; set; }
 
-    /// <summary>Angular speed is capped at this many radians per second.</summary>
-    public float maxAngularVelocity { get; set; } = 7f;
+    /// <summary>Angular speed is capped at this many radians per second. Never negative; non-numbers are ignored.</summary>
+    public float maxAngularVelocity
+    {
+        get => _maxAngularVelocity;
+        set => _maxAngularVelocity = float.IsNaN(value) ? _maxAngularVelocity : MathF.Max(0f, value);
+    }
 
     public bool isKinematic { get; set; }
 
@@ -137,7 +143,13 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!IsFinite(torque) || isKinematic)
+        if (!IsFinite(torque))
+        {
+            Diagnostics.Log.Warning($"Ignored a non-finite torque on '{gameObject?.Name}'.");
+            return;
+        }
+
+        if (isKinematic)
         {
             return;
         }
@@ -178,22 +190,43 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a torque given in the body's local axes.</summary>
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
 
-    /// <summary>Moves the body to a world position at the next physics step (a kinematic body then reports the matching velocity).</summary>
+    /// <summary>
+    /// Moves the body to a world position at the next physics step (a kinematic body then reports the
+    /// matching velocity). A non-finite target is ignored with a warning.
+    /// </summary>
     public void MovePosition(Vector3 target)
     {
-        if (IsFinite(target))
+        if (!IsFinite(target))
         {
-            PendingPosition = target;
+            Diagnostics.Log.Warning($"Ignored a non-finite move of '{gameObject?.Name}' to {target}.");
+            return;
         }
+
+        PendingPosition = target;
     }
 
-    /// <summary>Turns the body to a world rotation at the next physics step.</summary>
-    public void MoveRotation(Quaternion target) => PendingRotation = Quaternion.Normalize(target);
+    /// <summary>
+    /// Turns the body to a world rotation at the next physics step. A rotation that is not one (zero
+    /// length, or not a number, as a look along a zero vector gives) is ignored with a warning.
+    /// </summary>
+    public void MoveRotation(Quaternion target)
+    {
+        var lengthSquared = target.LengthSquared();
+        if (!float.IsFinite(lengthSquared) || lengthSquared < 1e-12f)
+        {
+            Diagnostics.Log.Warning($"Ignored a move of '{gameObject?.Name}' to the rotation {target}, which is not a rotation.");
+            return;
+        }
+
+        PendingRotation = Quaternion.Normalize(target);
+    }
 
     /// <summary>The world velocity of the body's material at a world point (linear plus spin).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - position);
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    internal static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     protected internal override void OnAttached() => gameObject.Runtime.Physics.Add(this);
 

@@ -20,6 +20,26 @@ public sealed class AnimatorTests
         return animator;
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_speed_that_is_not_a_number_is_refused_and_the_state_clock_runs_on(float speed)
+    {
+        using var h = new GameHarness(installGame: false);
+        var a = Barrier();
+        a.SetBool("up", true);
+        a.Evaluate(0f);
+
+        a.speed = speed;
+        a.Evaluate(0f);
+        a.Evaluate(0.25f);
+
+        Assert.Equal(1f, a.speed);
+        Assert.Equal("Opening", a.CurrentState);
+        Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo().NormalizedTime, 4);
+        Assert.Contains(h.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("speed", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Bool_parameters_read_back_what_was_set()
     {

@@ -20,6 +20,21 @@ public sealed class AudioMixerTests
         Assert.All(output, s => Assert.Equal(1f, s));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    public void What_reaches_the_device_stays_within_full_scale_whatever_the_clip_holds(float sample, float volume)
+    {
+        var mixer = new AudioMixer();
+        var bad = new AudioClip("Bad", [0.25f, sample, 0.25f, -0.25f]);
+        var output = new float[4];
+
+        mixer.Mix([new AudioVoice(1, bad, 0, volume, 1, false)], output);
+
+        Assert.All(output, s => Assert.InRange(s, -1f, 1f));
+    }
+
     [Fact]
     public void The_mixer_reads_on_from_where_it_stopped_and_follows_a_seek()
     {

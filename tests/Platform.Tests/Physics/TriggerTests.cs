@@ -55,7 +55,7 @@ public sealed class TriggerTests
         Assert.Equal(["Enter:Bus", "Stay:Bus", "Stay:Bus", "Exit:Bus"], s.ZoneLog.Calls);
     }
 
-    public static TheoryData<string> Removals => ["disable collider", "deactivate zone", "destroy zone", "disable bus body collider"];
+    public static TheoryData<string> Removals => ["deactivate zone", "destroy zone"];
 
     [Theory]
     [MemberData(nameof(Removals))]
@@ -68,9 +68,6 @@ public sealed class TriggerTests
 
         switch (removal)
         {
-            case "disable collider":
-                s.Zone.GetComponent<BoxCollider>()!.enabled = false;
-                break;
             case "deactivate zone":
                 s.Zone.SetActive(false);
                 break;
@@ -78,21 +75,39 @@ public sealed class TriggerTests
                 s.Zone.Destroy();
                 h.Step();
                 break;
-            case "disable bus body collider":
-                s.Bus.GetComponent<BoxCollider>()!.enabled = false;
-                break;
         }
 
         world.Step(Dt);
         world.Step(Dt);
 
         Assert.Equal(["Enter:Zone", "Exit:Zone"], s.BusLog.Without("Stay"));
-        var zoneHearsExit = removal is "disable collider" or "disable bus body collider";
-        Assert.Equal(zoneHearsExit ? ["Enter:Bus", "Exit:Bus"] : ["Enter:Bus"], s.ZoneLog.Without("Stay"));
+        Assert.Equal(["Enter:Bus"], s.ZoneLog.Without("Stay"));
+    }
+
+    [Theory]
+    [InlineData("zone")]
+    [InlineData("bus")]
+    public void A_collider_switched_off_inside_a_volume_goes_quiet_and_is_heard_leaving(string switchedOff)
+    {
+        using var h = new GameHarness(installGame: false);
+        var world = h.Runtime.Physics;
+        var s = new Scene();
+        s.BusAt(world, 5);
+
+        (switchedOff == "zone" ? s.Zone : s.Bus).GetComponent<BoxCollider>()!.enabled = false;
+        s.BusAt(world, 5);
+        s.BusAt(world, 5.5f);
+        Assert.Equal(["Enter:Zone"], s.BusLog.Calls);
+
+        s.BusAt(world, 9);
+        s.BusAt(world, 9);
+
+        Assert.Equal(["Enter:Zone", "Exit:Zone"], s.BusLog.Calls);
+        Assert.Equal(["Enter:Bus", "Exit:Bus"], s.ZoneLog.Calls);
     }
 
     [Fact]
-    public void A_re_enabled_volume_counts_as_a_new_entry()
+    public void A_volume_switched_back_on_while_still_inside_starts_no_second_entry()
     {
         using var h = new GameHarness(installGame: false);
         var world = h.Runtime.Physics;
@@ -100,11 +115,36 @@ public sealed class TriggerTests
         var zone = s.Zone.GetComponent<BoxCollider>()!;
         s.BusAt(world, 5);
         zone.enabled = false;
-        world.Step(Dt);
+        s.BusAt(world, 5);
         zone.enabled = true;
-        world.Step(Dt);
+        s.BusAt(world, 5);
+        s.BusAt(world, 9);
+        s.BusAt(world, 5);
 
-        Assert.Equal(["Enter:Zone", "Exit:Zone", "Enter:Zone"], s.BusLog.Calls);
+        Assert.Equal(["Enter:Zone", "Stay:Zone", "Exit:Zone", "Enter:Zone"], s.BusLog.Calls);
+    }
+
+    [Fact]
+    public void A_booth_switched_off_on_entry_and_on_again_on_leaving_holds_each_passage_once()
+    {
+        using var h = new GameHarness(installGame: false);
+        var world = h.Runtime.Physics;
+        var s = new Scene();
+        var booth = s.Zone.AddComponent<Booth>();
+        s.Bus.AddComponent<BoothRearmer>();
+
+        for (var i = 0; i < 50; i++)
+        {
+            s.BusAt(world, 5);
+        }
+
+        Assert.Equal(1, booth.Holds);
+
+        s.BusAt(world, 9);
+        Assert.True(s.Zone.GetComponent<BoxCollider>()!.enabled);
+        s.BusAt(world, 5);
+
+        Assert.Equal(2, booth.Holds);
     }
 
     [Fact]
@@ -158,6 +198,10 @@ public sealed class TriggerTests
 
         bus.transform.position = new Vector3(0, 0, 5);
         Steps(world, 3);
+        Assert.Equal(["Enter:Checkpoint"], log.Calls);
+
+        bus.transform.position = new Vector3(0, 0, 9);
+        Steps(world, 3);
 
         Assert.Equal(1, counter.Count);
         Assert.Equal(["Enter:Checkpoint", "Exit:Checkpoint"], log.Calls);
@@ -201,6 +245,24 @@ public sealed class TriggerTests
 
         Assert.Equal(["Enter:Zone"], s.BusLog.Calls);
         Assert.Empty(quiet.Calls);
+    }
+
+    /// <summary>Holds whatever enters and switches itself off, so one passage counts once.</summary>
+    private sealed class Booth : Behaviour
+    {
+        public int Holds { get; private set; }
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Holds++;
+            GetComponent<BoxCollider>()!.enabled = false;
+        }
+    }
+
+    /// <summary>Switches a booth back on once the bus has left it.</summary>
+    private sealed class BoothRearmer : Behaviour
+    {
+        protected internal override void OnTriggerExit(Collider other) => other.enabled = true;
     }
 
     private sealed class CheckpointCounter : Behaviour
