@@ -20,6 +20,7 @@ namespace Desktop.Ui;
 public sealed class UiRenderer : IDisposable
 {
     /// <summary>Where a line's glyphs start below its top, per unit of font size (centres the faces in the 1.2 pitch).</summary>
+    private readonly List<GameObject> _order = [];
     private const float GlyphTopOffset = 0.02f;
 
     private readonly UiFonts _fonts = new();
@@ -48,7 +49,10 @@ public sealed class UiRenderer : IDisposable
     {
         _ui = runtime.Ui;
         _ui.SetScreenSize(width, height);
-        var order = _ui.DrawOrder().ToArray();
+        // A copy, because drawing may ask the UI system for a fresh order; the list is reused every frame.
+        _order.Clear();
+        _order.AddRange(_ui.DrawOrder());
+        var order = _order;
 
         _tinted.Clear();
         foreach (var go in order)
@@ -253,6 +257,8 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>A picture cut as a pie from its centre: the fan reaches the rectangle's edge, corners included.</summary>
+    private static readonly List<float> s_fanAngles = [];
+
     private static void DrawRadialTexture(Texture2D texture, Rectangle dest, Image image, RColor color)
     {
         if (image.fillAmount <= 0)
@@ -261,7 +267,8 @@ public sealed class UiRenderer : IDisposable
         }
 
         var (start, end) = Sweep(image);
-        var angles = new List<float>();
+        var angles = s_fanAngles;
+        angles.Clear();
         for (var a = start; a < end; a += 4f)
         {
             angles.Add(a);
@@ -271,8 +278,9 @@ public sealed class UiRenderer : IDisposable
         var halfW = dest.Width / 2;
         var halfH = dest.Height / 2;
         var cornerAngle = MathF.Atan2(halfH, halfW) * 180f / MathF.PI;
-        foreach (var corner in new[] { cornerAngle, 180 - cornerAngle, 180 + cornerAngle, 360 - cornerAngle })
+        for (var q = 0; q < 4; q++)
         {
+            var corner = q switch { 0 => cornerAngle, 1 => 180 - cornerAngle, 2 => 180 + cornerAngle, _ => 360 - cornerAngle };
             for (var k = -1; k <= 1; k++)
             {
                 var a = corner + (360 * k);
