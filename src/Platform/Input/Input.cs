@@ -55,4 +55,16 @@ public static class Input
 
     /// <summary>The same as <see cref="GetAxis"/>: the axes are never smoothed.</summary>
     public static float GetAxisRaw(string axisName) => State.GetAxis(axisName);
+
+    /// <summary>True while a gamepad is connected.</summary>
+    public static bool gamepadConnected => State.Gamepad.IsConnected;
+
+    public static bool GetGamepadButton(GamepadButton button) => State.Gamepad.GetButton(button);
+
+    public static bool GetGamepadButtonDown(GamepadButton button) => State.Gamepad.GetButtonDown(button);
+
+    public static bool GetGamepadButtonUp(GamepadButton button) => State.Gamepad.GetButtonUp(button);
+
+    /// <summary>Sticks -1 … 1, triggers 0 … 1; 0 with no pad.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => State.Gamepad.GetAxis(axis);
 }

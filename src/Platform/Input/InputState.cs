@@ -40,6 +40,9 @@ public sealed class InputState
     private Vector2 _pendingMouse;
     private bool _pendingMouseSet;
 
+    /// <summary>The first connected gamepad.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     /// <summary>True on a touch-screen device: the game reads fingers instead of the mouse. False on the desktop.</summary>
     public bool IsMobile { get; set; }
 
@@ -132,6 +135,7 @@ public sealed class InputState
         _changedThisFrame.Clear();
         _typed.Clear();
         _mouseFramePosition = _mousePosition;
+        Gamepad.BeginFrame();
 
         // Lifted fingers were reported for one frame; resting ones stay Stationary until they move.
         _touches.RemoveAll(static t => t.phase is TouchPhase.Ended or TouchPhase.Canceled);
