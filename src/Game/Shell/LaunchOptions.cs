@@ -1,0 +1,23 @@
+using Platform.Engine;
+
+namespace Game.Shell;
+
+/// <summary>
+/// What the person launching the game asked for beyond the normal boot: a level to start at (for
+/// checks and demos) and the autopilot. The desktop host sets these before the first frame.
+/// </summary>
+public static class LaunchOptions
+{
+    /// <summary>Level index 0 … 4 to go to straight after the boot, or null for the menu.</summary>
+    public static int? StartLevel { get; set; }
+
+    /// <summary>Let the bus drive itself in every level started this run.</summary>
+    public static bool Autopilot { get; set; }
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        StartLevel = null;
+        Autopilot = false;
+    }
+}
