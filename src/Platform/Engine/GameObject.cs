@@ -56,6 +56,12 @@ public sealed class GameObject
 
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>
+    /// Scenery that never moves once built: the renderer may merge it with other static objects of the
+    /// same material. Moving such an object, or switching it off and on, still shows correctly.
+    /// </summary>
+    public bool isStatic { get; set; }
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed)
