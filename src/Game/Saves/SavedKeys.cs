@@ -97,6 +97,12 @@ public static class SavedKeys
     /// <summary>"RainUnlocked": 1 = the rain mode no longer needs an advert.</summary>
     public static readonly SavedInt RainUnlocked = new("RainUnlocked");
 
+    // Driving controls (the controls screen).
+    public const string KeyBindingPrefix = "KeyBind_";
+
+    /// <summary>"SteerSensitivity": how quickly the steering follows the keys, stick and buttons, 0.5 to 2 (1 when absent).</summary>
+    public static readonly SavedFloat SteerSensitivity = new("SteerSensitivity", 1f);
+
     // Vehicles and paints.
     public const string VehiclePrefix = "Vehicle";
     public const string TexturePrefix = "Texture";
@@ -221,6 +227,9 @@ public static class SavedKeys
 
     /// <summary>"RewardClaimed&lt;n&gt;": 1 = the reward of day n+1 was claimed (n = 0 to 6).</summary>
     public static SavedInt RewardClaimed(int day) => Family(RewardClaimedPrefix, day);
+
+    /// <summary>"KeyBind_&lt;action&gt;": the key chosen for a driving action, as its key code; absent or 0 means the action's default key.</summary>
+    public static SavedInt KeyBinding(string action) => new(KeyBindingPrefix + action);
 
     /// <summary>The spin button is usable while "SpinButtonState" is absent, and afterwards only while it is 1.</summary>
     public static bool IsSpinButtonUsable() => !SpinButtonState.Exists() || SpinButtonState.Get() == 1;

@@ -1,42 +1,308 @@
-using System.Globalization;
 using System.Numerics;
 using Game.Frontend.Menu;
-using Game.Frontend.Style;
+using Game.Level.Cameras;
+using Game.Level.Controls;
+using Game.Level.Hud;
+using Game.Level.Play;
+using Game.Level.World;
+using Game.Scenes.Level;
+using Game.Vehicles;
+using Platform.Animation;
+using Platform.Audio;
 using Platform.Engine;
-using Platform.Storage;
+using Platform.Rendering;
 using Platform.UI;
 
 namespace Game.Scenes;
 
 /// <summary>
-/// The level scene as it stands until the drive itself is built: it names the level the menu chose
-/// (<see cref="MainMenu.LevelNo"/>), raises the count-based level list through <see cref="LevelLocks"/>,
-/// and leads back to the menu the way a finished level does ("FromGameplay" = 1, so the menu opens
-/// on its main panel).
+/// The level scene ("GamePlay"): the town and the five routes, the coach from the garage's models with
+/// its lamps, wipers, door, conductor and mirror, the driving, stop and intro cameras, the driving
+/// overlay and the level's panels, all wired to the level controller <see cref="Gameplay_script"/>.
+/// Object names are the ones the controller's flows and the tests use ("Canvas/driveCanvas",
+/// "Canvas/Pause_Pnl/Card/Resume", "Bus", …).
 /// </summary>
 public static class GamePlayScene
 {
+    /// <summary>Builds the town and the routes; replaced in tests to put a broken level in front of the scene.</summary>
+    public static Func<Transform?, LevelWorld> WorldSource { get; set; } = LevelWorldBuilder.Build;
+
     public static void Build(Scene scene)
     {
         _ = scene;
-        new GameObject("LevelLocks").AddComponent<LevelLocks>();
+        var render = Runtime.Current.Render;
+        render.skyHorizonColor = Color.FromHex("#CFE3F2");
+        render.skybox = new Material("DaySky", Color.FromHex("#5E9BD6"));
+        render.fog = true;
+        render.fogColor = Color.FromHex("#AFD9D8");
+        render.fogDensity = 0.004f;
+        render.ambientLight = Color.FromHex("#7A8696");
 
-        var canvas = new GameObject("Canvas");
-        canvas.Attach(new Canvas());
-        canvas.Attach(new RectTransform()).Stretch();
-        var c = canvas.transform;
-        UiKit.ScreenPanel(c, "Background", UiKit.Backdrop, active: true);
+        var controllerObject = new GameObject("Gameplay_script");
+        controllerObject.SetActive(false);
+        var game = controllerObject.AddComponent<Gameplay_script>();
+        game.Eventsystem = new GameObject("EventSystem");
+        game.Skybox = [render.skybox, new Material("RainSky", Color.FromHex("#6B7480")), new Material("EveningSky", Color.FromHex("#E38B4F"))];
+        game.Directional_Light = Sun("Directional_Light", "#FFF3DD", 1.1f, new Vector3(50f, -30f, 0f), true);
+        game.Directional_Light_Evening = Sun("Directional_Light_Evening", "#FFB070", 0.8f, new Vector3(14f, -60f, 0f), false);
+        game.Directional_Light_rain = Sun("Directional_Light_rain", "#B8C2CC", 0.7f, new Vector3(60f, -20f, 0f), false);
 
-        var card = UiKit.Card(c, "Card", UiKit.Center, new Vector2(620, 340));
-        var level = (MainMenu.LevelNo + 1).ToString(CultureInfo.InvariantCulture);
-        UiKit.Label(card.transform, "LevelName", $"LEVEL {level}", UiKit.Top, new Vector2(560, 64), new Vector2(0, -36),
-            UiKit.TitleSize, bold: true, color: UiKit.Accent);
-        UiKit.Label(card.transform, "Status", "The route is being prepared.", UiKit.Center, new Vector2(560, 40), new Vector2(0, 10),
-            UiKit.BodySize, color: UiKit.TextMuted);
-        UiKit.Button(card.transform, "MenuButton", "Main Menu", UiKit.Bottom, new Vector2(240, 68), new Vector2(0, 36), () =>
+        var world = WorldSource(null);
+        var levels = world.Levels;
+        game.Level = [.. levels.Select(l => (GameObject?)l.Root)];
+        game.levELAssets = [.. world.LevelAssets.Select(a => (GameObject?)a)];
+        game.LevelErrors = [.. levels.Select(l => l.Error)];
+        game.position = [.. levels.Select(l => (Transform?)Marker($"StartPose{l.Index + 1}", l.Start))];
+        game.Pickposition = [.. levels.Select(l => (Transform?)Marker($"PickPose{l.Index + 1}", l.Pickup))];
+        game.Dropposition = [.. levels.Select(l => (Transform?)Marker($"DropPose{l.Index + 1}", l.Dropoff))];
+
+        var design = CoachCatalog.All[Math.Clamp(MainMenu.BusNO, 0, CoachCatalog.All.Count - 1)];
+        MainMenu.BusNO = 0;
+        var bus = LevelBusBuilder.Build(CoachCatalog.All[0] ?? design);
+        bus.Root.SetActive(false);
+        game.bus = [bus.Root];
+        game.Conductor = [bus.Conductor];
+        game.StandingConductor = [bus.StandingConductor];
+        game.StandingConductorout = [bus.StandingConductorOut];
+        game.SitCharacter = [bus.SitCharacter];
+        game.Wipper_bus = [bus.Wipers];
+        game.bus_cam_mirrorUI = [bus.Mirror];
+        game.playerBody = bus.Paint;
+        game.Engine_sound = bus.Engine;
+        game.BusDoorsound = bus.Door;
+        game.effectSources = [bus.Horn, bus.Door, bus.Tick, bus.AirBrake];
+        game.Suitcase = [.. levels.Select(_ => (GameObject?)null)];
+        game.Finishpoint = [.. levels.Select(_ => (GameObject?)null)];
+
+        var musicObject = new GameObject("Audio");
+        game.Gameplay_music = Source(musicObject, "Gameplay_music", loop: true);
+        game.Fm_music = Source(musicObject, "Fm_music", loop: true);
+        game.audioSources = [.. Enumerable.Range(0, DrivingSounds.ThemeCount).Select(i => (AudioClip?)DrivingSounds.LevelTheme(i))];
+
+        // The driving camera (chase, cockpit, orbit), the stop camera and the skin camera.
+        var driveCamera = new GameObject("driveCamera");
+        var camera = driveCamera.Attach(new Camera { fieldOfView = 58f, farClipPlane = 900f, depth = 1f });
+        driveCamera.Attach(new AudioListener());
+        var orbit = driveCamera.AddComponent<RG_CameraRotation>();
+        orbit.target = bus.Root.transform;
+        orbit.distance = 17f;
+        orbit.yMinLimit = 5f;
+        orbit.yMaxLimit = 70f;
+        orbit.enabled = false;
+        var rig = driveCamera.AddComponent<DriveCameraRig>();
+        rig.target = bus.Root.transform;
+        rig.targetBody = bus.Body;
+        rig.orbit = orbit;
+        rig.cockpitSeat = bus.Seat;
+        driveCamera.SetActive(false);
+        game.driveCamera = driveCamera;
+        game.R_CAM = camera;
+
+        var pickcam = new GameObject("pickcam");
+        pickcam.AddComponent<Animator>().enabled = false;
+        pickcam.AddComponent<StopCameraView>().target = bus.Root.transform;
+        var stopView = new GameObject("StopView", pickcam.transform);
+        stopView.Attach(new Camera { fieldOfView = 50f, farClipPlane = 600f, depth = 3f });
+        pickcam.SetActive(false);
+
+        var skinCamera = new GameObject("skinCamera");
+        skinCamera.Attach(new Camera { fieldOfView = 45f, farClipPlane = 300f, depth = 3f });
+        skinCamera.SetActive(false);
+        game.skinCamera = skinCamera;
+
+        // The canvas: the driving overlay, the level's panels over it.
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.Attach(new Canvas());
+        canvasObject.Attach(new RectTransform()).Stretch();
+        var canvas = canvasObject.transform;
+        var hud = DriveHudBuilder.Build(canvas);
+        var panels = LevelPanelsBuilder.Build(canvas, game);
+        game.driveCanvas = hud.DriveCanvas;
+        game.CoinText = hud.CoinText;
+        game.indicator = hud.IndicatorIcons;
+        game.Pause_Pnl = panels.Pause;
+        game.Complete_pnl = panels.Complete;
+        game.Fail_pnl = panels.Fail;
+        game.loadingpnl = panels.LoadingRestart;
+        game.loadingPNL = panels.LoadingEnd;
+        game.wifipnl = panels.NoInternet;
+        game.rewardbtn = panels.Reward;
+        game.Sound = panels.SoundMarker;
+        game.music = panels.MusicMarker;
+        game.enignebuttn = panels.EngineButton;
+        game.levelErrorPnl = panels.Error;
+        game.levelErrorText = panels.ErrorText;
+
+        hud.PauseButton.onClick.AddListener(game.PauseGame);
+        hud.DriveCanvas.Attach(new UiPanel { BackButton = hud.PauseButton, FocusOrder = [] });
+        hud.Hud.dooropn = bus.DoorOpen;
+        hud.Hud.doorclose = bus.DoorClosed;
+        hud.Hud.passengersPerLevel = [.. levels.Select(l => l.Passengers)];
+        hud.BrakePedal.BUS = [bus.Root];
+        hud.BrakePedal.BrakeLights = [bus.BrakeLights];
+        hud.Brake.onPointerDown.AddListener(_ => hud.BrakePedal.BrakeStart());
+        hud.Brake.onPointerUp.AddListener(_ => hud.BrakePedal.BrakeEnd());
+        hud.Lights.headLight = bus.HeadLight;
+        hud.Lights.IndicatorLights = bus.Indicators;
+        hud.Gauges.vehicle = bus.Vehicle;
+        hud.Gauges.driveCamera = driveCamera;
+        var site = levels.Count > 0 ? levels[Math.Clamp(MainMenu.LevelNo, 0, levels.Count - 1)] : null;
+        if (site is not null)
         {
-            SavedState.SetInt("FromGameplay", 1);
-            Runtime.Current.Scenes.Load(SceneCatalog.MainMenu);
-        });
+            hud.Gauges.targets = Targets(site);
+        }
+
+        var s = hud.Switches;
+        s["IndicatorLeft"].onClick.AddListener(() => hud.Lights.StartLight(0));
+        s["IndicatorRight"].onClick.AddListener(() => hud.Lights.StartLight(1));
+        s["Hazard"].onClick.AddListener(hud.Lights.BothIndicator);
+        s["Headlights"].onClick.AddListener(hud.Lights.headLightFunction);
+        s["Wipers"].onClick.AddListener(() => (game.WipersOn ? (Action)game.Wipper_off : game.Wipper_on)());
+        s["Mirror"].onClick.AddListener(() => (game.MirrorOn ? (Action)game.Mirror_off : game.Mirror_on)());
+        s["Horn"].onClick.AddListener(bus.Horn.Play);
+        s["DoorOpen"].onClick.AddListener(hud.Hud.Door_Openbtn);
+        s["DoorClose"].onClick.AddListener(hud.Hud.Door_closebtn);
+        s["Camera"].onClick.AddListener(rig.NextView);
+        s["Share"].onClick.AddListener(hud.Hud.ShareLink);
+        s["Control"].onClick.AddListener(game.ChangeControlbutton);
+
+        var mirror = canvasObject.AddComponent<MirrorView>();
+        mirror.mirrorCamera = bus.MirrorCamera;
+        mirror.frame = hud.MirrorFrame;
+        mirror.driveCamera = driveCamera;
+
+        var driver = bus.Root.AddComponent<BusDriver>();
+        driver.game = game;
+        driver.vehicle = bus.Vehicle;
+        driver.wheel = hud.Wheel;
+        driver.leftButton = hud.Left;
+        driver.rightButton = hud.Right;
+        driver.accelerateButton = hud.Accelerate;
+        driver.brakeButton = hud.Brake;
+        driver.brakePedal = hud.BrakePedal;
+        driver.lights = hud.Lights;
+        driver.hud = hud.Hud;
+        driver.cameras = rig;
+        driver.horn = bus.Horn;
+        driver.airBrake = bus.AirBrake;
+        driver.brakeLamp = bus.BrakeLights;
+        driver.pauseButton = hud.PauseButton;
+        driver.resumeButton = panels.Resume;
+        var autopilot = bus.Root.AddComponent<Autopilot>();
+        autopilot.vehicle = bus.Vehicle;
+        if (site is not null)
+        {
+            autopilot.Route = site.Route;
+            autopilot.SpeedLimitKmh = site.SpeedLimitKmh;
+        }
+
+        driver.autopilot = autopilot;
+
+        // Every level has an intro object; only the first and the last play theirs.
+        var intros = new GameObject?[levels.Count];
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (i is 0 or 4)
+            {
+                var (root, player, skip) = IntroCutsceneBuilder.Build(levels[i], null, b => b.onClick.AddListener(game.Skip));
+                player.Finished = game.TimelineClose;
+                game.skip ??= skip;
+                intros[i] = root;
+            }
+            else
+            {
+                var bare = new GameObject($"timeline_cutScene{i + 1}");
+                bare.SetActive(false);
+                intros[i] = bare;
+            }
+        }
+
+        game.timeline_cutScene = intros;
+        controllerObject.SetActive(true);
     }
+
+    /// <summary>The marker's targets in driving order: the route's checkpoints, the pick-up stop and the finish.</summary>
+    public static List<RouteTarget> Targets(LevelSite site)
+    {
+        var found = new List<(float Along, RouteTarget Target)>();
+        Collect(site.Root, site, found);
+        if (!found.Any(f => f.Target.Label == "STOP"))
+        {
+            found.Add((Along(site, site.Pickup.Position), new RouteTarget("STOP", site.Pickup.Position)));
+        }
+
+        if (!found.Any(f => f.Target.Label == "FINISH"))
+        {
+            found.Add((Along(site, site.Dropoff.Position), new RouteTarget("FINISH", site.Dropoff.Position)));
+        }
+
+        return [.. found.OrderBy(f => f.Along).Select(f => f.Target)];
+    }
+
+    private static void Collect(GameObject go, LevelSite site, List<(float, RouteTarget)> into)
+    {
+        var label = go.Tag switch
+        {
+            "Checkpoint" => "CHECKPOINT",
+            "pick" => "STOP",
+            "Finishh" => "FINISH",
+            _ => null,
+        };
+        if (label is not null)
+        {
+            into.Add((Along(site, go.transform.position), new RouteTarget(label, go.transform.position, go)));
+        }
+
+        foreach (var child in go.transform.Children)
+        {
+            Collect(child.gameObject, site, into);
+        }
+    }
+
+    // How far along the route the point lies: the index of the nearest waypoint, refined by distance.
+    private static float Along(LevelSite site, Vector3 p)
+    {
+        var best = 0;
+        var bestD = float.MaxValue;
+        for (var i = 0; i < site.Route.Count; i++)
+        {
+            var d = Vector3.DistanceSquared(site.Route[i], p);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = i;
+            }
+        }
+
+        return best + (MathF.Sqrt(bestD) * 1e-4f);
+    }
+
+    private static Transform Marker(string name, Pose pose)
+    {
+        var go = new GameObject(name);
+        go.transform.position = pose.Position;
+        go.transform.rotation = pose.Rotation;
+        return go.transform;
+    }
+
+    private static Light Sun(string name, string colour, float intensity, Vector3 euler, bool on)
+    {
+        var go = new GameObject(name);
+        var light = go.Attach(new Light { color = Color.FromHex(colour), intensity = intensity });
+        go.transform.localEulerAngles = euler;
+        light.enabled = on;
+        return light;
+    }
+
+    private static AudioSource Source(GameObject parent, string name, bool loop)
+    {
+        var go = new GameObject(name, parent.transform);
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.loop = loop;
+        return source;
+    }
+
+    [StaticReset]
+    private static void ResetStatics() => WorldSource = LevelWorldBuilder.Build;
 }

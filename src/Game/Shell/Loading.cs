@@ -1,15 +1,17 @@
 using System.Collections;
+using Game.Frontend.Menu;
 using Game.Saves;
 using Game.Scenes;
 using Game.Services;
 using Platform.Devices;
+using Platform.Diagnostics;
 using Platform.Engine;
 
 namespace Game.Shell;
 
 /// <summary>
 /// The first scene's boot sequence: 6 s of game time on the title screen while the services start in
-/// the background, then the splash. It waits for none of the services.
+/// the background, then the splash (or the level the launch asked for). It waits for none of the services.
 /// </summary>
 public class Loading : Behaviour
 {
@@ -31,6 +33,22 @@ public class Loading : Behaviour
         SavedKeys.AdsRemovedAll.Set(stop);
 
         yield return Wait.Seconds(1);
+
+        // A launch that names a level (checks, demos) goes straight to it instead of the splash and menu.
+        if (LaunchOptions.StartLevel is { } level)
+        {
+            if (level is >= 0 and <= 4)
+            {
+                MainMenu.LevelNo = level;
+                MainMenu.BusNO = 0;
+                Log.Info($"Starting level {level + 1} directly.");
+                gameObject.Runtime.Scenes.Load(SceneCatalog.GamePlay);
+                yield break;
+            }
+
+            Log.Warning($"There is no level {level + 1}; starting at the splash instead.");
+        }
+
         gameObject.Runtime.Scenes.Load(SceneCatalog.Splash);
     }
 }

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Game.Level.Cameras;
+
+/// <summary>
+/// The driving camera: a chase view that follows smoothly, looks ahead into turns and pulls in when a
+/// wall stands between it and the bus; a cockpit view from the driver's seat; and the orbit view round
+/// the bus (<see cref="RG_CameraRotation"/> on the same object). A mouse drag that begins off the UI (or
+/// the right stick) looks around; let go and the view comes back to straight ahead.
+/// </summary>
+public sealed class DriveCameraRig : Behaviour
+{
+    /// <summary>The bus followed; nothing happens while it is absent.</summary>
+    public Transform? target;
+
+    /// <summary>The bus's body, left out of the pull-in ray.</summary>
+    public Rigidbody? targetBody;
+
+    /// <summary>The orbit view's behaviour; enabled only in <see cref="DriveView.Orbit"/>.</summary>
+    public RG_CameraRotation? orbit;
+
+    public float chaseDistance = 15f;
+    public float chaseHeight = 5.2f;
+
+    /// <summary>How quickly the chase view catches up, per second.</summary>
+    public float followSharpness = 4f;
+
+    /// <summary>Where the driver's eyes are in the bus's own space.</summary>
+    public Vector3 cockpitSeat = new(-0.6f, 2.15f, 4.3f);
+
+    /// <summary>Closest the chase view comes to a wall it pulled in for, metres.</summary>
+    public float wallMargin = 0.5f;
+
+    /// <summary>Seconds after a look-around before the view starts coming back.</summary>
+    public float recentreDelay = 1f;
+
+    private Vector3 _smoothedPosition;
+    private Vector3 _smoothedLook;
+    private bool _placed;
+    private float _lead;
+    private float _lookYaw;
+    private float _lookPitch;
+    private bool _looking;
+    private float _sinceLook;
+    private Camera? _camera;
+
+    public DriveView View { get; private set; } = DriveView.Chase;
+
+    /// <summary>The look-around offset now, degrees (yaw, pitch).</summary>
+    public Vector2 LookOffset => new(_lookYaw, _lookPitch);
+
+    /// <summary>True when the last chase placement was pulled in by something in the way.</summary>
+    public bool PulledIn { get; private set; }
+
+    protected override void Awake() => _camera = GetComponent<Camera>();
+
+    protected override void OnEnable()
+    {
+        _placed = false;
+        if (orbit is not null)
+        {
+            orbit.enabled = View == DriveView.Orbit;
+        }
+    }
+
+    /// <summary>Moves to the next view (chase → cockpit → orbit → chase).</summary>
+    public void NextView() => SetView((DriveView)(((int)View + 1) % 3));
+
+    public void SetView(DriveView view)
+    {
+        View = view;
+        _placed = false;
+        _lookYaw = _lookPitch = 0f;
+        if (orbit is not null)
+        {
+            orbit.enabled = view == DriveView.Orbit;
+            if (view == DriveView.Orbit && target is not null)
+            {
+                orbit.target = target;
+                orbit.x = target.eulerAngles.Y;
+                orbit.y = 18f;
+            }
+        }
+
+        if (_camera is not null)
+        {
+            _camera.fieldOfView = view == DriveView.Cockpit ? 68f : 58f;
+            _camera.nearClipPlane = view == DriveView.Cockpit ? 0.1f : 0.3f;
+        }
+    }
+
+    /// <summary>Looks around by a stick's deflection this frame (-1 … 1 each way).</summary>
+    public void Look(float x, float y)
+    {
+        if (MathF.Abs(x) < 0.15f && MathF.Abs(y) < 0.15f)
+        {
+            return;
+        }
+
+        _lookYaw = Math.Clamp(_lookYaw + (x * 120f * Time.UnscaledDelta), -160f, 160f);
+        _lookPitch = Math.Clamp(_lookPitch + (y * 60f * Time.UnscaledDelta), -25f, 35f);
+        _sinceLook = 0f;
+    }
+
+    protected override void OnPointerEvent(PointerEvent e)
+    {
+        if (View == DriveView.Orbit)
+        {
+            return;
+        }
+
+        switch (e.Type)
+        {
+            case PointerEventType.Down:
+                _looking = !e.OverUi;
+                break;
+            case PointerEventType.Drag when _looking:
+                _lookYaw = Math.Clamp(_lookYaw + (e.Delta.X * 0.3f), -160f, 160f);
+                _lookPitch = Math.Clamp(_lookPitch + (e.Delta.Y * 0.2f), -25f, 35f);
+                _sinceLook = 0f;
+                break;
+            case PointerEventType.Up:
+                _looking = false;
+                break;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (target is null || View == DriveView.Orbit)
+        {
+            return;
+        }
+
+        var dt = Time.UnscaledDelta;
+        if (!_looking)
+        {
+            _sinceLook += dt;
+            if (_sinceLook > recentreDelay)
+            {
+                var k = 1f - MathF.Exp(-dt * 3f);
+                _lookYaw -= _lookYaw * k;
+                _lookPitch -= _lookPitch * k;
+            }
+        }
+
+        if (View == DriveView.Cockpit)
+        {
+            PlaceCockpit();
+        }
+        else
+        {
+            PlaceChase(dt);
+        }
+    }
+
+    private void PlaceCockpit()
+    {
+        var eye = target!.TransformPoint(cockpitSeat);
+        var rotation = target.rotation * MathUtil.FromEuler(new Vector3(-_lookPitch + 4f, _lookYaw, 0f));
+        transform.position = eye;
+        transform.rotation = rotation;
+    }
+
+    private void PlaceChase(float dt)
+    {
+        var t = target!;
+        var forward = t.forward;
+        var flatForward = new Vector3(forward.X, 0f, forward.Z);
+        flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
+
+        // Look ahead into the bend the bus is turning through.
+        var turnRate = targetBody?.angularVelocity.Y ?? 0f;
+        var leadTarget = Math.Clamp(turnRate * MathUtil.Rad2Deg * 0.35f, -22f, 22f);
+        _lead += (leadTarget - _lead) * (1f - MathF.Exp(-dt * 2f));
+
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (_lookYaw + (_lead * 0.5f)) * MathUtil.Deg2Rad);
+        var back = Vector3.Transform(-flatForward, yaw);
+        var pitchLift = MathF.Sin(_lookPitch * MathUtil.Deg2Rad) * chaseDistance;
+        var pivot = t.position + new Vector3(0f, 2.4f, 0f);
+        var wanted = t.position + (back * chaseDistance) + new Vector3(0f, chaseHeight + pitchLift, 0f);
+        var lookYaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (_lookYaw + _lead) * MathUtil.Deg2Rad);
+        var look = pivot + (Vector3.Transform(flatForward, lookYaw) * 6f);
+
+        if (!_placed)
+        {
+            _smoothedPosition = wanted;
+            _smoothedLook = look;
+            _placed = true;
+        }
+        else
+        {
+            var k = 1f - MathF.Exp(-dt * followSharpness);
+            _smoothedPosition += (wanted - _smoothedPosition) * k;
+            _smoothedLook += (look - _smoothedLook) * (1f - MathF.Exp(-dt * followSharpness * 2f));
+        }
+
+        // Never inside a building: pull in along the ray from the bus to where the camera wants to be.
+        var place = _smoothedPosition;
+        var ray = place - pivot;
+        var length = ray.Length();
+        PulledIn = false;
+        if (length > 0.01f && PhysicsWorld.Current.Raycast(pivot, ray / length, out var hit, length, hitTriggers: false, ignoreBody: targetBody))
+        {
+            place = pivot + (ray / length * MathF.Max(0.5f, hit.distance - wallMargin));
+            PulledIn = true;
+        }
+
+        transform.position = place;
+        transform.LookAt(_smoothedLook);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Game.Level.Play;
+using Game.Shell;
+using Platform.Engine;
+using Platform.UI;
+using Platform.Vehicles;
+
+namespace Game.Level.Controls;
+
+/// <summary>
+/// Lets the bus drive itself along the level's waypoint path (for demos and the window check, when
+/// the launch asked for it): it starts the engine once the engine button is up, steers toward a point
+/// ahead on the path, keeps to the route's speed limit, slows for bends and stops at the path's end.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    /// <summary>Metres ahead on the path the bus steers toward.</summary>
+    public float LookAhead = 16f;
+
+    /// <summary>The path in driving order (world positions).</summary>
+    public IReadOnlyList<Vector3> Route = [];
+
+    public float SpeedLimitKmh = 45f;
+
+    public VehicleController? vehicle;
+
+    private int _index;
+    private float _engineWait = 1f;
+
+    /// <summary>True when this run asked for the autopilot and there is a path to follow.</summary>
+    public bool Active => LaunchOptions.Autopilot && Route.Count >= 2;
+
+    protected override void Update()
+    {
+        if (!LaunchOptions.Autopilot || Gameplay_script.instance is not { } game)
+        {
+            return;
+        }
+
+        if (game.enignebuttn is { activeInHierarchy: true } engine && game.driveCamera is { activeInHierarchy: true })
+        {
+            _engineWait -= Time.Delta;
+            if (_engineWait <= 0f)
+            {
+                engine.GetComponent<Button>()?.Press();
+            }
+        }
+    }
+
+    /// <summary>This frame's input for the bus.</summary>
+    public VehicleInput Drive()
+    {
+        var pos = transform.position;
+        var flat = new Vector2(pos.X, pos.Z);
+        while (_index < Route.Count - 1 && Vector2.Distance(flat, Flat(Route[_index])) < LookAhead)
+        {
+            _index++;
+        }
+
+        var target = Flat(Route[_index]);
+        var toTarget = target - flat;
+        var forward = transform.forward;
+        var fwd = Vector2.Normalize(new Vector2(forward.X, forward.Z) + new Vector2(1e-6f, 0f));
+        var angle = MathF.Atan2((fwd.X * toTarget.Y) - (fwd.Y * toTarget.X), Vector2.Dot(fwd, toTarget)) * MathUtil.Rad2Deg;
+
+        // Positive cross means the target lies to the left when +Z is forward and +X is right.
+        var steer = Math.Clamp(-angle / 28f, -1f, 1f);
+        var last = _index == Route.Count - 1;
+        var remaining = Vector2.Distance(flat, Flat(Route[^1]));
+        var wanted = last && remaining < 30f ? 0f : SpeedLimitKmh * (1f - (0.55f * MathF.Min(1f, MathF.Abs(angle) / 50f)));
+        var speed = vehicle?.SpeedKmh ?? 0f;
+        var throttle = wanted > speed + 1f ? Math.Clamp((wanted - speed) / 10f, 0.2f, 1f) : 0f;
+        var brake = speed > wanted + 3f ? Math.Clamp((speed - wanted) / 15f, 0.2f, 1f) : 0f;
+        return new VehicleInput(throttle, brake, steer, last && remaining < 30f && speed < 2f);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

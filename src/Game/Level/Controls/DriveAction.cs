@@ -1,0 +1,21 @@
+namespace Game.Level.Controls;
+
+/// <summary>What a key can be bound to while driving.</summary>
+public enum DriveAction
+{
+    Accelerate,
+    Brake,
+    SteerLeft,
+    SteerRight,
+    Handbrake,
+    Engine,
+    Horn,
+    IndicatorLeft,
+    IndicatorRight,
+    Hazard,
+    Headlights,
+    Doors,
+    Wipers,
+    Camera,
+    Mirror,
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Numerics;
+using Game.Level.Controls;
+using Platform.Engine;
+using Platform.UI;
+using Platform.Vehicles;
+
+namespace Game.Level.Hud;
+
+/// <summary>
+/// What every driving game shows beside the level's own HUD: the speed in km/h, the gear, and a
+/// marker that points to the next target (stop, checkpoint, finish) with its distance. It also shows
+/// the controls of the chosen control mode (steering wheel or touch buttons) and keeps the whole
+/// driving overlay hidden while the intro runs.
+/// </summary>
+public sealed class DriveHud : Behaviour
+{
+    /// <summary>Half the width the marker's pip travels, canvas units.</summary>
+    public const float MarkerSpan = 170f;
+
+    public VehicleController? vehicle;
+    public Text? speedText;
+    public Text? gearText;
+    public Image? rpmBar;
+    public Text? targetText;
+    public RectTransform? targetPip;
+    public GameObject? targetMarker;
+
+    /// <summary>The targets in driving order.</summary>
+    public List<RouteTarget> targets = [];
+
+    /// <summary>Shown in the steering-wheel mode.</summary>
+    public GameObject? wheelControls;
+
+    /// <summary>Shown in the touch-button mode.</summary>
+    public GameObject? buttonControls;
+
+    /// <summary>The overlay kept hidden until the driving camera is up (the end of the intro).</summary>
+    public GameObject? overlay;
+
+    public GameObject? driveCamera;
+
+    private int _shownSpeed = int.MinValue;
+    private int _shownGear = int.MinValue;
+    private int _shownTarget = -1;
+    private int _shownDistance = -1;
+    private string _targetLabel = string.Empty;
+
+    /// <summary>Index of the target the marker points to; the count of targets once all are passed.</summary>
+    public int TargetIndex { get; private set; }
+
+    /// <summary>Metres to the current target (0 once all are passed).</summary>
+    public float TargetDistance { get; private set; }
+
+    /// <summary>Bearing of the current target from the bus's heading, degrees, positive to the right.</summary>
+    public float TargetBearing { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        var up = driveCamera?.activeInHierarchy ?? true;
+        if (overlay is not null && overlay.activeSelf != up)
+        {
+            overlay.SetActive(up);
+        }
+
+        var wheelMode = VehicleControls.Mode == ControlMode.SteeringWheel;
+        if (wheelControls is not null && wheelControls.activeSelf != wheelMode)
+        {
+            wheelControls.SetActive(wheelMode);
+        }
+
+        if (buttonControls is not null && buttonControls.activeSelf == wheelMode)
+        {
+            buttonControls.SetActive(!wheelMode);
+        }
+
+        if (vehicle is null)
+        {
+            return;
+        }
+
+        var speed = (int)MathF.Round(MathF.Abs(vehicle.SpeedKmh));
+        if (speed != _shownSpeed && speedText is not null)
+        {
+            _shownSpeed = speed;
+            speedText.text = speed.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var gear = vehicle.EngineRunning ? vehicle.Gear : int.MaxValue;
+        if (gear != _shownGear && gearText is not null)
+        {
+            _shownGear = gear;
+            gearText.text = gear switch
+            {
+                int.MaxValue => "OFF",
+                < 0 => "R",
+                0 => "N",
+                _ => gear.ToString(CultureInfo.InvariantCulture),
+            };
+        }
+
+        rpmBar?.fillAmount = MathUtil.Clamp01(vehicle.EngineRpm / 2600f);
+        UpdateTarget();
+    }
+
+    private void UpdateTarget()
+    {
+        var bus = vehicle!.transform;
+        var flat = new Vector2(bus.position.X, bus.position.Z);
+        while (TargetIndex < targets.Count)
+        {
+            var t = targets[TargetIndex];
+            var p = t.Position;
+            if (t.VolumeSpent || Vector2.Distance(flat, new Vector2(p.X, p.Z)) < t.Radius)
+            {
+                TargetIndex++;
+                continue;
+            }
+
+            break;
+        }
+
+        if (TargetIndex >= targets.Count)
+        {
+            TargetDistance = 0f;
+            if (targetMarker is { activeSelf: true })
+            {
+                targetMarker.SetActive(false);
+            }
+
+            return;
+        }
+
+        var target = targets[TargetIndex];
+        var to = new Vector2(target.Position.X, target.Position.Z) - flat;
+        TargetDistance = to.Length();
+        var forward = bus.forward;
+        var fwd = new Vector2(forward.X, forward.Z);
+        if (fwd.LengthSquared() < 1e-6f)
+        {
+            fwd = Vector2.UnitY;
+        }
+
+        fwd = Vector2.Normalize(fwd);
+        TargetBearing = -MathF.Atan2((fwd.X * to.Y) - (fwd.Y * to.X), Vector2.Dot(fwd, to)) * MathUtil.Rad2Deg;
+        targetPip?.anchoredPosition = new Vector2(Math.Clamp(TargetBearing / 90f, -1f, 1f) * MarkerSpan, 0f);
+
+        // Whole tens of metres: the text changes a few times a second at most.
+        var distance = (int)(TargetDistance / 10f) * 10;
+        if ((distance != _shownDistance || TargetIndex != _shownTarget) && targetText is not null)
+        {
+            _shownDistance = distance;
+            _shownTarget = TargetIndex;
+            _targetLabel = target.Label;
+            targetText.text = string.Create(CultureInfo.InvariantCulture, $"{_targetLabel}  {distance} m");
+        }
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Game.Frontend.Style;
+using Game.Level.Controls;
+using Game.Level.Hud;
+using Platform.Engine;
+using Platform.Rendering;
+using Platform.UI;
+
+namespace Game.Scenes.Level;
+
+/// <summary>
+/// Builds the driving overlay ("driveCanvas"): the level HUD (level, passengers, coins, fuel gauge,
+/// route progress, damage marks, doors, share), the speedometer with gear and revs, the target
+/// marker, the mirror frame, the cabin switches, and both control modes' on-screen controls.
+/// Handlers are bound by the scene builder; this only lays the widgets out.
+/// </summary>
+public static class DriveHudBuilder
+{
+    public const int FuelSegments = 10;
+    public const int DamageMarks = 5;
+
+    private static readonly Color Glass = UiKit.Panel.WithAlpha(0.82f);
+    private static readonly Color Lit = Color.FromHex("#3DBE6B");
+
+    public static DriveHudParts Build(Transform canvas)
+    {
+        var driveCanvas = UiKit.Fill(canvas, "driveCanvas");
+        var gauges = driveCanvas.AddComponent<DriveHud>();
+        var overlay = UiKit.Fill(driveCanvas.transform, "Hud");
+        gauges.overlay = overlay;
+        var o = overlay.transform;
+        var hud = driveCanvas.AddComponent<UI_NewFunctionality>();
+
+        // Top left: the level card.
+        var card = UiKit.Card(o, "LevelCard", UiKit.TopLeft, new Vector2(300, 118), new Vector2(16, -14), Glass);
+        UiKit.Label(card.transform, "LevelCaption", "LEVEL", UiKit.TopLeft, new Vector2(90, 30), new Vector2(16, -10), UiKit.SmallSize,
+            TextAnchor.MiddleLeft, color: UiKit.TextMuted);
+        hud.leveltext = UiKit.Label(card.transform, "leveltext", "1", UiKit.TopLeft, new Vector2(90, 46), new Vector2(16, -38), UiKit.TitleSize,
+            TextAnchor.MiddleLeft, bold: true, color: UiKit.Accent);
+        UiKit.Label(card.transform, "PassengerCaption", "PASSENGERS", UiKit.TopLeft, new Vector2(140, 30), new Vector2(110, -10), UiKit.SmallSize,
+            TextAnchor.MiddleLeft, color: UiKit.TextMuted);
+        hud.passengerText = UiKit.Label(card.transform, "passengerText", "0", UiKit.TopLeft, new Vector2(80, 46), new Vector2(110, -38), UiKit.TitleSize,
+            TextAnchor.MiddleLeft, bold: true);
+        var coinPill = UiKit.Card(card.transform, "Coins", UiKit.BottomLeft, new Vector2(268, 34), new Vector2(16, 8), UiKit.PanelRaised);
+        coinPill.cornerRadius = 17;
+        var coinDot = UiKit.Node(coinPill.transform, "CoinIcon", UiKit.Left, new Vector2(24, 24), new Vector2(8, 0)).AddComponent<Image>();
+        coinDot.color = UiKit.Accent;
+        coinDot.cornerRadius = 12;
+        var coinText = UiKit.Label(coinPill.transform, "CoinText", "0", UiKit.Left, new Vector2(200, 30), new Vector2(40, 0), UiKit.BodySize,
+            TextAnchor.MiddleLeft, bold: true, color: UiKit.Accent);
+
+        // Fuel gauge, route progress and damage marks under it.
+        var fuel = UiKit.Card(o, "FuelGauge", UiKit.TopLeft, new Vector2(300, 44), new Vector2(16, -140), Glass);
+        UiKit.Label(fuel.transform, "FuelCaption", "FUEL", UiKit.Left, new Vector2(56, 30), new Vector2(12, 0), UiKit.SmallSize, TextAnchor.MiddleLeft,
+            color: UiKit.TextMuted);
+        var bars = new Image[FuelSegments];
+        for (var i = 0; i < FuelSegments; i++)
+        {
+            var seg = UiKit.Node(fuel.transform, $"Bar{i}", UiKit.Left, new Vector2(18, 24), new Vector2(70 + (i * 22), 0)).AddComponent<Image>();
+            seg.color = i < 2 ? UiKit.Negative : i < 5 ? UiKit.Accent : Lit;
+            seg.cornerRadius = 3;
+            bars[i] = seg;
+        }
+
+        hud.fuelBars = bars;
+        var route = UiKit.Card(o, "RouteProgress", UiKit.TopLeft, new Vector2(300, 30), new Vector2(16, -192), Glass);
+        route.cornerRadius = 15;
+        var fill = UiKit.Node(route.transform, "progressBar", UiKit.Left, new Vector2(284, 14), new Vector2(8, 0)).AddComponent<Image>();
+        fill.color = UiKit.Accent;
+        fill.cornerRadius = 7;
+        fill.fillMethod = ImageFill.Horizontal;
+        fill.fillAmount = 0f;
+        hud.progressBar = fill;
+        var damage = new GameObject[DamageMarks];
+        for (var i = 0; i < DamageMarks; i++)
+        {
+            var mark = UiKit.Card(o, $"Damage{i}", UiKit.TopLeft, new Vector2(30, 30), new Vector2(16 + (i * 36), -230), UiKit.Negative);
+            mark.cornerRadius = 6;
+            UiKit.Label(mark.transform, "X", "!", UiKit.Center, new Vector2(30, 30), fontSize: UiKit.BodySize, bold: true);
+            damage[i] = mark.gameObject;
+        }
+
+        hud.redImages = damage;
+
+        // Top middle: the mirror frame and, under it, the target marker.
+        var frame = UiKit.Node(o, "MirrorFrame", UiKit.Top, new Vector2(320, 112), new Vector2(0, -12));
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.color = Color.FromHex("#0B0F16");
+        frameImage.cornerRadius = 14;
+        frameImage.raycastTarget = false;
+        var marker = UiKit.Card(o, "TargetMarker", UiKit.Top, new Vector2(400, 58), new Vector2(0, -132), Glass);
+        marker.cornerRadius = 12;
+        var strip = UiKit.Node(marker.transform, "Strip", UiKit.Top, new Vector2(360, 4), new Vector2(0, -12)).AddComponent<Image>();
+        strip.color = UiKit.TextMuted.WithAlpha(0.5f);
+        var pip = UiKit.Node(marker.transform, "Pip", UiKit.Top, new Vector2(18, 18), new Vector2(0, -5)).AddComponent<Image>();
+        pip.color = UiKit.Accent;
+        pip.cornerRadius = 9;
+        gauges.targetPip = pip.GetComponent<RectTransform>();
+        gauges.targetText = UiKit.Label(marker.transform, "TargetText", "", UiKit.Bottom, new Vector2(380, 30), new Vector2(0, 4), UiKit.SmallSize, bold: true);
+        gauges.targetMarker = marker.gameObject;
+
+        var notice = UiKit.Card(o, "ShareNotice", UiKit.Top, new Vector2(460, 48), new Vector2(0, -200), UiKit.Positive);
+        UiKit.Label(notice.transform, "Text", "Link copied to the clipboard", UiKit.Center, new Vector2(440, 40), fontSize: UiKit.BodySize, bold: true);
+        notice.gameObject.SetActive(false);
+        hud.shareNotice = notice.gameObject;
+
+        // Top right: pause, camera, share.
+        var switches = new Dictionary<string, Button>();
+        var pause = Round(o, "PauseButton", "II", UiKit.TopRight, new Vector2(-16, -14), 68, UiKit.Accent);
+        switches["Camera"] = Round(o, "CameraButton", "CAM", UiKit.TopRight, new Vector2(-94, -14), 68, UiKit.Neutral);
+        switches["Share"] = Round(o, "ShareButton", "SHARE", UiKit.TopRight, new Vector2(-172, -14), 68, UiKit.Neutral);
+        switches["Control"] = Round(o, "ControlModeButton", "MODE", UiKit.TopRight, new Vector2(-250, -14), 68, UiKit.Neutral);
+
+        // Right side: the cabin switches in two columns.
+        string[] names = ["IndicatorLeft", "Hazard", "IndicatorRight", "Headlights", "Wipers", "Mirror", "Horn", "DoorOpen", "DoorClose"];
+        string[] captions = ["<", "HAZ", ">", "LIGHT", "WIPE", "MIRR", "HORN", "OPEN", "SHUT"];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var col = i % 3;
+            var row = i / 3;
+            switches[names[i]] = Round(o, names[i] + "Button", captions[i], UiKit.Right, new Vector2(-16 - ((2 - col) * 70), 150 - (row * 70)), 62, UiKit.PanelRaised);
+        }
+
+        // Bottom middle: speed, gear, revs and the indicator icons.
+        var speedo = UiKit.Card(o, "Speedometer", UiKit.Bottom, new Vector2(250, 112), new Vector2(0, 14), Glass);
+        gauges.speedText = UiKit.Label(speedo.transform, "Speed", "0", UiKit.Center, new Vector2(140, 60), new Vector2(-30, 12), 52, bold: true);
+        UiKit.Label(speedo.transform, "Unit", "km/h", UiKit.Center, new Vector2(80, 28), new Vector2(70, 0), UiKit.SmallSize, TextAnchor.MiddleLeft,
+            color: UiKit.TextMuted);
+        gauges.gearText = UiKit.Label(speedo.transform, "Gear", "OFF", UiKit.Center, new Vector2(80, 30), new Vector2(70, 26), UiKit.BodySize,
+            TextAnchor.MiddleLeft, bold: true, color: UiKit.Accent);
+        var rpmTrack = UiKit.Node(speedo.transform, "RpmTrack", UiKit.Bottom, new Vector2(210, 10), new Vector2(0, 14)).AddComponent<Image>();
+        rpmTrack.color = UiKit.PanelRaised;
+        rpmTrack.cornerRadius = 5;
+        var rpm = UiKit.Node(rpmTrack.transform, "Rpm", UiKit.Left, new Vector2(210, 10)).AddComponent<Image>();
+        rpm.color = UiKit.Accent;
+        rpm.cornerRadius = 5;
+        rpm.fillMethod = ImageFill.Horizontal;
+        rpm.fillAmount = 0f;
+        gauges.rpmBar = rpm;
+        var icons = new GameObject[2];
+        for (var s = 0; s < 2; s++)
+        {
+            var icon = UiKit.Node(o, s == 0 ? "IndicatorIconLeft" : "IndicatorIconRight", UiKit.Bottom, new Vector2(44, 44), new Vector2(s == 0 ? -160 : 160, 48));
+            icon.AddComponent<BlinkLight>();
+            UiKit.Label(icon.transform, "Arrow", s == 0 ? "<" : ">", UiKit.Center, new Vector2(44, 44), fontSize: 40, bold: true, color: Lit);
+            icon.SetActive(false);
+            icons[s] = icon;
+        }
+
+        // Bottom left: the steering wheel, or the left and right buttons.
+        var wheelMode = UiKit.Fill(o, "WheelControls");
+        var wheelImage = UiKit.Node(wheelMode.transform, "SteeringWheel", UiKit.BottomLeft, new Vector2(230, 230), new Vector2(30, 24)).AddComponent<Image>();
+        wheelImage.color = Color.FromHex("#1E2633").WithAlpha(0.9f);
+        wheelImage.cornerRadius = 115;
+        wheelImage.outlineWidth = 16;
+        wheelImage.outlineColor = Color.FromHex("#3B4658");
+        var hubImage = UiKit.Node(wheelImage.transform, "Hub", UiKit.Center, new Vector2(70, 70)).AddComponent<Image>();
+        hubImage.color = UiKit.PanelRaised;
+        hubImage.cornerRadius = 35;
+        hubImage.raycastTarget = false;
+        var knob = UiKit.Node(wheelImage.transform, "Knob", UiKit.Center, new Vector2(34, 34)).AddComponent<Image>();
+        knob.color = UiKit.Accent;
+        knob.cornerRadius = 17;
+        knob.raycastTarget = false;
+        wheelImage.gameObject.AddComponent<PointerTrigger>();
+        var wheel = wheelImage.gameObject.AddComponent<SteeringWheelControl>();
+        wheel.knob = knob.GetComponent<RectTransform>();
+        gauges.wheelControls = wheelMode;
+
+        var buttonMode = UiKit.Fill(o, "ButtonControls");
+        var left = Pedal(buttonMode.transform, "LeftButton", "<", UiKit.BottomLeft, new Vector2(30, 40), new Vector2(120, 120));
+        var right = Pedal(buttonMode.transform, "RightButton", ">", UiKit.BottomLeft, new Vector2(170, 40), new Vector2(120, 120));
+        buttonMode.SetActive(false);
+        gauges.buttonControls = buttonMode;
+
+        // Bottom right: brake and accelerator.
+        var brake = Pedal(o, "BrakeButton", "BRAKE", UiKit.BottomRight, new Vector2(-170, 30), new Vector2(120, 130));
+        var accelerate = Pedal(o, "AccelerateButton", "GO", UiKit.BottomRight, new Vector2(-30, 30), new Vector2(120, 190));
+        var brakePedal = brake.gameObject.AddComponent<brakes>();
+
+        var lights = driveCanvas.AddComponent<LightSystem>();
+        return new DriveHudParts
+        {
+            DriveCanvas = driveCanvas,
+            Hud = hud,
+            Gauges = gauges,
+            CoinText = coinText,
+            PauseButton = pause,
+            Wheel = wheel,
+            Left = left,
+            Right = right,
+            Accelerate = accelerate,
+            Brake = brake,
+            BrakePedal = brakePedal,
+            IndicatorIcons = icons,
+            MirrorFrame = frame.GetComponent<RectTransform>()!,
+            Lights = lights,
+            Switches = switches,
+        };
+    }
+
+    private static Button Round(Transform parent, string name, string caption, Vector2 anchor, Vector2 offset, float size, Color color)
+    {
+        var button = UiKit.Button(parent, name, caption, anchor, new Vector2(size, size), offset, color: color, fontSize: caption.Length > 3 ? UiKit.SmallSize - 3 : UiKit.BodySize);
+        if (button.targetGraphic is Image image)
+        {
+            image.cornerRadius = size / 2f;
+        }
+
+        return button;
+    }
+
+    private static PointerTrigger Pedal(Transform parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var image = UiKit.Node(parent, name, anchor, size, offset).AddComponent<Image>();
+        image.color = Color.FromHex("#2A3547").WithAlpha(0.9f);
+        image.cornerRadius = 18;
+        image.outlineWidth = 3;
+        image.outlineColor = UiKit.TextMuted.WithAlpha(0.6f);
+        UiKit.Label(image.transform, "Text", caption, UiKit.Center, size, fontSize: caption.Length > 2 ? UiKit.BodySize : 44, bold: true);
+        return image.gameObject.AddComponent<PointerTrigger>();
+    }
+}

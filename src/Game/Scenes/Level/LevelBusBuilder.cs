@@ -1,0 +1,247 @@
+using System.Numerics;
+using Game.Level.Hud;
+using Game.Vehicles;
+using Platform.Animation;
+using Platform.Audio;
+using Platform.Engine;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Vehicles;
+
+namespace Game.Scenes.Level;
+
+/// <summary>
+/// Builds the level's coach from the garage's model: a 15 t rigid body with its body collider, the
+/// wheeled controller with one wheel per tyre of the model, lamps that light (indicators, brake,
+/// head), wipers that sweep, the door in its open and closed states, the conductor's three figures
+/// and the seated passengers, the rear-view mirror's camera and the bus's sounds.
+/// </summary>
+public static class LevelBusBuilder
+{
+    public const float MassKg = 15000f;
+
+    private static readonly Color Amber = Color.FromHex("#FFA21A");
+    private static readonly Color BrakeRed = Color.FromHex("#FF2020");
+    private static readonly Color HeadWhite = Color.FromHex("#FFF8E0");
+
+    public static LevelBus Build(CoachDesign design, Transform? parent = null)
+    {
+        var model = CoachModelBuilder.Build(design, parent, "Bus");
+        var root = model.Root;
+        root.Tag = "Player";
+        var l = design.Length;
+        var w = design.Width;
+        var halfL = l / 2f;
+        var halfW = w / 2f;
+        var c = CoachModelBuilder.GroundClearance;
+
+        var body = root.Attach(new Rigidbody { mass = MassKg, drag = 0.01f, angularDrag = 0.5f, isKinematic = false });
+        root.Attach(new BoxCollider { center = new Vector3(0, c + (design.BodyHeight / 2f) + 0.1f, 0), size = new Vector3(w, design.BodyHeight + 0.1f, l) });
+        var vehicle = root.AddComponent<VehicleController>();
+        vehicle.MaxSpeedKmh = 45f;
+        vehicle.EngineTorque = 700f;
+        AddWheels(root, design, vehicle);
+
+        var lamps = new GameObject("Lamps", root.transform);
+        var head = new GameObject("HeadLight", lamps.transform);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Glow(head, "Beam" + (side > 0 ? "R" : "L"), HeadWhite, new Vector3(side * (halfW - 0.36f), c + 0.42f, halfL + 0.07f), new Vector3(0.42f, 0.22f, 0.04f));
+        }
+
+        var beam = new GameObject("Beam", head.transform);
+        beam.transform.localPosition = new Vector3(0, 1.2f, halfL + 3f);
+        beam.Attach(new Light { type = LightType.Point, color = HeadWhite, intensity = 1.4f, range = 26f });
+        head.SetActive(false);
+
+        var indicators = new GameObject[2];
+        for (var s = 0; s < 2; s++)
+        {
+            var side = s == 0 ? -1f : 1f;
+            var lamp = new GameObject(s == 0 ? "IndicatorLeft" : "IndicatorRight", lamps.transform);
+            var flash = new GameObject("Flash", lamp.transform);
+            Glow(flash, "Front", Amber, new Vector3(side * (halfW - 0.1f), c + 0.62f, halfL + 0.06f), new Vector3(0.22f, 0.12f, 0.04f));
+            Glow(flash, "Rear", Amber, new Vector3(side * (halfW - 0.22f), c + 1.12f, -halfL - 0.06f), new Vector3(0.22f, 0.14f, 0.04f));
+            Glow(flash, "Side", Amber, new Vector3(side * (halfW + 0.03f), c + 0.55f, halfL - 2.2f), new Vector3(0.04f, 0.1f, 0.24f));
+            flash.SetActive(false);
+            lamp.AddComponent<BlinkLight>();
+            lamp.SetActive(false);
+            indicators[s] = lamp;
+        }
+
+        var brakeLights = new GameObject("BrakeLights", lamps.transform);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Glow(brakeLights, "Brake" + (side > 0 ? "R" : "L"), BrakeRed, new Vector3(side * (halfW - 0.22f), c + 0.62f, -halfL - 0.07f), new Vector3(0.26f, 0.28f, 0.04f));
+        }
+
+        Glow(brakeLights, "BrakeHigh", BrakeRed, new Vector3(0, design.Height - 0.35f, -halfL - 0.06f), new Vector3(0.7f, 0.08f, 0.04f));
+        brakeLights.SetActive(false);
+
+        var screenY = c + (design.BodyHeight * 0.34f);
+        var wipers = new GameObject("Wipper", root.transform);
+        var moving = new GameObject("WipersMoving", wipers.transform);
+        moving.AddComponent<WiperSweep>();
+        var parked = new GameObject("WipersParked", wipers.transform);
+        var arm = new Material(design.Key + "_Wiper", Color.FromHex("#16181C"));
+        foreach (var x in new[] { -0.65f, 0.45f })
+        {
+            WiperArm(moving, arm, new Vector3(x, screenY, halfL + 0.06f));
+            WiperArm(parked, arm, new Vector3(x, screenY, halfL + 0.06f));
+        }
+
+        moving.SetActive(false);
+
+        // The front door: the closed leaf in the doorway, the open one folded back along the body.
+        var doorMaterial = new Material(design.Key + "_DoorLeaf", Color.FromHex("#27323D"));
+        var doorTop = c + (design.BodyHeight * 0.9f);
+        var doorClosed = Panel(root, "DoorClosed", doorMaterial, new Vector3(halfW + 0.05f, c + ((doorTop - c) / 2f), halfL - 0.85f), new Vector3(0.05f, doorTop - c, 1.1f));
+        var doorOpen = Panel(root, "DoorOpen", doorMaterial, new Vector3(halfW + 0.18f, c + ((doorTop - c) / 2f), halfL - 1.55f), new Vector3(0.05f, doorTop - c, 0.5f));
+        doorClosed.AddComponent<Animator>().enabled = false;
+        doorOpen.AddComponent<Animator>().enabled = false;
+        doorOpen.SetActive(false);
+
+        // The conductor: walking (with an animator), standing inside by the door, standing outside.
+        var uniform = new Material("ConductorUniform", Color.FromHex("#22406E"));
+        var skin = new Material("Skin", Color.FromHex("#D9A27E"));
+        var conductor = Figure(root, "Conductor", uniform, skin, new Vector3(halfW + 1.2f, 0, halfL - 0.9f));
+        var conductorAnimator = conductor.AddComponent<Animator>();
+        conductorAnimator.AddBool("idle", true).AddBool("walk");
+        conductor.SetActive(false);
+        var standing = Figure(root, "StandingConductor", uniform, skin, new Vector3(halfW - 0.5f, c, halfL - 0.9f));
+        var standingOut = Figure(root, "StandingConductorout", uniform, skin, new Vector3(halfW + 1.0f, 0, halfL - 0.9f));
+        standingOut.SetActive(false);
+
+        var seated = new GameObject("SitCharacter", root.transform);
+        var shirts = new[] { "#B23A48", "#3C6E71", "#D9BF77", "#5E548E", "#6A994E" };
+        for (var i = 0; i < 8; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var row = i / 2;
+            var shirt = new Material($"Passenger{i}", Color.FromHex(shirts[i % shirts.Length]));
+            var head2 = Figure(seated, $"Seated{i}", shirt, skin, new Vector3(side * (halfW - 0.55f), c + 0.1f, halfL - 3.2f - (row * 1.6f)), 0.62f);
+            _ = head2;
+        }
+
+        seated.SetActive(false);
+
+        // The rear-view mirror: a camera on the driver's side looking back along the bus.
+        var mirror = new GameObject("bus_cam_mirror", root.transform);
+        mirror.transform.localPosition = new Vector3(-halfW - 0.35f, c + (design.BodyHeight * 0.72f), halfL - 0.2f);
+        mirror.transform.localRotation = MathUtil.FromEuler(new Vector3(6f, 184f, 0f));
+        var mirrorCamera = mirror.Attach(new Camera { fieldOfView = 38f, nearClipPlane = 0.2f, farClipPlane = 260f, depth = 20f, rect = new Vector4(0.39f, 0.83f, 0.22f, 0.13f) });
+
+        var audio = new GameObject("Audio", root.transform);
+        var engine = Source(audio, "Engine_sound", ClipFactory.EngineLoop(), loop: true, volume: 0.5f);
+        var horn = Source(audio, "Horn", ClipFactory.Horn(), loop: false, volume: 0.9f);
+        var door = Source(audio, "BusDoorsound", ClipFactory.DoorChime(), loop: false, volume: 0.8f);
+        var tick = Source(audio, "IndicatorTick", DrivingSounds.IndicatorTick(), loop: false, volume: 0.6f);
+        var airBrake = Source(audio, "AirBrake", DrivingSounds.AirBrake(), loop: false, volume: 0.7f);
+        var ticker = root.AddComponent<IndicatorTick>();
+        ticker.lamps = indicators;
+        ticker.source = tick;
+        var engineSound = root.AddComponent<EngineSound>();
+        engineSound.vehicle = vehicle;
+        engineSound.source = engine;
+
+        return new LevelBus
+        {
+            Root = root,
+            Body = body,
+            Vehicle = vehicle,
+            Paint = model.Body,
+            HeadLight = head,
+            Indicators = indicators,
+            BrakeLights = brakeLights,
+            Wipers = wipers,
+            DoorOpen = doorOpen,
+            DoorClosed = doorClosed,
+            Conductor = conductor,
+            StandingConductor = standing,
+            StandingConductorOut = standingOut,
+            SitCharacter = seated,
+            Mirror = mirror,
+            MirrorCamera = mirrorCamera,
+            Engine = engine,
+            Horn = horn,
+            Door = door,
+            Tick = tick,
+            AirBrake = airBrake,
+            Seat = new Vector3(-halfW + 0.75f, c + (design.BodyHeight * 0.62f), halfL - 1.1f),
+        };
+    }
+
+    private static void AddWheels(GameObject root, CoachDesign design, VehicleController vehicle)
+    {
+        var axles = CoachModelBuilder.AxlePositions(design);
+        var wheelsParent = root.transform.Find("Wheels");
+        for (var a = 0; a < axles.Length; a++)
+        {
+            foreach (var side in new[] { "L", "R" })
+            {
+                var x = (side == "R" ? 1f : -1f) * ((design.Width / 2f) - (CoachModelBuilder.WheelWidth / 2f) + 0.03f);
+                vehicle.AddWheel(new VehicleWheel
+                {
+                    LocalPosition = new Vector3(x, (CoachModelBuilder.WheelDiameter / 2f) + 0.15f, axles[a]),
+                    Radius = CoachModelBuilder.WheelDiameter / 2f,
+                    SuspensionDistance = 0.3f,
+                    Steered = a == 0,
+                    Driven = a == 1,
+                    Visual = wheelsParent?.Find($"Wheel{a}{side}"),
+                });
+            }
+        }
+    }
+
+    private static void WiperArm(GameObject parent, Material material, Vector3 pivot)
+    {
+        var hinge = new GameObject("Arm", parent.transform);
+        hinge.transform.localPosition = pivot;
+        var blade = new GameObject("Blade", hinge.transform);
+        blade.transform.localPosition = new Vector3(0.42f, 0.04f, 0f);
+        blade.transform.localScale = new Vector3(0.84f, 0.04f, 0.03f);
+        blade.Attach(new MeshRenderer { shape = PrimitiveShape.Box, material = material });
+    }
+
+    private static GameObject Figure(GameObject parent, string name, Material clothes, Material skin, Vector3 feet, float height = 1.75f)
+    {
+        var go = new GameObject(name, parent.transform);
+        go.transform.localPosition = feet;
+        var torso = new GameObject("Torso", go.transform);
+        torso.transform.localPosition = new Vector3(0, height * 0.5f, 0);
+        torso.transform.localScale = new Vector3(0.45f, height * 0.36f, 0.3f);
+        torso.Attach(new MeshRenderer { shape = PrimitiveShape.Capsule, material = clothes });
+        var headPart = new GameObject("Head", go.transform);
+        headPart.transform.localPosition = new Vector3(0, height * 0.9f, 0);
+        headPart.transform.localScale = new Vector3(0.24f, 0.26f, 0.24f);
+        headPart.Attach(new MeshRenderer { shape = PrimitiveShape.Sphere, material = skin });
+        return go;
+    }
+
+    private static GameObject Panel(GameObject parent, string name, Material material, Vector3 position, Vector3 size)
+    {
+        var go = new GameObject(name, parent.transform);
+        go.transform.localPosition = position;
+        go.transform.localScale = size;
+        go.Attach(new MeshRenderer { shape = PrimitiveShape.Box, material = material });
+        return go;
+    }
+
+    private static void Glow(GameObject parent, string name, Color color, Vector3 position, Vector3 size)
+    {
+        var m = new Material(name + "Glow", color) { emissionColor = color };
+        m.EnableKeyword("_EMISSION");
+        Panel(parent, name, m, position, size);
+    }
+
+    private static AudioSource Source(GameObject parent, string name, AudioClip clip, bool loop, float volume)
+    {
+        var go = new GameObject(name, parent.transform);
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.clip = clip;
+        source.loop = loop;
+        source.volume = volume;
+        return source;
+    }
+}
