@@ -132,7 +132,7 @@ public sealed class BusDriver : Behaviour
         else
         {
             var sensitivity = DriveBindings.Sensitivity;
-            var centring = steerTarget == 0f || MathF.Sign(steerTarget) != MathF.Sign(_steer);
+            var centring = steerTarget == 0f || (_steer != 0f && MathF.Sign(steerTarget) != MathF.Sign(_steer));
             var rate = (centring && !analogue ? CentreRate : SteerRate) * sensitivity;
             _steer = MathUtil.MoveTowards(_steer, Math.Clamp(steerTarget, -1f, 1f), rate * dt);
         }

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Game.Level.Cameras;
+using Game.Level.Controls;
+using Game.Level.Hud;
+using Platform.Engine;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Vehicles;
+
+namespace Game.Tests.Level;
+
+public sealed class ControlsTests
+{
+    [Theory]
+    // key held, seconds, throttle, brake, steer (±0.02), handbrake, reverse
+    [InlineData(KeyCode.W, 0.5, 1f, 0f, 0f, false, false)]
+    [InlineData(KeyCode.UpArrow, 0.5, 1f, 0f, 0f, false, false)]
+    [InlineData(KeyCode.S, 0.5, 1f, 0f, 0f, false, true)]
+    [InlineData(KeyCode.DownArrow, 0.5, 1f, 0f, 0f, false, true)]
+    [InlineData(KeyCode.Space, 0.5, 0f, 0f, 0f, true, false)]
+    [InlineData(KeyCode.A, 0.2, 0f, 0f, -0.44f, false, false)]
+    [InlineData(KeyCode.LeftArrow, 1.0, 0f, 0f, -1f, false, false)]
+    [InlineData(KeyCode.D, 0.2, 0f, 0f, 0.44f, false, false)]
+    public void Keys_give_the_driving_input_with_smoothed_steering(KeyCode key, double seconds, float throttle, float brake, float steer, bool handbrake, bool reverse)
+    {
+        using var s = LevelStage.Start(1);
+        s.Game.StartEngine();
+        s.Game.HoldKey(key);
+        s.Game.Advance(seconds);
+        var input = s.Game.Vehicle.Input;
+        Assert.Equal(throttle, input.Throttle);
+        Assert.Equal(brake, input.Brake);
+        Assert.InRange(input.Steer, steer - 0.02f, steer + 0.02f);
+        Assert.Equal(handbrake, input.Handbrake);
+        Assert.Equal(reverse, input.Reverse);
+    }
+
+    [Fact]
+    public void Sensitivity_and_a_rebound_key_are_saved_and_a_taken_key_swaps_over()
+    {
+        using var s = LevelStage.Start(1);
+        s.Game.StartEngine();
+        DriveBindings.Sensitivity = 2f;
+        Assert.True(DriveBindings.Set(DriveAction.Accelerate, KeyCode.K));
+        Assert.Equal(KeyCode.W, DriveBindings.Get(DriveAction.Wipers));
+        Assert.Equal((int)KeyCode.K, s.Game.Saved.GetInt("KeyBind_Accelerate"));
+        Assert.Equal(2f, s.Game.Saved.GetFloat("SteerSensitivity"));
+        Assert.False(DriveBindings.Set(DriveAction.Horn, KeyCode.Escape));
+
+        s.Game.HoldKey(KeyCode.K);
+        s.Game.HoldKey(KeyCode.A);
+        s.Game.Advance(0.2);
+        Assert.Equal(1f, s.Game.Vehicle.Input.Throttle);
+        Assert.InRange(s.Game.Vehicle.Input.Steer, -0.9f, -0.86f);
+    }
+
+    [Fact]
+    public void A_bad_saved_binding_reads_as_the_default_key()
+    {
+        using var s = LevelStage.Start(1, saved: [("KeyBind_Horn", 9999), ("KeyBind_Camera", (int)KeyCode.Escape)]);
+        DriveBindings.Invalidate();
+        Assert.Equal(KeyCode.H, DriveBindings.Get(DriveAction.Horn));
+        Assert.Equal(KeyCode.V, DriveBindings.Get(DriveAction.Camera));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0f, 0f, 0.5f, 0f, 0f)]
+    [InlineData(0f, 0.7f, 0f, 0.7f, 0f, 0f)]
+    [InlineData(0f, 0f, 0.56f, 0f, 0f, 0.5f)]
+    [InlineData(0f, 0f, -1f, 0f, 0f, -1f)]
+    [InlineData(0f, 0f, 0.1f, 0f, 0f, 0f)]
+    public void The_gamepad_gives_analogue_throttle_brake_and_steering(float rt, float lt, float stick, float throttle, float reverseThrottle, float steer)
+    {
+        using var s = LevelStage.Start(1);
+        s.Game.StartEngine();
+        s.Game.SetPad(rt, lt, stick);
+        s.Game.Advance(1.5);
+        var input = s.Game.Vehicle.Input;
+        Assert.Equal(lt > 0 ? lt : throttle, input.Throttle, 3);
+        Assert.Equal(lt > 0, input.Reverse);
+        Assert.InRange(input.Steer, steer - 0.02f, steer + 0.02f);
+        _ = reverseThrottle;
+    }
+
+    [Fact]
+    public void The_touch_buttons_drive_and_steer_in_their_mode()
+    {
+        using var s = LevelStage.Start(1);
+        s.Game.StartEngine();
+        s.Game.Level.ChangeControlbtnz();
+        s.Game.Step();
+        var go = s.Game.CentreOf("Canvas/driveCanvas/Hud/AccelerateButton");
+        var left = s.Game.CentreOf("Canvas/driveCanvas/Hud/ButtonControls/LeftButton");
+        s.Game.PointerDown(go);
+        s.Game.PointerDown(left, finger: 1);
+        s.Game.Advance(1);
+        Assert.Equal(1f, s.Game.Vehicle.Input.Throttle);
+        Assert.Equal(-1f, s.Game.Vehicle.Input.Steer, 2);
+        s.Game.PointerUp(go);
+        s.Game.PointerUp(left, finger: 1);
+        s.Game.Advance(0.5);
+        Assert.Equal(0f, s.Game.Vehicle.Input.Throttle);
+        Assert.Equal(0f, s.Game.Vehicle.Input.Steer);
+    }
+
+    [Fact]
+    public void The_steering_wheel_turns_with_the_drag_and_springs_back_when_let_go()
+    {
+        using var s = LevelStage.Start(1);
+        s.Game.StartEngine();
+        var wheel = s.Game.Get("Canvas/driveCanvas/Hud/WheelControls/SteeringWheel").GetComponent<SteeringWheelControl>()!;
+        var centre = s.Game.CentreOf("Canvas/driveCanvas/Hud/WheelControls/SteeringWheel");
+        s.Game.PointerDown(centre + new Vector2(0, 90));
+        for (var i = 1; i <= 9; i++)
+        {
+            var a = i * 10f * MathUtil.Deg2Rad;
+            s.Game.PointerMove(centre + (new Vector2(MathF.Sin(a), MathF.Cos(a)) * 90f));
+        }
+
+        Assert.InRange(wheel.Angle, 88f, 92f);
+        Assert.InRange(s.Game.Vehicle.Input.Steer, 0.31f, 0.35f);
+        s.Game.PointerUp(centre + new Vector2(90, 0));
+        s.Game.Advance(0.3);
+        Assert.Equal(0f, wheel.Angle);
+        Assert.Equal(0f, s.Game.Vehicle.Input.Steer);
+    }
+
+    [Fact]
+    public void Nothing_drives_while_paused_and_esc_or_start_pause_and_resume()
+    {
+        using var s = LevelStage.Start(1);
+        s.Game.StartEngine();
+        s.Game.PressKey(KeyCode.Escape);
+        s.Game.Step();
+        Assert.True(s.Active("Canvas/Pause_Pnl"));
+        s.Game.HoldKey(KeyCode.W);
+        s.Game.Step(5);
+        Assert.Equal(default, s.Game.Vehicle.Input);
+        s.Game.ReleaseKey(KeyCode.W);
+
+        s.Game.Input.Gamepad.ReportConnected(true);
+        s.Game.Input.Gamepad.ReportButton(GamepadButton.Start, true);
+        s.Game.Step();
+        s.Game.Input.Gamepad.ReportButton(GamepadButton.Start, false);
+        s.Game.Step();
+        Assert.False(s.Active("Canvas/Pause_Pnl"));
+        Assert.True(s.Active("Canvas/driveCanvas"));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Z, "left")]
+    [InlineData(KeyCode.C, "right")]
+    [InlineData(KeyCode.X, "hazard")]
+    [InlineData(KeyCode.L, "headlights")]
+    [InlineData(KeyCode.O, "door")]
+    [InlineData(KeyCode.K, "wipers")]
+    [InlineData(KeyCode.M, "mirror")]
+    [InlineData(KeyCode.V, "camera")]
+    public void Each_cabin_key_works_its_switch(KeyCode key, string what)
+    {
+        using var s = LevelStage.Start(1);
+        s.Game.StartEngine();
+        var game = s.Game.Level;
+        var lights = LightSystem.instance!;
+        var rig = s.Game.Get("driveCamera").GetComponent<DriveCameraRig>()!;
+        s.Game.PressKey(key);
+        Assert.True(what switch
+        {
+            "left" => lights.IsOn(0) && !lights.IsOn(1),
+            "right" => lights.IsOn(1) && !lights.IsOn(0),
+            "hazard" => lights.click && lights.IsOn(0) && lights.IsOn(1),
+            "headlights" => lights.headLight!.activeSelf,
+            "door" => s.Game.Hud.DoorOpen,
+            "wipers" => game.WipersOn,
+            "mirror" => !game.MirrorOn,
+            _ => rig.View == DriveView.Cockpit,
+        });
+    }
+
+    [Fact]
+    public void The_engine_key_presses_the_engine_button()
+    {
+        using var s = LevelStage.Start(3);
+        Assert.True(s.Active("Canvas/enignebuttn"));
+        s.Game.PressKey(KeyCode.E);
+        Assert.True(s.Game.Vehicle.EngineRunning);
+        Assert.False(s.Active("Canvas/enignebuttn"));
+    }
+
+    [Fact]
+    public void The_chase_view_pulls_in_when_a_wall_stands_behind_the_bus()
+    {
+        using var s = LevelStage.Start(1);
+        var camera = s.Game.Get("driveCamera");
+        var rig = camera.GetComponent<DriveCameraRig>()!;
+        s.Game.Step(30);
+        var bus = s.Game.Bus.transform;
+        var free = Vector3.Distance(camera.transform.position, bus.position);
+        Assert.False(rig.PulledIn);
+
+        var wall = new GameObject("Wall");
+        wall.transform.position = bus.position - (bus.forward * 8f) + new Vector3(0, 3, 0);
+        wall.transform.rotation = bus.rotation;
+        wall.transform.localScale = new Vector3(20f, 12f, 0.5f);
+        wall.Attach(new BoxCollider());
+        s.Game.Step(5);
+        Assert.True(rig.PulledIn);
+        var behind = Vector3.Dot(bus.position - camera.transform.position, bus.forward);
+        Assert.InRange(behind, 5f, 7.8f);
+        Assert.True(free > 12f);
+    }
+
+    [Fact]
+    public void The_camera_button_cycles_chase_cockpit_and_orbit()
+    {
+        using var s = LevelStage.Start(1);
+        var rig = s.Game.Get("driveCamera").GetComponent<DriveCameraRig>()!;
+        var orbit = s.Game.Get("driveCamera").GetComponent<RG_CameraRotation>()!;
+        var views = new List<(DriveView, bool)>();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(s.Game.Click("Canvas/driveCanvas/Hud/CameraButton"));
+            s.Game.Step(3);
+            views.Add((rig.View, orbit.enabled));
+        }
+
+        Assert.Equal([(DriveView.Cockpit, false), (DriveView.Orbit, true), (DriveView.Chase, false)], views);
+    }
+
+    [Fact]
+    public void A_drag_off_the_controls_looks_around_and_the_view_recentres()
+    {
+        using var s = LevelStage.Start(1);
+        var rig = s.Game.Get("driveCamera").GetComponent<DriveCameraRig>()!;
+        s.Game.Drag(new Vector2(640, 400), new Vector2(840, 400), frames: 10);
+        Assert.True(rig.LookOffset.X > 20f);
+        s.Game.Advance(3);
+        Assert.InRange(rig.LookOffset.X, -2f, 2f);
+    }
+
+    [Fact]
+    public void The_mirror_draws_into_its_frame_at_any_window_shape()
+    {
+        using var s = LevelStage.Start(1);
+        s.Game.SetScreenSize(1920, 800);
+        s.Game.Step();
+        var mirror = s.Game.Get("Bus/bus_cam_mirror").GetComponent<Camera>()!;
+        var frame = s.Game.Get("Canvas/driveCanvas/Hud/MirrorFrame").GetComponent<Platform.UI.RectTransform>()!.CanvasRect;
+        var canvas = s.Game.Runtime.Ui.CanvasSize;
+        Assert.InRange(mirror.rect.X + (mirror.rect.Z / 2f), 0.49f, 0.51f);
+        Assert.InRange(mirror.rect.Y + mirror.rect.W, (frame.YMax - 10) / canvas.Y, frame.YMax / canvas.Y);
+        Assert.True(mirror.enabled);
+        Assert.False(mirror.IsFullScreen);
+    }
+}
