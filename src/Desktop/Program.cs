@@ -50,6 +50,7 @@ public static class Program
         });
         ApplyDeviceOverrides(runtime, options);
         runtime.Device.LinkHandler = LinkOpener.Open;
+        runtime.Device.ShareHandler = ClipboardShare.Share;
         runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
         Game.GameSetup.Install(runtime);
         runtime.Scenes.LoadNow(0);

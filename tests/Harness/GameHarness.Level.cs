@@ -40,7 +40,7 @@ public sealed partial class GameHarness
         MainMenu.LevelNo = index;
         LoadScene("GamePlay");
         Step();
-        if (pastIntro && !Get("driveCamera").activeSelf)
+        if (pastIntro && Gameplay_script.At(Level.timeline_cutScene, index) is { activeSelf: true })
         {
             Level.TimelineClose();
             Step();

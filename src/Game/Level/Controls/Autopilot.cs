@@ -40,9 +40,9 @@ public sealed class Autopilot : Behaviour
         if (game.enignebuttn is { activeInHierarchy: true } engine && game.driveCamera is { activeInHierarchy: true })
         {
             _engineWait -= Time.Delta;
-            if (_engineWait <= 0f)
+            if (_engineWait <= 0f && engine.GetComponent<Button>() is { } button && button.Press())
             {
-                engine.GetComponent<Button>()?.Press();
+                Platform.Diagnostics.Log.Info("Autopilot: engine started.");
             }
         }
     }

@@ -127,7 +127,8 @@ public sealed class ControlsPanel : Behaviour
         }
 
         sb.Append("Pause: Esc\n");
-        sb.Append("Pad: RT drive, LT brake, stick steer, A handbrake, X engine, Y camera, LB/RB indicators, Start pause");
+        sb.Append("Pad: RT drive, LT brake, left stick steer, right stick look, A handbrake, X engine, Y camera, LB/RB indicators, ");
+        sb.Append("D-pad up lights, down hazard, left doors, right wipers, Back mirror, L3 horn, Start pause");
         return sb.ToString();
     }
 }
