@@ -32,12 +32,13 @@ public static class IntroCutsceneBuilder
             var at = route[(int)((route.Count - 1) * (k / (float)Math.Max(1, keys - 1)))];
             var ahead = route[Math.Min(route.Count - 1, (int)((route.Count - 1) * ((k + 0.6f) / Math.Max(1, keys - 1))))];
             var t = 0.5f + ((Length - 5f) * k / Math.Max(1, keys - 1));
-            cutscene.Key(new CutsceneKey(t, at + new Vector3(0, 55f - (k * 3f), -20f), ahead, 55f));
+            // High enough to read the route, low enough to keep the skyline in the frame.
+            cutscene.Key(new CutsceneKey(t, at + new Vector3(0, 34f - (k * 2.5f), 0f), ahead + new Vector3(0, 6f, 0), 58f));
         }
 
         var start = site.Start;
         var behind = start.Position - (start.Forward * 16f) + new Vector3(0, 5.5f, 0);
-        cutscene.Key(new CutsceneKey(0f, start.Position + new Vector3(0, 70f, -40f), start.Position, 60f));
+        cutscene.Key(new CutsceneKey(0f, start.Position - (start.Forward * 30f) + new Vector3(0, 42f, 0), start.Position + (start.Forward * 60f), 60f));
         cutscene.Key(new CutsceneKey(Length - 2.5f, start.Position - (start.Forward * 40f) + new Vector3(0, 18f, 0), start.Position, 58f));
         cutscene.Key(new CutsceneKey(Length, behind, start.Position + (start.Forward * 6f) + new Vector3(0, 2.4f, 0), 58f));
 

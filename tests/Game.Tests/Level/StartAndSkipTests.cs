@@ -1,0 +1,61 @@
+using Game.Frontend.Menu;
+using Game.Services;
+using Game.Shell;
+using Harness;
+using Platform.Devices;
+
+namespace Game.Tests.Level;
+
+public sealed class StartAndSkipTests
+{
+    [Theory]
+    [InlineData(0, "GamePlay", 0)]
+    [InlineData(4, "GamePlay", 4)]
+    [InlineData(7, "Splash", 0)]
+    public void A_launch_that_names_a_level_goes_from_the_boot_straight_to_it(int level, string scene, int levelNo)
+    {
+        using var game = new GameHarness();
+        LaunchOptions.StartLevel = level;
+        game.LoadScene("Boot");
+        Assert.True(game.AdvanceUntil(() => game.ActiveScene.Name != "Boot", 8));
+        Assert.Equal(scene, game.ActiveScene.Name);
+        Assert.Equal(levelNo, MainMenu.LevelNo);
+        Assert.Equal(scene == "Splash", game.Logged($"There is no level {level + 1}; starting at the splash instead."));
+    }
+
+    [Fact]
+    public void The_autopilot_starts_the_engine_after_the_intro()
+    {
+        using var game = new GameHarness();
+        LaunchOptions.Autopilot = true;
+        game.StartLevel(0, pastIntro: false);
+        game.Advance(12.5);
+        Assert.True(game.Get("Canvas/enignebuttn").activeSelf);
+        Assert.True(game.AdvanceUntil(() => game.Vehicle.EngineRunning, 2));
+        Assert.True(game.Logged("Autopilot: engine started."));
+    }
+
+    [Theory]
+    [InlineData(false, NetworkReachability.ReachableViaLocalAreaNetwork, 0.0, true, false)]
+    [InlineData(true, NetworkReachability.ReachableViaLocalAreaNetwork, 3.4, true, false)]
+    [InlineData(true, NetworkReachability.NotReachable, 3.4, false, true)]
+    public void Skipping_the_intro_waits_for_its_advert_or_says_there_is_no_internet(bool placement, NetworkReachability network, double after, bool closed, bool offline)
+    {
+        using var s = LevelStage.Start(0, pastIntro: false);
+        FirebaseManager.skip_interstitial = placement;
+        s.Game.Device.Reachability = network;
+        s.Game.Advance(1.2);
+        Assert.True(s.Game.Click("timeline_cutScene1/CutsceneCanvas/skip"));
+        if (after > 0)
+        {
+            s.Game.Advance(3.2);
+            Assert.False(s.Active("driveCamera"));
+            Assert.True(s.Active("timeline_cutScene1"));
+            s.Game.Advance(after - 3.2);
+        }
+
+        Assert.Equal(closed, s.Active("driveCamera") && !s.Active("timeline_cutScene1"));
+        Assert.Equal(offline, s.Active("Canvas/wifipnl"));
+        Assert.Equal(placement && closed, s.Ads.Log.Calls.Contains("rewarded"));
+    }
+}
