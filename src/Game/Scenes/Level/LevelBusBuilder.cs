@@ -11,7 +11,8 @@ using Platform.Vehicles;
 namespace Game.Scenes.Level;
 
 /// <summary>
-/// Builds the level's coach from the garage's model: a 15 t rigid body with its body collider, the
+/// Builds the level's coach from the garage's model: a 15 t rigid body (kinematic until the engine
+/// starts) with its body collider, the
 /// wheeled controller with one wheel per tyre of the model, lamps that light (indicators, brake,
 /// head), wipers that sweep, the door in its open and closed states, the conductor's three figures
 /// and the seated passengers, the rear-view mirror's camera and the bus's sounds.
@@ -35,7 +36,8 @@ public static class LevelBusBuilder
         var halfW = w / 2f;
         var c = CoachModelBuilder.GroundClearance;
 
-        var body = root.Attach(new Rigidbody { mass = MassKg, drag = 0.01f, angularDrag = 0.5f, isKinematic = false });
+        // Kinematic until the engine starts: the bus waits at its start pose and nothing can shove it.
+        var body = root.Attach(new Rigidbody { mass = MassKg, drag = 0.01f, angularDrag = 0.5f, isKinematic = true });
         root.Attach(new BoxCollider { center = new Vector3(0, c + (design.BodyHeight / 2f) + 0.1f, 0), size = new Vector3(w, design.BodyHeight + 0.1f, l) });
         var vehicle = root.AddComponent<VehicleController>();
         vehicle.MaxSpeedKmh = 45f;

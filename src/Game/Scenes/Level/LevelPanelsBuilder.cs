@@ -54,7 +54,16 @@ public static class LevelPanelsBuilder
             pause.SetActive(false);
             controls?.SetActive(true);
         }, UiKit.Accent);
-        pause.Attach(new UiPanel { BackButton = resume, DefaultFocus = resume, FocusOrder = [resume, restart, home, soundButton, musicButton, controlsButton] });
+        UiKit.Label(pc, "SteeringCaption", "Steering", UiKit.Right, new Vector2(120, 50), new Vector2(-300, -230), UiKit.SmallSize, TextAnchor.MiddleLeft,
+            color: UiKit.TextMuted);
+        var wheelMode = UiKit.Button(pc, "SteeringWheelMode", "Wheel", UiKit.Right, new Vector2(120, 56), new Vector2(-170, -230), game.ChangeControlSteering, UiKit.PanelRaised);
+        var buttonMode = UiKit.Button(pc, "TouchButtonMode", "Buttons", UiKit.Right, new Vector2(120, 56), new Vector2(-40, -230), game.ChangeControlbtnz, UiKit.PanelRaised);
+        pause.Attach(new UiPanel
+        {
+            BackButton = resume,
+            DefaultFocus = resume,
+            FocusOrder = [resume, restart, home, soundButton, musicButton, controlsButton, wheelMode, buttonMode],
+        });
         controls = ControlsPanelBuilder.Build(canvas, "ControlsPanel", () =>
         {
             keymap.text = ControlsPanel.Keymap();
