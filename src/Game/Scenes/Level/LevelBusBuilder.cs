@@ -169,7 +169,9 @@ public static class LevelBusBuilder
             Door = door,
             Tick = tick,
             AirBrake = airBrake,
-            Seat = new Vector3(-halfW + 0.75f, c + (design.BodyHeight * 0.62f), halfL - 1.1f),
+            // The body is one closed box, so the eye sits just behind the windscreen glass, where the
+            // driver's head would be in a cab with a forward-set screen.
+            Seat = new Vector3(-halfW + 0.75f, c + (design.BodyHeight * 0.62f), halfL + 0.09f),
         };
     }
 
