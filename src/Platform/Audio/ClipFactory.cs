@@ -126,20 +126,20 @@ public static class ClipFactory
         return Normalised($"Music{variant}", s, 0.6f);
     }
 
-    private static double Midi(int n) => 440.0 * Math.Pow(2, (n - 69) / 12.0);
+    internal static double Midi(int n) => 440.0 * Math.Pow(2, (n - 69) / 12.0);
 
     private static double Bell(double f, double t) =>
         Attack(t, 0.002) * Math.Exp(-t * 3.5) * (Math.Sin(2 * Math.PI * f * t) + (0.4 * Math.Sin(2 * Math.PI * f * 2.76 * t) * Math.Exp(-t * 6)));
 
     private static double Saw(double cycles) => 2 * (cycles - Math.Floor(cycles + 0.5));
 
-    private static double Square(double cycles) => (cycles - Math.Floor(cycles)) < 0.5 ? 0.6 : -0.6;
+    internal static double Square(double cycles) => (cycles - Math.Floor(cycles)) < 0.5 ? 0.6 : -0.6;
 
-    private static double Attack(double t, double seconds) => t >= seconds ? 1 : t / seconds;
+    internal static double Attack(double t, double seconds) => t >= seconds ? 1 : t / seconds;
 
-    private static double Release(double t, double total, double seconds) => t <= total - seconds ? 1 : Math.Max(0, (total - t) / seconds);
+    internal static double Release(double t, double total, double seconds) => t <= total - seconds ? 1 : Math.Max(0, (total - t) / seconds);
 
-    private static AudioClip Normalised(string name, float[] s, float peak)
+    internal static AudioClip Normalised(string name, float[] s, float peak)
     {
         var max = 0f;
         foreach (var v in s)

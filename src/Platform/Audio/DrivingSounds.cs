@@ -44,18 +44,18 @@ public static class DrivingSounds
             var n = Math.Min(7, inBar / step);
             var tNote = (double)(inBar - (n * step)) / Rate;
             var interval = arpeggio[n] == 4 ? third : arpeggio[n];
-            var lead = Midi(theme.Root + 12 + chord + interval);
-            var leadEnv = Attack(tNote, 0.006) * Math.Exp(-tNote * 7);
-            var leadWave = theme.Soft ? Triangle(lead * tNote) : Square(lead * tNote);
+            var lead = ClipFactory.Midi(theme.Root + 12 + chord + interval);
+            var leadEnv = ClipFactory.Attack(tNote, 0.006) * Math.Exp(-tNote * 7);
+            var leadWave = theme.Soft ? Triangle(lead * tNote) : ClipFactory.Square(lead * tNote);
             var tBar = (double)inBar / Rate;
-            var bass = Midi(theme.Root - 12 + chord);
-            var bassEnv = Attack(tBar, 0.01) * Release(tBar, (double)barSamples / Rate, 0.04);
+            var bass = ClipFactory.Midi(theme.Root - 12 + chord);
+            var bassEnv = ClipFactory.Attack(tBar, 0.01) * ClipFactory.Release(tBar, (double)barSamples / Rate, 0.04);
             var tBeat = tBar % beat;
             var kick = Math.Exp(-tBeat * 28) * Math.Sin(2 * Math.PI * (55 + (90 * Math.Exp(-tBeat * 40))) * tBeat);
             s[i] = (float)((0.45 * leadEnv * leadWave) + (0.5 * bassEnv * Math.Sin(2 * Math.PI * bass * tBar)) + (0.35 * kick));
         }
 
-        return Normalised($"LevelTheme{level % ThemeCount}", s, 0.6f);
+        return ClipFactory.Normalised($"LevelTheme{level % ThemeCount}", s, 0.6f);
     }
 
     /// <summary>The indicator relay: one dry click (25 ms), played on each flash.</summary>
@@ -68,7 +68,7 @@ public static class DrivingSounds
             s[i] = (float)(Math.Exp(-t * 260) * (Math.Sin(2 * Math.PI * 1650 * t) + (0.5 * Math.Sin(2 * Math.PI * 3900 * t))));
         }
 
-        return Normalised("IndicatorTick", s, 0.6f);
+        return ClipFactory.Normalised("IndicatorTick", s, 0.6f);
     }
 
     /// <summary>The air brake letting go: a burst of filtered noise that falls away (0.7 s).</summary>
@@ -82,44 +82,16 @@ public static class DrivingSounds
             var t = (double)i / Rate;
             var noise = (rng.NextDouble() * 2) - 1;
             low += 0.25 * (noise - low);
-            var env = Attack(t, 0.01) * Math.Exp(-t * 5);
+            var env = ClipFactory.Attack(t, 0.01) * Math.Exp(-t * 5);
             s[i] = (float)(env * (noise - (0.7 * low)));
         }
 
-        return Normalised("AirBrake", s, 0.55f);
+        return ClipFactory.Normalised("AirBrake", s, 0.55f);
     }
-
-    private static double Midi(int n) => 440.0 * Math.Pow(2, (n - 69) / 12.0);
-
-    private static double Square(double cycles) => (cycles - Math.Floor(cycles)) < 0.5 ? 0.6 : -0.6;
 
     private static double Triangle(double cycles)
     {
         var f = cycles - Math.Floor(cycles);
         return f < 0.5 ? (4 * f) - 1 : 3 - (4 * f);
-    }
-
-    private static double Attack(double t, double seconds) => t >= seconds ? 1 : t / seconds;
-
-    private static double Release(double t, double total, double seconds) => t <= total - seconds ? 1 : Math.Max(0, (total - t) / seconds);
-
-    private static AudioClip Normalised(string name, float[] s, float peak)
-    {
-        var max = 0f;
-        foreach (var v in s)
-        {
-            max = Math.Max(max, Math.Abs(v));
-        }
-
-        if (max > 0)
-        {
-            var k = peak / max;
-            for (var i = 0; i < s.Length; i++)
-            {
-                s[i] *= k;
-            }
-        }
-
-        return new AudioClip(name, s);
     }
 }

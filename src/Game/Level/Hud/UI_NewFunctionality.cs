@@ -19,8 +19,8 @@ namespace Game.Level.Hud;
 /// </summary>
 public class UI_NewFunctionality : Behaviour
 {
-    /// <summary>The store page the share message points to (a setting).</summary>
-    public const string DefaultGameLink = "https://play.google.com/store/apps/details?id=com.citycoachdriver.game";
+    /// <summary>The store page the share message points to: the game's own page, the one the menu's rating link opens.</summary>
+    public static readonly string DefaultGameLink = MenuLinks.Default.RateUs;
 
     /// <summary>The share message, before the link.</summary>
     public const string ShareMessage = "Hey! Play this cool game I found: ";
