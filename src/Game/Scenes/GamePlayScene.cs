@@ -38,6 +38,8 @@ public static class GamePlayScene
         render.fogDensity = 0.004f;
         render.ambientLight = Color.FromHex("#7A8696");
 
+        new GameObject("LevelLocks").AddComponent<LevelLocks>();
+
         var controllerObject = new GameObject("Gameplay_script");
         controllerObject.SetActive(false);
         var game = controllerObject.AddComponent<Gameplay_script>();

@@ -139,9 +139,10 @@ public sealed class LevelSelectionTests
         Controller.levelfunction_m1(4);
         h.Advance(4.1);
 
-        Assert.Equal("LEVEL 5", h.Get("Canvas/Card/LevelName").GetComponent<Platform.UI.Text>()!.text);
-        Assert.True(h.Click("Canvas/Card/MenuButton"));
-        h.Step(2);
+        h.Step();
+        Assert.Equal("5", h.Get("Canvas/driveCanvas/Hud/LevelCard/leveltext").GetComponent<Platform.UI.Text>()!.text);
+        Game.Level.Play.Gameplay_script.instance!.home();
+        h.Advance(5.1);
 
         Assert.Equal("MainMenu", h.ActiveScene.Name);
         Assert.True(Active(h, "Canvas/Manupanel"));
