@@ -176,13 +176,37 @@ public sealed class PhysicsWorld
             dt = MaxStepSeconds;
         }
 
-        Integrate(dt);
-        Gather();
-        FindCandidates();
-        Resolve(dt);
+        foreach (var rb in _bodies)
+        {
+            rb.BeginStepPose();
+        }
+
+        // Velocities change once per step (so damping and forces mean the same at any speed); the
+        // move and the contacts are cut into pieces short enough that a fast body meets a thin wall.
+        var pieces = Integrate(dt);
+        var piece = dt / pieces;
+        for (var k = 0; k < pieces; k++)
+        {
+            Advance(piece);
+            Gather();
+            FindCandidates();
+            Resolve(piece);
+        }
+
+        foreach (var rb in _bodies)
+        {
+            rb.EndStepPose(dt);
+        }
+
         DetectTriggers();
         Dispatch();
     }
+
+    /// <summary>How far a body may move between two contact passes of one step (m).</summary>
+    private const float MaxTravelPerPass = 0.25f;
+
+    /// <summary>The most contact passes one step is cut into (a body at 8 × 0.25 m a step still meets a 0.1 m wall at 60 steps a second up to about 400 km/h).</summary>
+    private const int MaxPasses = 8;
 
     internal void Add(Collider c) => _colliders.Add(c);
 
@@ -197,8 +221,10 @@ public sealed class PhysicsWorld
 
     private static (int, int) Key(Collider a, Collider b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
 
-    private void Integrate(float dt)
+    /// <summary>Applies moves, forces, gravity and damping; returns how many contact passes the fastest body needs.</summary>
+    private int Integrate(float dt)
     {
+        var fastest = 0f;
         foreach (var rb in _bodies)
         {
             if (!rb.IsLive)
@@ -274,26 +300,53 @@ public sealed class PhysicsWorld
                 }
 
                 rb.angularVelocity = w;
-                t.position += v * dt;
-                if (w.LengthSquared() > 1e-12f)
-                {
-                    var angle = w.Length() * dt;
-                    var spin = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
-                    t.rotation = Quaternion.Normalize(spin * t.rotation);
-                }
-
-                if (KeepFinite(rb))
-                {
-                    rb.velocity = rb.angularVelocity = Vector3.Zero;
-                }
+                fastest = MathF.Max(fastest, v.Length() * dt);
             }
 
             rb.PendingPosition = null;
             rb.PendingRotation = null;
             rb.PendingForce = rb.PendingAcceleration = rb.PendingTorque = Vector3.Zero;
+            if (rb.isKinematic)
+            {
+                // A dynamic body's last pose is taken once it has moved (and been checked) in Advance.
+                rb.LastStepPosition = t.position;
+                rb.LastStepRotation = t.rotation;
+            }
+
+            rb.HasLastStepPosition = true;
+        }
+
+        return fastest <= MaxTravelPerPass ? 1 : Math.Min(MaxPasses, (int)MathF.Ceiling(fastest / MaxTravelPerPass));
+    }
+
+    /// <summary>Moves and turns the dynamic bodies by their velocities over <paramref name="dt"/>.</summary>
+    private void Advance(float dt)
+    {
+        foreach (var rb in _bodies)
+        {
+            if (!rb.IsLive || rb.isKinematic)
+            {
+                continue;
+            }
+
+            var t = rb.transform;
+            var v = rb.velocity;
+            var w = rb.angularVelocity;
+            t.position += v * dt;
+            if (w.LengthSquared() > 1e-12f)
+            {
+                var angle = w.Length() * dt;
+                var spin = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
+                t.rotation = Quaternion.Normalize(spin * t.rotation);
+            }
+
+            if (KeepFinite(rb))
+            {
+                rb.velocity = rb.angularVelocity = Vector3.Zero;
+            }
+
             rb.LastStepPosition = t.position;
             rb.LastStepRotation = t.rotation;
-            rb.HasLastStepPosition = true;
         }
     }
 
