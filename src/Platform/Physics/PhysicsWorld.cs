@@ -528,16 +528,16 @@ public sealed class PhysicsWorld
                     break;
                 }
 
-                if (!ShapeMath.BoundsOverlap(_shapes[i], _shapes[j], ContactSkin))
-                {
-                    continue;
-                }
-
                 var rbI = _liveBody[i];
                 var rbJ = _liveBody[j];
                 if (rbI is null && rbJ is null)
                 {
-                    // Static against static: nothing can ever happen between them.
+                    // Static against static: nothing can ever happen between them (and a town is mostly such pairs).
+                    continue;
+                }
+
+                if (!ShapeMath.BoundsOverlap(_shapes[i], _shapes[j], ContactSkin))
+                {
                     continue;
                 }
 
