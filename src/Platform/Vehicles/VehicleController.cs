@@ -404,6 +404,8 @@ public sealed class VehicleController : Behaviour
             return;
         }
 
+        UpdateStaticShares();
+
         // Suspension first: each wheel's load sets how much grip it has.
         var totalLoad = 0f;
         var grounded = 0;
@@ -420,12 +422,12 @@ public sealed class VehicleController : Behaviour
             w.Load = 0;
             w.Force = Vector3.Zero;
             w.SlipSpeed = 0;
-            if (world.Raycast(origin, -up, out var hit, reach + w.Radius, ignoreBody: body))
+            if (world.ProbeLastStep(origin, -up, out var hit, reach + w.Radius, body))
             {
                 var travel = hit.distance - w.Radius - w.Radius;
                 var compressionLength = w.SuspensionDistance - travel;
-                var spring = SpringRate(w, mass, count);
-                var damper = w.DamperRate > 0 ? w.DamperRate : 2f * DampingRatio * MathF.Sqrt(spring * mass / count);
+                var spring = SpringRate(w, mass);
+                var damper = w.DamperRate > 0 ? w.DamperRate : 2f * DampingRatio * MathF.Sqrt(spring * mass * w.StaticShare);
                 var closing = -Vector3.Dot(body.GetPointVelocity(hit.point), up);
                 var force = (spring * MathF.Min(compressionLength, w.SuspensionDistance)) + (damper * closing);
 
@@ -467,7 +469,7 @@ public sealed class VehicleController : Behaviour
                 continue;
             }
 
-            var bar = AntiRollShare * SpringRate(l, mass, count) * (l.Compression - r.Compression) * l.SuspensionDistance;
+            var bar = AntiRollShare * SpringRate(l, mass) * (l.Compression - r.Compression) * l.SuspensionDistance;
             l.Load = MathF.Max(0f, l.Load + bar);
             r.Load = MathF.Max(0f, r.Load - bar);
         }
@@ -634,7 +636,7 @@ public sealed class VehicleController : Behaviour
             mass / 12f * ((width * width) + (height * height)));
     }
 
-    private float SpringRate(VehicleWheel w, float mass, int count)
+    private float SpringRate(VehicleWheel w, float mass)
     {
         if (w.SpringRate > 0)
         {
@@ -642,7 +644,37 @@ public sealed class VehicleController : Behaviour
         }
 
         var g = gameObject.Runtime.Physics.gravity.Length();
-        return mass * MathF.Max(g, 1f) / count / (SagShare * w.SuspensionDistance);
+        return mass * MathF.Max(g, 1f) * w.StaticShare / (SagShare * w.SuspensionDistance);
+    }
+
+    /// <summary>
+    /// Each wheel's share of the weight at rest: even, tilted along the body so the shares balance
+    /// about the origin (a single front axle carries more than each of two rear axles), so the
+    /// automatic springs all sag alike and the body stands level.
+    /// </summary>
+    private void UpdateStaticShares()
+    {
+        var n = _wheels.Count;
+        var sumZ = 0f;
+        var sumZ2 = 0f;
+        foreach (var w in _wheels)
+        {
+            sumZ += w.LocalPosition.Z;
+            sumZ2 += w.LocalPosition.Z * w.LocalPosition.Z;
+        }
+
+        var tilt = sumZ2 > 1e-6f ? -sumZ / sumZ2 : 0f;
+        var total = 0f;
+        foreach (var w in _wheels)
+        {
+            w.StaticShare = MathF.Max(0.05f, 1f + (tilt * w.LocalPosition.Z)) / n;
+            total += w.StaticShare;
+        }
+
+        foreach (var w in _wheels)
+        {
+            w.StaticShare /= total;
+        }
     }
 
     private float DrivenRadius()

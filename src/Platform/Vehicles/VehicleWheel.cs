@@ -95,5 +95,6 @@ public sealed class VehicleWheel
 
     // Working values of the step, kept here so the step allocates nothing.
     internal float Load;
+    internal float StaticShare;
     internal Vector3 Force;
 }

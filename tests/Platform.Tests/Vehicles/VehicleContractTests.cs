@@ -275,11 +275,12 @@ public sealed class VehicleContractTests
     }
 
     [Theory]
-    [InlineData(0.2f, 1.05f)]
-    [InlineData(0.4f, 1.15f)]
-    public void Suspension_distance_sets_the_travel_and_the_ride_height(float distance, float restHeight)
+    [InlineData(0.2f, false, 1.05f)]
+    [InlineData(0.4f, false, 1.15f)]
+    [InlineData(0.3f, true, 1.1f)]
+    public void Suspension_distance_sets_the_travel_and_the_ride_height(float distance, bool tagAxle, float restHeight)
     {
-        using var rig = new CoachRig();
+        using var rig = new CoachRig(new CoachChassis(Length: tagAxle ? 13.8f : 12f, Wheelbase: tagAxle ? 7f : 6.2f, MassKg: tagAxle ? 18000f : 14000f, TagAxle: tagAxle));
         foreach (var wheel in rig.Controller.Wheels)
         {
             wheel.SuspensionDistance = distance;
@@ -287,7 +288,10 @@ public sealed class VehicleContractTests
 
         rig.Settle(4);
 
+        // Level, at the height the travel gives, every wheel near half its travel (a single front axle carries more than each rear one).
         Assert.InRange(rig.Position.Y, restHeight - 0.01f, restHeight + 0.01f);
+        Assert.True(rig.Tilt < 0.3f, $"leans {rig.Tilt}°");
+        Assert.Equal(tagAxle ? 6 : 4, rig.Controller.Wheels.Count);
         foreach (var wheel in rig.Controller.Wheels)
         {
             Assert.True(wheel.Grounded);
