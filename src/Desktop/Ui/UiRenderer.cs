@@ -82,6 +82,8 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
+        DrawFocusRing();
+        DrawNotices();
         _textures.EndFrame();
     }
 
@@ -512,7 +514,73 @@ public sealed class UiRenderer : IDisposable
     // ---- helpers ----
 
     private PColor Tinted(Graphic graphic, PColor color) =>
-        _tinted.TryGetValue(graphic, out var s) ? Multiply(color, s.CurrentTint) : color;
+        _tinted.TryGetValue(graphic, out var s) ? StateTinted(color, s) : color;
+
+    /// <summary>The state tint, and under the mouse a lift a quarter of the way to white: a multiply alone barely moves a bright colour.</summary>
+    private static PColor StateTinted(PColor color, Selectable s)
+    {
+        var c = Multiply(color, s.CurrentTint);
+        if (!s.interactable || !s.IsHovered || s.IsPressed)
+        {
+            return c;
+        }
+
+        const float lift = 0.25f;
+        return new PColor(c.r + ((1 - c.r) * lift), c.g + ((1 - c.g) * lift), c.b + ((1 - c.b) * lift), c.a);
+    }
+
+    // ---- focus and notices, over everything ----
+
+    private void DrawFocusRing()
+    {
+        if (!Ui.FocusVisible || Ui.FocusedControl is not { } focused || !focused.isActiveAndEnabled || !focused.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        var rect = ToRect(Ui.CanvasRectToWindow(focused.rectTransform.CanvasRect));
+        var gap = 5f * Scale;
+        var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + (2 * gap), rect.Height + (2 * gap));
+        var radius = ((focused.TintedGraphic as Image)?.cornerRadius ?? 0f) * Scale;
+        radius = Math.Min(radius + gap, Math.Min(ring.Width, ring.Height) / 2);
+        var width = Math.Max(2f, 3.5f * Scale);
+        DrawOutline(Grow(ring, width * 0.6f), radius + (width * 0.6f), width * 0.8f, new RColor(0, 0, 0, 110));
+        DrawOutline(ring, radius, width, ToRl(Game.Frontend.Style.UiKit.Accent));
+    }
+
+    private void DrawNotices()
+    {
+        var notices = Ui.Notices.Current;
+        var canvas = Ui.CanvasSize;
+        var bottom = 48f;
+        for (var i = notices.Count - 1; i >= 0; i--)
+        {
+            var text = notices[i];
+            var size = 24f;
+            var room = canvas.X - 80f;
+            var textWidth = _fonts.Measure(text, size * Scale, false) / Scale;
+            if (textWidth > room)
+            {
+                size = Math.Max(12f, size * room / textWidth);
+                textWidth = _fonts.Measure(text, size * Scale, false) / Scale;
+            }
+
+            var height = size * 2.2f;
+            var width = Math.Min(textWidth + 56f, canvas.X - 40f);
+            var box = ToRect(Ui.CanvasRectToWindow(new UiRect((canvas.X - width) / 2, bottom, width, height)));
+            var radius = box.Height / 2;
+            DrawBox(box, radius, ToRl(Game.Frontend.Style.UiKit.Panel with { a = 0.95f }));
+            DrawOutline(box, radius, Math.Max(1.5f, 2f * Scale), ToRl(Game.Frontend.Style.UiKit.Accent));
+            Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+            var top = box.Y + ((box.Height - (RaylibTextMeasurer.LineFactor * size * Scale)) / 2);
+            var left = box.X + ((box.Width - (textWidth * Scale)) / 2);
+            _fonts.Draw(text, Snap(new Vector2(left, top + (GlyphTopOffset * size * Scale))), size * Scale, false, ToRl(Game.Frontend.Style.UiKit.TextLight));
+            Raylib.EndScissorMode();
+            bottom += height + 12f;
+        }
+    }
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + (2 * by), r.Height + (2 * by));
 
     private static PColor Multiply(PColor c, PColor k) => new(c.r * k.r, c.g * k.g, c.b * k.b, c.a * k.a);
 
