@@ -23,6 +23,7 @@ internal sealed class UiNavigator
     private Selectable? _focus;
     private Direction _held;
     private double _nextRepeat;
+    private long _frame;
 
     public UiNavigator(Runtime runtime, UiSystem ui)
     {
@@ -36,19 +37,25 @@ internal sealed class UiNavigator
 
     public bool FocusVisible { get; private set; }
 
-    /// <summary>The topmost active panel: the last one in draw order (canvas sort order, then hierarchy order).</summary>
-    public UiPanel? FindTopmostPanel()
+    /// <summary>
+    /// The topmost panel, after noting on every active panel that it was up this frame: a panel that
+    /// stayed up while covered gets its last focus back; one that went away and came back starts afresh.
+    /// </summary>
+    private UiPanel? StampPanels()
     {
-        var order = _ui.DrawOrder();
-        for (var i = order.Count - 1; i >= 0; i--)
+        _frame++;
+        UiPanel? top = null;
+        foreach (var go in _ui.DrawOrder())
         {
-            if (order[i].GetComponent<UiPanel>() is { } panel)
+            if (go.GetComponent<UiPanel>() is { } panel)
             {
-                return panel;
+                panel.StayedUp = panel.UpFrame == _frame - 1;
+                panel.UpFrame = _frame;
+                top = panel;
             }
         }
 
-        return null;
+        return top;
     }
 
     /// <summary>The panel's controls in navigation order: its <see cref="UiPanel.FocusOrder"/>, or reading order.</summary>
@@ -78,10 +85,6 @@ internal sealed class UiNavigator
         if (control is not null)
         {
             control.IsFocused = true;
-            if (_panel is not null)
-            {
-                _panel.LastFocus = control;
-            }
         }
     }
 
@@ -101,9 +104,15 @@ internal sealed class UiNavigator
     /// </summary>
     public void Process(InputState input, bool editing)
     {
-        var panel = FindTopmostPanel();
+        var panel = StampPanels();
         if (panel != _panel)
         {
+            if (_panel is not null)
+            {
+                // Covered by another panel: remember the place for when it is on top again.
+                _panel.LastFocus = _focus;
+            }
+
             _panel = panel;
             _held = Direction.None;
             SetFocus(panel is null ? null : StartFocus(panel), visible: false);
@@ -325,7 +334,9 @@ internal sealed class UiNavigator
     private Selectable? StartFocus(UiPanel panel)
     {
         Fill(panel, _scratch);
-        if (panel.LastFocus is { } last && _scratch.Contains(last))
+        var last = panel.StayedUp ? panel.LastFocus : null;
+        panel.LastFocus = null;
+        if (last is not null && _scratch.Contains(last))
         {
             return last;
         }

@@ -27,6 +27,11 @@ public sealed class UiPanel : Component
     /// </summary>
     public bool NavigationKeys { get; set; } = true;
 
-    /// <summary>Where the focus was when the panel was last on top, so closing a dialog returns there.</summary>
+    /// <summary>Where the focus was when another panel covered this one, so closing that dialog returns there.</summary>
     internal Selectable? LastFocus { get; set; }
+
+    /// <summary>The navigation's frame count when the panel was last seen active, and whether it was also up the frame before.</summary>
+    internal long UpFrame { get; set; }
+
+    internal bool StayedUp { get; set; }
 }

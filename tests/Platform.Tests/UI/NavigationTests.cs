@@ -179,6 +179,14 @@ public sealed class NavigationTests
         Assert.Equal("D No", string.Join(" ", clicks));
         Assert.Same(buttons["D"], game.Runtime.Ui.FocusedControl);
 
+        // A panel that went away and came back starts on its main button again.
+        var menu = buttons["A"].transform.parent!.gameObject;
+        menu.SetActive(false);
+        game.Step();
+        menu.SetActive(true);
+        game.Step();
+        Assert.Same(buttons["A"], game.Runtime.Ui.FocusedControl);
+
         // A press with the mouse moves the focus without showing the ring; the keys go on from there.
         game.Tap(new Vector2(300, 250));
         Assert.Same(buttons["C"], game.Runtime.Ui.FocusedControl);
