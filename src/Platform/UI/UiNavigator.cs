@@ -45,9 +45,10 @@ internal sealed class UiNavigator
     {
         _frame++;
         UiPanel? top = null;
-        foreach (var go in _ui.DrawOrder())
+        var drawn = _ui.DrawOrder();
+        for (var i = 0; i < drawn.Count; i++)
         {
-            if (go.GetComponent<UiPanel>() is { } panel)
+            if (drawn[i].GetComponent<UiPanel>() is { } panel)
             {
                 panel.StayedUp = panel.UpFrame == _frame - 1;
                 panel.UpFrame = _frame;
@@ -115,7 +116,8 @@ internal sealed class UiNavigator
 
             _panel = panel;
             _held = Direction.None;
-            SetFocus(panel is null ? null : StartFocus(panel), visible: false);
+            // The ring stays as it was: a dialog opened from the keys shows where its focus starts.
+            SetFocus(panel is null ? null : StartFocus(panel), FocusVisible);
         }
 
         if (panel is null)
@@ -123,8 +125,8 @@ internal sealed class UiNavigator
             return;
         }
 
-        Fill(panel, _order);
-        if (_focus is null || !_order.Contains(_focus))
+        // The order is built only when a key needs it; this check is all a quiet frame costs.
+        if (_focus is null || !Navigable(_focus) || !BelongsTo(_focus, panel) || (panel.FocusOrder is { } order && !order.Contains(_focus)))
         {
             // The focused control went away or went dead: back to where the panel starts.
             SetFocus(StartFocus(panel), FocusVisible);
@@ -276,6 +278,11 @@ internal sealed class UiNavigator
     /// <summary>Moves the focus <paramref name="by"/> places through the order, wrapping at the ends.</summary>
     private void Step(int by)
     {
+        if (_panel is not null)
+        {
+            Fill(_panel, _order);
+        }
+
         if (_order.Count == 0)
         {
             return;
@@ -292,6 +299,11 @@ internal sealed class UiNavigator
         if (_focus is null)
         {
             return null;
+        }
+
+        if (_panel is not null)
+        {
+            Fill(_panel, _order);
         }
 
         var from = _focus.rectTransform.CanvasRect;
