@@ -8,11 +8,12 @@ public sealed partial class GameHarness
     /// <summary>
     /// Lets a <see cref="Monkey"/> from <paramref name="seed"/> play <paramref name="frames"/> frames from
     /// wherever the harness is. An exception out of a frame is recorded as its first error and ends the run;
-    /// a quit relaunches the game from the boot scene and the monkey plays on. Dispose the monkey after reading it.
+    /// a quit relaunches the game from the boot scene and the monkey plays on. F11 also changes the screen's
+    /// shape, as fullscreen would. Dispose the monkey after reading it.
     /// </summary>
     public Monkey RunMonkey(int seed, int frames)
     {
-        var monkey = new Monkey(Runtime, seed);
+        var monkey = new Monkey(Runtime, seed) { ResizesScreen = true };
         for (var i = 0; i < frames; i++)
         {
             if (Runtime.QuitRequested)

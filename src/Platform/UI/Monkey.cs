@@ -28,6 +28,8 @@ public sealed class Monkey : IDisposable
         KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.F11, KeyCode.Backspace, KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D,
     ];
 
+    private static readonly (int Width, int Height)[] Shapes = [(800, 600), (960, 600), (1280, 720), (1920, 1200), (2560, 1080), (2560, 1440)];
+
     private static readonly GamepadButton[] PadButtons =
         [GamepadButton.A, GamepadButton.B, GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight, GamepadButton.Start];
 
@@ -37,6 +39,7 @@ public sealed class Monkey : IDisposable
     private readonly Queue<string> _actions = new();
     private readonly List<Selectable> _controls = [];
     private readonly Queue<Action> _planned = new();
+    private readonly List<string> _beforeError = [];
     private string? _firstError;
     private long _firstErrorFrame;
 
@@ -50,13 +53,19 @@ public sealed class Monkey : IDisposable
 
     public int Seed { get; }
 
+    /// <summary>
+    /// When set (headless, where no window owns the size), F11 also changes the screen to another shape
+    /// (800x600 to 2560x1440, 4:3 to 21:9), as going fullscreen would. The window leaves it off: its size is the window's.
+    /// </summary>
+    public bool ResizesScreen { get; set; }
+
     /// <summary>Frames the monkey has acted before.</summary>
     public int Frames { get; private set; }
 
     /// <summary>The scenes it has been in, in order (a scene entered twice shows twice).</summary>
     public IReadOnlyList<string> Scenes => _scenes;
 
-    /// <summary>The latest actions, oldest first, each with its frame and scene.</summary>
+    /// <summary>The latest actions, oldest first, each with its frame and scene (the report shows those before the first error).</summary>
     public IReadOnlyCollection<string> LastActions => _actions;
 
     /// <summary>The first error-level log line (or failure given to <see cref="RecordFailure"/>), or null.</summary>
@@ -114,6 +123,7 @@ public sealed class Monkey : IDisposable
         {
             _firstError = text;
             _firstErrorFrame = Frames;
+            _beforeError.AddRange(_actions);
         }
     }
 
@@ -124,8 +134,8 @@ public sealed class Monkey : IDisposable
         sb.Append($"Monkey seed {Seed}: {Frames} frames; scenes {string.Join(" > ", _scenes)}; ");
         sb.Append(_firstError is null ? "no error." : $"first error at frame {_firstErrorFrame}: {_firstError}");
         sb.AppendLine();
-        sb.AppendLine("Latest actions:");
-        foreach (var a in _actions)
+        sb.AppendLine(_firstError is null ? "Latest actions:" : "Actions before the error:");
+        foreach (var a in _firstError is null ? _actions.ToList() : _beforeError)
         {
             sb.Append("  ").AppendLine(a);
         }
@@ -260,6 +270,13 @@ public sealed class Monkey : IDisposable
         var shift = key == KeyCode.Tab && _random.Next(3) == 0;
         Note(shift ? "key Shift+Tab" : $"key {key}");
         var input = _runtime.Input;
+        if (key == KeyCode.F11 && ResizesScreen)
+        {
+            var (w, h) = Shapes[_random.Next(Shapes.Length)];
+            _runtime.Ui.SetScreenSize(w, h);
+            Note($"screen {w}x{h}");
+        }
+
         if (shift)
         {
             input.ReportKey(KeyCode.LeftShift, true);
