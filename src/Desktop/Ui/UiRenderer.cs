@@ -391,7 +391,7 @@ public sealed class UiRenderer : IDisposable
         var side = Math.Min(rect.Width, rect.Height) * 0.8f;
         var box = new Rectangle(rect.X + ((Math.Min(rect.Width, rect.Height) - side) / 2), rect.Y + ((rect.Height - side) / 2), side, side);
         var tint = toggle.CurrentTint;
-        var fill = toggle.isOn ? Multiply(toggle.checkColor, tint) : Multiply(toggle.boxColor, tint);
+        var fill = toggle.isOn ? StateTinted(toggle.checkColor, toggle) : StateTinted(toggle.boxColor, toggle);
         DrawBox(box, side * 0.18f, ToRl(fill));
         DrawOutline(box, side * 0.18f, Math.Max(1.5f, side * 0.07f), ToRl(Multiply(new PColor(0, 0, 0, 0.35f), tint)));
         if (toggle.isOn)
@@ -412,13 +412,13 @@ public sealed class UiRenderer : IDisposable
         var tint = slider.CurrentTint;
         var trackHeight = Math.Max(4f, rect.Height * 0.28f);
         var track = new Rectangle(rect.X, rect.Y + ((rect.Height - trackHeight) / 2), rect.Width, trackHeight);
-        DrawBox(track, trackHeight / 2, ToRl(Multiply(slider.trackColor, tint)));
+        DrawBox(track, trackHeight / 2, ToRl(StateTinted(slider.trackColor, slider)));
         var x = rect.X + (rect.Width * Math.Clamp(slider.normalizedValue, 0f, 1f));
-        DrawBox(new Rectangle(track.X, track.Y, x - track.X, track.Height), trackHeight / 2, ToRl(Multiply(slider.fillColor, tint)));
+        DrawBox(new Rectangle(track.X, track.Y, x - track.X, track.Height), trackHeight / 2, ToRl(StateTinted(slider.fillColor, slider)));
         var radius = Math.Max(5f, rect.Height * 0.42f);
         var center = new Vector2(x, rect.Y + (rect.Height / 2));
         Raylib.DrawCircleV(center + new Vector2(0, 1.5f), radius, ToRl(new PColor(0, 0, 0, 0.25f * tint.a)));
-        Raylib.DrawCircleV(center, radius, ToRl(Multiply(slider.handleColor, tint)));
+        Raylib.DrawCircleV(center, radius, ToRl(StateTinted(slider.handleColor, slider)));
     }
 
     private void DrawField(InputField field, Rectangle rect, UiRect canvasRect)
