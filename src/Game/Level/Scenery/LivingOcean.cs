@@ -27,7 +27,7 @@ public sealed class LivingOcean : Behaviour
     {
         if (meshRenderer?.material is not { } material)
         {
-            WarnOnce(ref _warned, this, "a mesh renderer");
+            WarnOnce(ref _warned, this, "mesh renderer");
             return;
         }
 

@@ -20,7 +20,7 @@ public sealed class Scrollwater : Behaviour
     {
         if (rend?.material is not { } material)
         {
-            LivingOcean.WarnOnce(ref _warned, this, "a renderer");
+            LivingOcean.WarnOnce(ref _warned, this, "renderer");
             return;
         }
 
