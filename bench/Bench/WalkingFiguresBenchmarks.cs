@@ -12,7 +12,7 @@ namespace Bench;
 /// <summary>
 /// One headless frame of a pick-up stop: fifteen passengers and the conductor walking round the
 /// aisle with their animators and walk cycles, among spinning and scrolling scenery and a turning
-/// curve prop. The aim is no allocation per frame.
+/// curve prop, in the rain. The aim is no allocation per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class WalkingFiguresBenchmarks
@@ -59,6 +59,8 @@ public class WalkingFiguresBenchmarks
         sign.curve = AnimationCurve.EaseInOut(0f, 0f, 4f, 1f);
         sign.curve.postWrapMode = WrapMode.PingPong;
         sign.speed = 1f;
+        var rain = new GameObject("Rain").AddComponent<Precipitation>();
+        rain.target = bus.transform;
         _game.Step(60);
     }
 
