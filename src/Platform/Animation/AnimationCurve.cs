@@ -24,12 +24,16 @@ public sealed class AnimationCurve
         set => _keys = Sanitise(value ?? []);
     }
 
+    /// <summary>How many keys the curve has.</summary>
     public int length => _keys.Length;
 
+    /// <summary>Key <paramref name="index"/> in time order; throws when out of range, as an array does.</summary>
     public Keyframe this[int index] => _keys[index];
 
+    /// <summary>What the curve reads before its first key.</summary>
     public WrapMode preWrapMode { get; set; } = WrapMode.Clamp;
 
+    /// <summary>What the curve reads after its last key.</summary>
     public WrapMode postWrapMode { get; set; } = WrapMode.Clamp;
 
     /// <summary>The same value from <paramref name="timeStart"/> to <paramref name="timeEnd"/>.</summary>
@@ -52,7 +56,7 @@ public sealed class AnimationCurve
     public static AnimationCurve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
         new(new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));
 
-    /// <summary>Adds a key (replacing one at the same time) and returns its index.</summary>
+    /// <summary>Adds a key (replacing one at the same time) and returns its index, or -1 when it is not a number.</summary>
     public int AddKey(Keyframe key)
     {
         if (!float.IsFinite(key.time) || !float.IsFinite(key.value))
@@ -68,6 +72,7 @@ public sealed class AnimationCurve
         return Array.FindIndex(_keys, k => k.time == key.time);
     }
 
+    /// <summary>Adds a flat key (replacing one at the same time) and returns its index, or -1 when it is not a number.</summary>
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     /// <summary>The curve's value at <paramref name="time"/>; 0 for a time that is not a number.</summary>

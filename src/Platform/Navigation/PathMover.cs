@@ -134,6 +134,7 @@ public sealed class PathMover : Behaviour
         SetPath(new ReadOnlySpan<Vector3>(copy, 0, n));
     }
 
+    /// <summary>Forgets the path; the object stands where it is.</summary>
     public void ClearPath() => SetPath((Transform?)null);
 
     /// <summary>Starts the walk over from the first point.</summary>

@@ -9,6 +9,9 @@ internal static class MusicSynth
 {
     public const int Rate = 22050;
 
+    private const double TargetRms = 0.17;
+    private const float PeakLimit = 0.9f;
+
     public static AudioClip Render(Song song)
     {
         var stepSeconds = 60.0 / song.Bpm / song.StepsPerBeat;
@@ -652,18 +655,33 @@ internal static class MusicSynth
         }
     }
 
+    /// <summary>
+    /// Takes out any offset, rounds off peaks and brings every loop to one loudness, so switching
+    /// stations does not jump in volume; the peak stays below full scale.
+    /// </summary>
     private static void Master(float[] mix)
     {
+        double sum = 0;
+        foreach (var v in mix)
+        {
+            sum += v;
+        }
+
+        var mean = (float)(sum / Math.Max(1, mix.Length));
+        double energy = 0;
         var max = 0f;
         for (var i = 0; i < mix.Length; i++)
         {
-            mix[i] = MathF.Tanh(mix[i] * 0.9f);
-            max = Math.Max(max, Math.Abs(mix[i]));
+            var v = MathF.Tanh((mix[i] - mean) * 0.9f);
+            mix[i] = v;
+            energy += v * v;
+            max = Math.Max(max, Math.Abs(v));
         }
 
-        if (max > 0)
+        var rms = Math.Sqrt(energy / Math.Max(1, mix.Length));
+        if (max > 0 && rms > 0)
         {
-            var k = 0.7f / max;
+            var k = (float)Math.Min(TargetRms / rms, PeakLimit / max);
             for (var i = 0; i < mix.Length; i++)
             {
                 mix[i] *= k;
