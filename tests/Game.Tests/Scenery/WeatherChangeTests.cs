@@ -157,4 +157,31 @@ public sealed class WeatherChangeTests
         Assert.True(h.Logged("Weather_change on 'Weather': night needs at least 33 entries; that part of the weather is left as it is."));
         Assert.True(h.Logged("Weather_change on 'Weather': season needs at least 5 entries; that part of the weather is left as it is."));
     }
+
+    [Fact]
+    public void Dressed_with_the_games_looks_each_set_up_has_its_own_sky_and_the_night_is_dark_to_the_horizon()
+    {
+        using var h = new GameHarness();
+        var s = Build();
+        WeatherLooks.Dress(s.Weather, new GameObject("SunMarkers").transform);
+        h.Step();
+        var render = h.Runtime.Render;
+        static float Luma(Color c) => (0.3f * c.r) + (0.59f * c.g) + (0.11f * c.b);
+
+        var looks = new List<(string? Sky, Color Horizon, Color Ambient, Color Light)>();
+        foreach (var apply in new Action[] { s.Weather.sunny_Weather, s.Weather.night_coludy_Weather, s.Weather.rain_Weather, s.Weather.snow_Weather })
+        {
+            apply();
+            looks.Add((render.skybox?.Name, render.skyHorizonColor, render.ambientLight, s.Sun.color));
+        }
+
+        Assert.Equal(["SunnySky", "NightSky", "RainSky", "SnowSky"], looks.Select(l => l.Sky));
+        Assert.All(looks.Where((_, i) => i != 1), day =>
+        {
+            Assert.True(Luma(day.Horizon) > 3 * Luma(looks[1].Horizon));
+            Assert.True(Luma(day.Ambient) > 2 * Luma(looks[1].Ambient));
+            Assert.True(Luma(day.Light) > Luma(looks[1].Light));
+        });
+        Assert.DoesNotContain(h.LogLines, l => l.Text.Contains("needs at least", StringComparison.Ordinal));
+    }
 }

@@ -239,7 +239,10 @@ public sealed class Weather_change : Behaviour
             return;
         }
 
-        gameObject.Runtime.Render.fogColor = fogColor[index];
+        // The horizon is where the fog meets the sky: a night sky over a daylight horizon would glow.
+        var render = gameObject.Runtime.Render;
+        render.fogColor = fogColor[index];
+        render.skyHorizonColor = fogColor[index];
     }
 
     private void LightColour(int index)
