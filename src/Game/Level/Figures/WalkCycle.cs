@@ -42,6 +42,7 @@ public sealed class WalkCycle : Behaviour
 
     private float _phase;
     private float _weight;
+    private float _reach = 1f;
     private float _fall;
     private Vector3 _lastPosition;
     private bool _hasLast;
@@ -78,8 +79,13 @@ public sealed class WalkCycle : Behaviour
             {
                 var stride = MathF.Max(0.1f, legLength * 1.3f);
                 var speed = moved / dt;
-                var rate = speed > 0.05f && speed < 20f ? speed / stride : cadence;
+                var moving = speed > 0.05f && speed < 20f;
+                var rate = moving ? speed / stride : cadence;
                 _phase = (_phase + (rate * MathF.Tau * dt)) % MathF.Tau;
+
+                // A stroll takes short steps and a brisk walk long ones; in place, a normal step.
+                var reach = moving ? Math.Clamp(speed / 1.4f, 0.35f, 1.2f) : 1f;
+                _reach += (reach - _reach) * MathF.Min(1f, dt * 4f);
             }
         }
 
@@ -88,9 +94,10 @@ public sealed class WalkCycle : Behaviour
 
     private void Apply()
     {
-        var s = MathF.Sin(_phase) * _weight;
-        var kneeL = MathF.Max(0f, -MathF.Sin(_phase)) * _weight;
-        var kneeR = MathF.Max(0f, MathF.Sin(_phase)) * _weight;
+        var w = _weight * _reach;
+        var s = MathF.Sin(_phase) * w;
+        var kneeL = MathF.Max(0f, -MathF.Sin(_phase)) * w;
+        var kneeR = MathF.Max(0f, MathF.Sin(_phase)) * w;
 
         // Negative pitch swings a limb forward; the left leg leads as the right arm does.
         SetPitch(thighL, -legSwing * s);
