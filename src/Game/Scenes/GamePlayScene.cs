@@ -9,6 +9,7 @@ using Game.Scenes.Level;
 using Game.Vehicles;
 using Platform.Animation;
 using Platform.Audio;
+using Platform.Audio.Music;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.UI;
@@ -25,7 +26,7 @@ namespace Game.Scenes;
 public static class GamePlayScene
 {
     /// <summary>Builds the town and the routes; replaced in tests to put a broken level in front of the scene.</summary>
-    public static Func<Transform?, LevelWorld> WorldSource { get; set; } = LevelWorldBuilder.Build;
+    public static Func<Transform?, LevelWorld> WorldSource { get; set; } = Town;
 
     public static void Build(Scene scene)
     {
@@ -57,6 +58,9 @@ public static class GamePlayScene
         game.position = [.. levels.Select(l => (Transform?)Marker($"StartPose{l.Index + 1}", l.Start))];
         game.Pickposition = [.. levels.Select(l => (Transform?)Marker($"PickPose{l.Index + 1}", l.Pickup))];
         game.Dropposition = [.. levels.Select(l => (Transform?)Marker($"DropPose{l.Index + 1}", l.Dropoff))];
+        game.Suitcase = [.. levels.Select(l => l.Suitcase)];
+        game.Finishpoint = [.. levels.Select(l => l.Finish)];
+        game.traffic = world.Traffic;
 
         var design = CoachCatalog.All[Math.Clamp(MainMenu.BusNO, 0, CoachCatalog.All.Count - 1)];
         MainMenu.BusNO = 0;
@@ -73,13 +77,11 @@ public static class GamePlayScene
         game.Engine_sound = bus.Engine;
         game.BusDoorsound = bus.Door;
         game.effectSources = [bus.Horn, bus.Door, bus.Tick, bus.AirBrake];
-        game.Suitcase = [.. levels.Select(_ => (GameObject?)null)];
-        game.Finishpoint = [.. levels.Select(_ => (GameObject?)null)];
 
         var musicObject = new GameObject("Audio");
         game.Gameplay_music = Source(musicObject, "Gameplay_music", loop: true);
         game.Fm_music = Source(musicObject, "Fm_music", loop: true);
-        game.audioSources = [.. Enumerable.Range(0, DrivingSounds.ThemeCount).Select(i => (AudioClip?)DrivingSounds.LevelTheme(i))];
+        game.audioSources = [.. MusicLibrary.LevelClips()];
 
         // The driving camera (chase, cockpit, orbit), the stop camera and the skin camera.
         var driveCamera = new GameObject("driveCamera");
@@ -136,7 +138,7 @@ public static class GamePlayScene
         game.levelErrorText = panels.ErrorText;
 
         hud.PauseButton.onClick.AddListener(game.PauseGame);
-        hud.DriveCanvas.Attach(new UiPanel { BackButton = hud.PauseButton, FocusOrder = [] });
+        hud.DriveCanvas.Attach(new UiPanel { BackButton = hud.PauseButton, NavigationKeys = false });
         hud.Hud.dooropn = bus.DoorOpen;
         hud.Hud.doorclose = bus.DoorClosed;
         hud.Hud.passengersPerLevel = [.. levels.Select(l => l.Passengers)];
@@ -227,38 +229,16 @@ public static class GamePlayScene
     public static List<RouteTarget> Targets(LevelSite site)
     {
         var found = new List<(float Along, RouteTarget Target)>();
-        Collect(site.Root, site, found);
-        if (!found.Any(f => f.Target.Label == "STOP"))
+        foreach (var checkpoint in site.Checkpoints)
         {
-            found.Add((Along(site, site.Pickup.Position), new RouteTarget("STOP", site.Pickup.Position)));
+            found.Add((Along(site, checkpoint.transform.position), new RouteTarget("CHECKPOINT", checkpoint.transform.position, checkpoint)));
         }
 
-        if (!found.Any(f => f.Target.Label == "FINISH"))
-        {
-            found.Add((Along(site, site.Dropoff.Position), new RouteTarget("FINISH", site.Dropoff.Position)));
-        }
-
+        var stop = site.PickupVolume?.transform.position ?? site.Pickup.Position;
+        found.Add((Along(site, stop), new RouteTarget("STOP", stop, site.PickupVolume)));
+        var finish = site.FinishVolume?.transform.position ?? site.Dropoff.Position;
+        found.Add((Along(site, finish), new RouteTarget("FINISH", finish, site.FinishVolume)));
         return [.. found.OrderBy(f => f.Along).Select(f => f.Target)];
-    }
-
-    private static void Collect(GameObject go, LevelSite site, List<(float, RouteTarget)> into)
-    {
-        var label = go.Tag switch
-        {
-            "Checkpoint" => "CHECKPOINT",
-            "pick" => "STOP",
-            "Finishh" => "FINISH",
-            _ => null,
-        };
-        if (label is not null)
-        {
-            into.Add((Along(site, go.transform.position), new RouteTarget(label, go.transform.position, go)));
-        }
-
-        foreach (var child in go.transform.Children)
-        {
-            Collect(child.gameObject, site, into);
-        }
     }
 
     // How far along the route the point lies: the index of the nearest waypoint, refined by distance.
@@ -279,10 +259,11 @@ public static class GamePlayScene
         return best + (MathF.Sqrt(bestD) * 1e-4f);
     }
 
+    // Where the bus's origin goes for a pose on the road: its centre of mass stands above the road.
     private static Transform Marker(string name, Pose pose)
     {
         var go = new GameObject(name);
-        go.transform.position = pose.Position;
+        go.transform.position = pose.Position + new Vector3(0f, LevelBusBuilder.OriginHeight + 0.05f, 0f);
         go.transform.rotation = pose.Rotation;
         return go.transform;
     }
@@ -306,5 +287,7 @@ public static class GamePlayScene
     }
 
     [StaticReset]
-    private static void ResetStatics() => WorldSource = LevelWorldBuilder.Build;
+    private static void ResetStatics() => WorldSource = Town;
+
+    private static LevelWorld Town(Transform? parent) => LevelWorldBuilder.Build(parent);
 }

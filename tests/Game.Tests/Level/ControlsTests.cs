@@ -245,7 +245,7 @@ public sealed class ControlsTests
         using var s = LevelStage.Start(1);
         s.Game.SetScreenSize(1920, 800);
         s.Game.Step();
-        var mirror = s.Game.Get("Bus/bus_cam_mirror").GetComponent<Camera>()!;
+        var mirror = s.Game.Get("Bus/Model/bus_cam_mirror").GetComponent<Camera>()!;
         var frame = s.Game.Get("Canvas/driveCanvas/Hud/MirrorFrame").GetComponent<Platform.UI.RectTransform>()!.CanvasRect;
         var canvas = s.Game.Runtime.Ui.CanvasSize;
         Assert.InRange(mirror.rect.X + (mirror.rect.Z / 2f), 0.49f, 0.51f);

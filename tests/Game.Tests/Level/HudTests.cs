@@ -192,7 +192,7 @@ public sealed class HudTests
         using var s = LevelStage.Start(1);
         s.Game.StartEngine();
         var body = s.Game.Bus.GetComponent<Rigidbody>()!;
-        var lamp = s.Game.Get("Bus/Lamps/BrakeLights");
+        var lamp = s.Game.Get("Bus/Model/Lamps/BrakeLights");
         var brake = s.Game.CentreOf("Canvas/driveCanvas/Hud/BrakeButton");
         s.Game.PointerDown(brake);
         Assert.Equal(0.8f, body.drag);

@@ -1,47 +1,40 @@
-using Game.Level.World;
 using Game.Scenes;
 using Harness;
 using Platform.Diagnostics;
-using Platform.Engine;
+using Builder = Game.Level.World.LevelWorldBuilder;
+using Files = Game.Level.World.LevelFiles;
 
 namespace Game.Tests.Level;
 
 public sealed class LevelErrorTests : IDisposable
 {
-    private const string Error = "assets/levels/level3.json: 'start.position' is missing.";
     private readonly GameHarness _game = new();
+    private readonly string _levels;
+
+    // The game's level files, with the third one broken.
+    public LevelErrorTests()
+    {
+        _levels = Path.Combine(_game.Root, "levels");
+        Directory.CreateDirectory(_levels);
+        foreach (var file in Directory.GetFiles(Files.DefaultDirectory))
+        {
+            File.Copy(file, Path.Combine(_levels, Path.GetFileName(file)));
+        }
+
+        File.WriteAllText(Path.Combine(_levels, Files.RouteFileName(2)), "{ \"name\": \"Broken\", ");
+        GamePlayScene.WorldSource = parent => Builder.Build(parent, _levels);
+    }
 
     public void Dispose() => _game.Dispose();
-
-    // The real town, with level index 2's file reported as unusable.
-    private static LevelWorld BrokenThird(Transform? parent)
-    {
-        var world = LevelWorldBuilder.Build(parent);
-        var sites = world.Levels.ToList();
-        var s = sites[2];
-        sites[2] = new LevelSite
-        {
-            Index = s.Index,
-            Name = s.Name,
-            Root = s.Root,
-            Start = s.Start,
-            Pickup = s.Pickup,
-            Dropoff = s.Dropoff,
-            Route = s.Route,
-            Passengers = s.Passengers,
-            Error = Error,
-        };
-        return new LevelWorld { Town = world.Town, Levels = sites, LevelAssets = world.LevelAssets };
-    }
 
     [Fact]
     public void A_level_whose_file_failed_shows_the_error_with_the_way_home_and_nothing_to_drive()
     {
-        GamePlayScene.WorldSource = BrokenThird;
         _game.StartLevel(2);
         Assert.True(_game.Get("Canvas/LevelError_pnl").activeSelf);
-        Assert.Equal(Error, _game.HudText("Canvas/LevelError_pnl/Card/Message"));
-        Assert.True(_game.Logged(Error, LogLevel.Error));
+        var message = _game.HudText("Canvas/LevelError_pnl/Card/Message");
+        Assert.Contains("level3.json", message);
+        Assert.True(_game.LogLines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("level3.json", StringComparison.Ordinal)) >= 1);
         Assert.False(_game.Get("Canvas/enignebuttn").activeSelf);
         Assert.False(_game.Get("Bus").activeSelf);
         Assert.False(_game.Get("Canvas/driveCanvas").activeSelf);
@@ -53,7 +46,6 @@ public sealed class LevelErrorTests : IDisposable
     [Fact]
     public void The_other_levels_still_play_when_one_file_failed()
     {
-        GamePlayScene.WorldSource = BrokenThird;
         _game.StartLevel(1);
         Assert.False(_game.Get("Canvas/LevelError_pnl").activeSelf);
         Assert.True(_game.Get("Canvas/enignebuttn").activeSelf);

@@ -48,9 +48,6 @@ public sealed class BusDriver : Behaviour
     public Button? resumeButton;
     public Autopilot? autopilot;
 
-    /// <summary>Esc pauses and resumes here unless the UI's back dispatch does it (then it presses the panels' back buttons).</summary>
-    public static bool EscapePauses = true;
-
     private float _steer;
     private bool _reversing;
     private bool _brakingAtSpeed;
@@ -189,7 +186,9 @@ public sealed class BusDriver : Behaviour
 
     private void HandlePause()
     {
-        var toggle = Input.GetGamepadButtonDown(GamepadButton.Start) || (EscapePauses && Input.GetKeyDown(KeyCode.Escape));
+        // Esc and the pad's B reach the panels' back buttons through the UI (pause on the driving
+        // overlay, resume on the pause panel); Start does the same here.
+        var toggle = Input.GetGamepadButtonDown(GamepadButton.Start);
         if (!toggle || game is null)
         {
             return;
@@ -286,7 +285,4 @@ public sealed class BusDriver : Behaviour
 
     private static bool Pressed(DriveAction action, GamepadButton pad) =>
         Input.GetKeyDown(DriveBindings.Get(action)) || Input.GetGamepadButtonDown(pad);
-
-    [StaticReset]
-    private static void ResetStatics() => EscapePauses = true;
 }

@@ -5,7 +5,7 @@ using Platform.Vehicles;
 namespace Game.Level.Hud;
 
 /// <summary>
-/// The engine's voice follows its revs: pitch rises with the RPM and the volume with the throttle.
+/// The engine's voice follows its revs: pitch rises with the RPM and the volume with the engine load.
 /// While the engine is off the sound fades out and stops.
 /// </summary>
 public sealed class EngineSound : Behaviour
@@ -39,7 +39,7 @@ public sealed class EngineSound : Behaviour
 
         var rpm = MathF.Max(vehicle.EngineRpm, baseRpm * 0.8f);
         source.pitch = Math.Clamp(rpm / baseRpm * 0.85f, 0.6f, 2.6f);
-        var wanted = 0.35f + (0.45f * MathUtil.Clamp01(vehicle.Input.Throttle));
+        var wanted = 0.35f + (0.45f * MathUtil.Clamp01(vehicle.EngineLoad));
         source.volume = MathUtil.MoveTowards(source.volume, wanted, Time.UnscaledDelta * 2f);
     }
 }

@@ -15,6 +15,9 @@ public sealed class LevelBus
 
     public required VehicleController Vehicle { get; init; }
 
+    /// <summary>The coach's model, hung under the body's origin; the lamps, doors and figures are its children.</summary>
+    public required GameObject Model { get; init; }
+
     public required Material Paint { get; init; }
 
     public required GameObject HeadLight { get; init; }

@@ -25,26 +25,41 @@ public static class LevelBusBuilder
     private static readonly Color BrakeRed = Color.FromHex("#FF2020");
     private static readonly Color HeadWhite = Color.FromHex("#FFF8E0");
 
+    /// <summary>How far the bus's origin (its centre of mass) stands above the road at rest.</summary>
+    public static float OriginHeight => new CoachChassis().OriginHeight;
+
     public static LevelBus Build(CoachDesign design, Transform? parent = null)
     {
-        var model = CoachModelBuilder.Build(design, parent, "Bus");
-        var root = model.Root;
+        // The body's origin is its centre of mass, above the road and halfway along the wheelbase;
+        // the model (origin on the road under the middle of the coach) hangs under it.
+        var root = new GameObject("Bus", parent);
         root.Tag = "Player";
+        var axles = CoachModelBuilder.AxlePositions(design);
+        var front = axles[0];
+        var rear = axles.Length >= 3 ? (axles[1] + axles[2]) / 2f : axles[1];
+        var model = CoachModelBuilder.Build(design, root.transform, "Model");
+        var body3d = model.Root;
+        body3d.transform.localPosition = new Vector3(0f, -OriginHeight, -(front + rear) / 2f);
         var l = design.Length;
         var w = design.Width;
         var halfL = l / 2f;
         var halfW = w / 2f;
         var c = CoachModelBuilder.GroundClearance;
 
-        // Kinematic until the engine starts: the bus waits at its start pose and nothing can shove it.
-        var body = root.Attach(new Rigidbody { mass = MassKg, drag = 0.01f, angularDrag = 0.5f, isKinematic = true });
-        root.Attach(new BoxCollider { center = new Vector3(0, c + (design.BodyHeight / 2f) + 0.1f, 0), size = new Vector3(w, design.BodyHeight + 0.1f, l) });
         var vehicle = root.AddComponent<VehicleController>();
+        vehicle.SetUpCoach(new CoachChassis(
+            Length: l, Width: w, Wheelbase: front - rear, MassKg: MassKg, Height: design.Height,
+            WheelRadius: CoachModelBuilder.WheelDiameter / 2f, TagAxle: design.Axles >= 3, GroundClearance: c));
         vehicle.MaxSpeedKmh = 45f;
         vehicle.EngineTorque = 700f;
-        AddWheels(root, design, vehicle);
+        HangWheels(body3d, design, vehicle);
 
-        var lamps = new GameObject("Lamps", root.transform);
+        // Kinematic until the engine starts: the bus waits at its start pose and nothing can shove it.
+        var body = root.GetComponent<Rigidbody>()!;
+        body.drag = 0.01f;
+        body.isKinematic = true;
+
+        var lamps = new GameObject("Lamps", body3d.transform);
         var head = new GameObject("HeadLight", lamps.transform);
         foreach (var side in new[] { -1f, 1f })
         {
@@ -81,7 +96,7 @@ public static class LevelBusBuilder
         brakeLights.SetActive(false);
 
         var screenY = c + (design.BodyHeight * 0.34f);
-        var wipers = new GameObject("Wipper", root.transform);
+        var wipers = new GameObject("Wipper", body3d.transform);
         var moving = new GameObject("WipersMoving", wipers.transform);
         moving.AddComponent<WiperSweep>();
         var parked = new GameObject("WipersParked", wipers.transform);
@@ -97,8 +112,8 @@ public static class LevelBusBuilder
         // The front door: the closed leaf in the doorway, the open one folded back along the body.
         var doorMaterial = new Material(design.Key + "_DoorLeaf", Color.FromHex("#27323D"));
         var doorTop = c + (design.BodyHeight * 0.9f);
-        var doorClosed = Panel(root, "DoorClosed", doorMaterial, new Vector3(halfW + 0.05f, c + ((doorTop - c) / 2f), halfL - 0.85f), new Vector3(0.05f, doorTop - c, 1.1f));
-        var doorOpen = Panel(root, "DoorOpen", doorMaterial, new Vector3(halfW + 0.18f, c + ((doorTop - c) / 2f), halfL - 1.55f), new Vector3(0.05f, doorTop - c, 0.5f));
+        var doorClosed = Panel(body3d, "DoorClosed", doorMaterial, new Vector3(halfW + 0.05f, c + ((doorTop - c) / 2f), halfL - 0.85f), new Vector3(0.05f, doorTop - c, 1.1f));
+        var doorOpen = Panel(body3d, "DoorOpen", doorMaterial, new Vector3(halfW + 0.18f, c + ((doorTop - c) / 2f), halfL - 1.55f), new Vector3(0.05f, doorTop - c, 0.5f));
         doorClosed.AddComponent<Animator>().enabled = false;
         doorOpen.AddComponent<Animator>().enabled = false;
         doorOpen.SetActive(false);
@@ -106,15 +121,15 @@ public static class LevelBusBuilder
         // The conductor: walking (with an animator), standing inside by the door, standing outside.
         var uniform = new Material("ConductorUniform", Color.FromHex("#22406E"));
         var skin = new Material("Skin", Color.FromHex("#D9A27E"));
-        var conductor = Figure(root, "Conductor", uniform, skin, new Vector3(halfW + 1.2f, 0, halfL - 0.9f));
+        var conductor = Figure(body3d, "Conductor", uniform, skin, new Vector3(halfW + 1.2f, 0, halfL - 0.9f));
         var conductorAnimator = conductor.AddComponent<Animator>();
         conductorAnimator.AddBool("idle", true).AddBool("walk");
         conductor.SetActive(false);
-        var standing = Figure(root, "StandingConductor", uniform, skin, new Vector3(halfW - 0.5f, c, halfL - 0.9f));
-        var standingOut = Figure(root, "StandingConductorout", uniform, skin, new Vector3(halfW + 1.0f, 0, halfL - 0.9f));
+        var standing = Figure(body3d, "StandingConductor", uniform, skin, new Vector3(halfW - 0.5f, c, halfL - 0.9f));
+        var standingOut = Figure(body3d, "StandingConductorout", uniform, skin, new Vector3(halfW + 1.0f, 0, halfL - 0.9f));
         standingOut.SetActive(false);
 
-        var seated = new GameObject("SitCharacter", root.transform);
+        var seated = new GameObject("SitCharacter", body3d.transform);
         var shirts = new[] { "#B23A48", "#3C6E71", "#D9BF77", "#5E548E", "#6A994E" };
         for (var i = 0; i < 8; i++)
         {
@@ -128,12 +143,12 @@ public static class LevelBusBuilder
         seated.SetActive(false);
 
         // The rear-view mirror: a camera on the driver's side looking back along the bus.
-        var mirror = new GameObject("bus_cam_mirror", root.transform);
+        var mirror = new GameObject("bus_cam_mirror", body3d.transform);
         mirror.transform.localPosition = new Vector3(-halfW - 0.35f, c + (design.BodyHeight * 0.72f), halfL - 0.2f);
         mirror.transform.localRotation = MathUtil.FromEuler(new Vector3(6f, 184f, 0f));
         var mirrorCamera = mirror.Attach(new Camera { fieldOfView = 38f, nearClipPlane = 0.2f, farClipPlane = 260f, depth = 20f, rect = new Vector4(0.39f, 0.83f, 0.22f, 0.13f) });
 
-        var audio = new GameObject("Audio", root.transform);
+        var audio = new GameObject("Audio", body3d.transform);
         var engine = Source(audio, "Engine_sound", ClipFactory.EngineLoop(), loop: true, volume: 0.5f);
         var horn = Source(audio, "Horn", ClipFactory.Horn(), loop: false, volume: 0.9f);
         var door = Source(audio, "BusDoorsound", ClipFactory.DoorChime(), loop: false, volume: 0.8f);
@@ -151,6 +166,7 @@ public static class LevelBusBuilder
             Root = root,
             Body = body,
             Vehicle = vehicle,
+            Model = body3d,
             Paint = model.Body,
             HeadLight = head,
             Indicators = indicators,
@@ -171,29 +187,36 @@ public static class LevelBusBuilder
             AirBrake = airBrake,
             // The body is one closed box, so the eye sits just behind the windscreen glass, where the
             // driver's head would be in a cab with a forward-set screen.
-            Seat = new Vector3(-halfW + 0.75f, c + (design.BodyHeight * 0.62f), halfL + 0.09f),
+            Seat = body3d.transform.localPosition + new Vector3(-halfW + 0.75f, c + (design.BodyHeight * 0.62f), halfL + 0.09f),
         };
     }
 
-    private static void AddWheels(GameObject root, CoachDesign design, VehicleController vehicle)
+    // The controller turns and spins each wheel's visual; the model's tyre lies on its side inside a
+    // pivot, so that turn never undoes the tyre's own roll.
+    private static void HangWheels(GameObject model, CoachDesign design, VehicleController vehicle)
     {
+        var wheelsParent = model.transform.Find("Wheels");
         var axles = CoachModelBuilder.AxlePositions(design);
-        var wheelsParent = root.transform.Find("Wheels");
-        for (var a = 0; a < axles.Length; a++)
+        var order = new List<string>();
+        order.AddRange(["0L", "0R", "1L", "1R"]);
+        if (axles.Length >= 3)
         {
-            foreach (var side in new[] { "L", "R" })
+            order.AddRange(["2L", "2R"]);
+        }
+
+        for (var i = 0; i < vehicle.Wheels.Count && i < order.Count; i++)
+        {
+            if (wheelsParent?.Find("Wheel" + order[i]) is not { } tyre)
             {
-                var x = (side == "R" ? 1f : -1f) * ((design.Width / 2f) - (CoachModelBuilder.WheelWidth / 2f) + 0.03f);
-                vehicle.AddWheel(new VehicleWheel
-                {
-                    LocalPosition = new Vector3(x, (CoachModelBuilder.WheelDiameter / 2f) + 0.15f, axles[a]),
-                    Radius = CoachModelBuilder.WheelDiameter / 2f,
-                    SuspensionDistance = 0.3f,
-                    Steered = a == 0,
-                    Driven = a == 1,
-                    Visual = wheelsParent?.Find($"Wheel{a}{side}"),
-                });
+                continue;
             }
+
+            var pivot = new GameObject("Pivot" + order[i], wheelsParent);
+            pivot.transform.localPosition = tyre.localPosition;
+            tyre.SetParent(pivot.transform);
+            tyre.localPosition = Vector3.Zero;
+            tyre.localEulerAngles = new Vector3(0, 0, 90);
+            vehicle.Wheels[i].Visual = pivot.transform;
         }
     }
 
