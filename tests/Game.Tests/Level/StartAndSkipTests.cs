@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Frontend.Menu;
 using Game.Services;
 using Game.Shell;
@@ -24,7 +25,7 @@ public sealed class StartAndSkipTests
     }
 
     [Fact]
-    public void The_autopilot_starts_the_engine_after_the_intro()
+    public void The_autopilot_starts_the_engine_after_the_intro_and_follows_the_route()
     {
         using var game = new GameHarness();
         LaunchOptions.Autopilot = true;
@@ -33,6 +34,12 @@ public sealed class StartAndSkipTests
         Assert.True(game.Get("Canvas/enignebuttn").activeSelf);
         Assert.True(game.AdvanceUntil(() => game.Vehicle.EngineRunning, 2));
         Assert.True(game.Logged("Autopilot: engine started."));
+
+        // The route may begin behind the start pose; the bus must pick it up ahead, not turn round.
+        var start = game.BusPose;
+        game.Advance(15);
+        Assert.True(Vector3.Dot(game.BusPose.Position - start.Position, start.Forward) > 80f);
+        Assert.InRange(game.SpeedKmh, 30f, 46f);
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class DriveCameraRig : Behaviour
     public RG_CameraRotation? orbit;
 
     public float chaseDistance = 15f;
-    public float chaseHeight = 5.2f;
+    public float chaseHeight = 4.4f;
 
     /// <summary>How quickly the chase view catches up, per second.</summary>
     public float followSharpness = 4f;
@@ -181,10 +181,11 @@ public sealed class DriveCameraRig : Behaviour
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (_lookYaw + (_lead * 0.5f)) * MathUtil.Deg2Rad);
         var back = Vector3.Transform(-flatForward, yaw);
         var pitchLift = MathF.Sin(_lookPitch * MathUtil.Deg2Rad) * chaseDistance;
-        var pivot = t.position + new Vector3(0f, 2.4f, 0f);
+        // The bus's origin is its centre of mass, about a metre above the road.
+        var pivot = t.position + new Vector3(0f, 1.4f, 0f);
         var wanted = t.position + (back * chaseDistance) + new Vector3(0f, chaseHeight + pitchLift, 0f);
         var lookYaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (_lookYaw + _lead) * MathUtil.Deg2Rad);
-        var look = pivot + (Vector3.Transform(flatForward, lookYaw) * 6f);
+        var look = t.position + new Vector3(0f, 0.9f, 0f) + (Vector3.Transform(flatForward, lookYaw) * 9f);
 
         if (!_placed)
         {
