@@ -47,6 +47,13 @@ public sealed class DriveCameraRig : Behaviour
     private bool _looking;
     private float _sinceLook;
     private Camera? _camera;
+    private int _rayCountdown;
+    private bool _placedRay;
+    private float _clearLength = float.PositiveInfinity;
+    private float _shownLength = float.PositiveInfinity;
+
+    /// <summary>Frames between two pull-in rays.</summary>
+    private const int RayEveryFrames = 4;
 
     public DriveView View { get; private set; } = DriveView.Chase;
 
@@ -61,6 +68,8 @@ public sealed class DriveCameraRig : Behaviour
     protected override void OnEnable()
     {
         _placed = false;
+        _placedRay = false;
+        _clearLength = _shownLength = float.PositiveInfinity;
         if (orbit is not null)
         {
             orbit.enabled = View == DriveView.Orbit;
@@ -201,14 +210,25 @@ public sealed class DriveCameraRig : Behaviour
         }
 
         // Never inside a building: pull in along the ray from the bus to where the camera wants to be.
+        // The ray walks every collider of the town, so it is cast a few times a second; between casts
+        // the last clear length is kept, pulling in at once and letting out gently.
         var place = _smoothedPosition;
         var ray = place - pivot;
         var length = ray.Length();
-        PulledIn = false;
-        if (length > 0.01f && PhysicsWorld.Current.Raycast(pivot, ray / length, out var hit, length, hitTriggers: false, ignoreBody: targetBody))
+        if (length > 0.01f && (--_rayCountdown <= 0 || !_placedRay))
         {
-            place = pivot + (ray / length * MathF.Max(0.5f, hit.distance - wallMargin));
-            PulledIn = true;
+            _rayCountdown = RayEveryFrames;
+            _placedRay = true;
+            _clearLength = PhysicsWorld.Current.Raycast(pivot, ray / length, out var hit, length, hitTriggers: false, ignoreBody: targetBody)
+                ? MathF.Max(0.5f, hit.distance - wallMargin)
+                : float.PositiveInfinity;
+        }
+
+        _shownLength = _clearLength < _shownLength ? _clearLength : MathF.Min(_clearLength, _shownLength + (dt * 6f));
+        PulledIn = _shownLength < length;
+        if (PulledIn && length > 0.01f)
+        {
+            place = pivot + (ray / length * _shownLength);
         }
 
         transform.position = place;
