@@ -26,14 +26,19 @@ public static class IntroCutsceneBuilder
 
         var cutscene = new Cutscene($"Intro{site.Index + 1}") { Duration = Length };
         var route = site.Route.Count >= 2 ? site.Route : [site.Start.Position, site.Dropoff.Position];
+        // Over the route from the start to the far end, always looking on along it from behind and
+        // above, so the flight reads as a drive seen from the air.
         var keys = Math.Min(6, route.Count);
-        for (var k = 0; k < keys; k++)
+        for (var k = 1; k < keys; k++)
         {
-            var at = route[(int)((route.Count - 1) * (k / (float)Math.Max(1, keys - 1)))];
-            var ahead = route[Math.Min(route.Count - 1, (int)((route.Count - 1) * ((k + 0.6f) / Math.Max(1, keys - 1))))];
-            var t = 0.5f + ((Length - 5f) * k / Math.Max(1, keys - 1));
-            // High enough to read the route, low enough to keep the skyline in the frame.
-            cutscene.Key(new CutsceneKey(t, at + new Vector3(0, 34f - (k * 2.5f), 0f), ahead + new Vector3(0, 6f, 0), 58f));
+            var i = (int)((route.Count - 1) * (k / (float)Math.Max(1, keys - 1)));
+            var at = route[i];
+            var before = route[Math.Max(0, i - 1)];
+            var dir = at - before;
+            dir = new Vector3(dir.X, 0f, dir.Z);
+            dir = dir.LengthSquared() > 1e-4f ? Vector3.Normalize(dir) : site.Start.Forward;
+            var t = 1.2f + ((Length - 5f) * k / Math.Max(1, keys - 1));
+            cutscene.Key(new CutsceneKey(t, at - (dir * 30f) + new Vector3(0, 30f - (k * 2f), 0f), at + (dir * 30f), 58f));
         }
 
         var start = site.Start;
