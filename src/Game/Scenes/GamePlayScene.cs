@@ -104,7 +104,8 @@ public static class GamePlayScene
 
         var pickcam = new GameObject("pickcam");
         pickcam.AddComponent<Animator>().enabled = false;
-        pickcam.AddComponent<StopCameraView>().target = bus.Root.transform;
+        var stopCamera = pickcam.AddComponent<StopCameraView>();
+        stopCamera.target = bus.Root.transform;
         var stopView = new GameObject("StopView", pickcam.transform);
         stopView.Attach(new Camera { fieldOfView = 50f, farClipPlane = 600f, depth = 3f });
         pickcam.SetActive(false);
@@ -154,6 +155,12 @@ public static class GamePlayScene
         if (site is not null)
         {
             hud.Gauges.targets = Targets(site);
+            stopCamera.spots = [site.PickupCamera, site.DropoffCamera];
+            if (site.SkinCamera is { } skinPose)
+            {
+                skinCamera.transform.position = skinPose.Position;
+                skinCamera.transform.rotation = skinPose.Rotation;
+            }
         }
 
         var s = hud.Switches;

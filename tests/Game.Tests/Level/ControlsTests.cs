@@ -240,6 +240,22 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void The_stop_camera_stands_at_the_stops_spot_and_watches_the_bus()
+    {
+        using var s = LevelStage.Start(1);
+        var pick = s.Game.Get("PickPose2").transform;
+        s.Game.Bus.transform.position = pick.position;
+        s.Game.Bus.transform.rotation = pick.rotation;
+        var camera = s.Game.Get("pickcam");
+        camera.SetActive(true);
+        s.Game.Step();
+        var toBus = s.Game.Bus.transform.position - camera.transform.position;
+        Assert.InRange(toBus.Length(), 3f, 40f);
+        Assert.True(Vector3.Dot(camera.transform.forward, Vector3.Normalize(toBus)) > 0.85f);
+        Assert.True(camera.transform.GetChild(0).gameObject.GetComponent<Camera>()!.enabled);
+    }
+
+    [Fact]
     public void The_mirror_draws_into_its_frame_at_any_window_shape()
     {
         using var s = LevelStage.Start(1);
