@@ -123,9 +123,13 @@ internal sealed class SavedDatabase : IDisposable
         }
     }
 
-    /// <summary>Writes the given keys' current values (absent keys are deleted) in one transaction; returns the problem, or null.</summary>
-    public string? Write(Dictionary<string, SavedValue> values, HashSet<string> changed, bool clearFirst)
+    /// <summary>
+    /// Writes the given keys' current values (absent keys are deleted) in one transaction; returns
+    /// the problem, or null. <paramref name="locked"/> says another process holds the file.
+    /// </summary>
+    public string? Write(Dictionary<string, SavedValue> values, HashSet<string> changed, bool clearFirst, out bool locked)
     {
+        locked = false;
         _step?.Invoke(SavedSteps.Commit);
         try
         {
@@ -169,6 +173,7 @@ internal sealed class SavedDatabase : IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException or UnauthorizedAccessException)
         {
+            locked = Classify(e) == Trouble.Locked;
             return e.Message;
         }
     }

@@ -194,8 +194,8 @@ public sealed class SavedStore : IDisposable
     }
 
     /// <summary>
-    /// Writes every uncommitted change in one transaction. A failed write folds the write-ahead log
-    /// into the file (giving back room on a full disk) and tries once more; if that fails too it is
+    /// Writes every uncommitted change in one transaction. A write that fails for another reason than
+    /// a lock folds the write-ahead log into the file (giving back room on a full disk) and tries once more; if that fails too it is
     /// logged and the changes stay in memory, and the next tick after <see cref="BatchSeconds"/>
     /// tries again. A file that could not be written at the start (full disk, read-only folder, a
     /// side file that is not a file) is opened again here, so saving resumes once that is mended.
@@ -213,11 +213,11 @@ public sealed class SavedStore : IDisposable
             return;
         }
 
-        var problem = _database!.Write(_values, _changed, _clearFirst);
-        if (problem is not null)
+        var problem = _database!.Write(_values, _changed, _clearFirst, out var locked);
+        if (problem is not null && !locked)
         {
             _database.Checkpoint();
-            problem = _database.Write(_values, _changed, _clearFirst);
+            problem = _database.Write(_values, _changed, _clearFirst, out _);
         }
 
         if (problem is not null)
