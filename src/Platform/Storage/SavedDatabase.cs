@@ -291,7 +291,8 @@ internal sealed class SavedDatabase : IDisposable
     {
         into.Clear();
         retry = false;
-        string? restoreProblem = File.Exists(cleanCopy) ? RestoreToTemp(cleanCopy, path, step) : "there is no copy from a clean start";
+        var hadCopy = File.Exists(cleanCopy);
+        string? restoreProblem = hadCopy ? RestoreToTemp(cleanCopy, path, step) : "there is no copy from a clean start";
 
         step?.Invoke(SavedSteps.MoveAside);
         var aside = MoveAside(path, out var moveProblem);
@@ -325,7 +326,7 @@ internal sealed class SavedDatabase : IDisposable
         {
             var createProblem = CreateNew(path, step);
             var start = createProblem is null ? "the game starts with an empty saved state" : $"no new file could be made ({createProblem}), so the game starts with an empty saved state in memory";
-            outcome = File.Exists(cleanCopy)
+            outcome = hadCopy
                 ? $"the copy from the last clean start '{cleanCopy}' could not be restored ({restoreProblem}), so {start}"
                 : $"there is no copy from a clean start, so {start}";
             if (createProblem is not null)
@@ -360,21 +361,21 @@ internal sealed class SavedDatabase : IDisposable
     /// </summary>
     private static bool KeepReadOnly(string path, Trouble trouble, string problem, Logger log, Dictionary<string, SavedValue> into, bool quiet)
     {
-        var readProblem = LoadReadOnly(path, log, into);
-
         // Another copy of the game owns the file and goes on writing it: this run must not write over it later.
-        var retry = readProblem is null && trouble != Trouble.Locked;
         if (quiet)
         {
-            return retry;
+            return trouble != Trouble.Locked;
         }
+
+        var readProblem = LoadReadOnly(path, log, into);
+        var retry = readProblem is null && trouble != Trouble.Locked;
 
         var why = trouble == Trouble.Locked ? $"it is locked by another process ({problem})" : $"it cannot be written ({problem})";
         if (readProblem is null)
         {
             if (retry)
             {
-                log.Warning($"Saved state '{path}' was read read-only because {why}; progress is kept in memory and written once the file can be written again.");
+                log.Warning($"Saved state '{path}' was read read-only because {why}; progress made now is kept in memory only, and written to the file at the first save once it can be written again.");
             }
             else
             {

@@ -57,7 +57,16 @@ public sealed class SavedStore : IDisposable
         _onStep = onStep;
         if (databasePath is not null)
         {
-            DatabasePath = Path.GetFullPath(databasePath);
+            try
+            {
+                DatabasePath = Path.GetFullPath(databasePath);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                log.Error($"Saved state path '{databasePath}' is not usable ({e.Message}); this run keeps its saved state in memory only.");
+                return;
+            }
+
             try
             {
                 _database = SavedDatabase.Open(DatabasePath, log, _values, onStep, quiet: false, out _retrying);
@@ -194,10 +203,10 @@ public sealed class SavedStore : IDisposable
     }
 
     /// <summary>
-    /// Writes every uncommitted change in one transaction. A write that fails for another reason than
-    /// a lock folds the write-ahead log into the file (giving back room on a full disk) and tries once more; if that fails too it is
-    /// logged and the changes stay in memory, and the next tick after <see cref="BatchSeconds"/>
-    /// tries again. A file that could not be written at the start (full disk, read-only folder, a
+    /// Writes every uncommitted change in one transaction. A write that fails for another reason
+    /// than a lock folds the write-ahead log into the file (giving back room on a full disk) and
+    /// tries once more; if that fails too it is logged and the changes stay in memory, and the next
+    /// tick after <see cref="BatchSeconds"/> tries again. A file that could not be written at the start (full disk, read-only folder, a
     /// side file that is not a file) is opened again here, so saving resumes once that is mended.
     /// </summary>
     public void Commit()
@@ -269,6 +278,11 @@ public sealed class SavedStore : IDisposable
         _database = SavedDatabase.Open(DatabasePath!, _log, onDisk, _onStep, quiet: true, out _retrying);
         if (_database is null)
         {
+            if (!_retrying)
+            {
+                _log.Error($"Saved state '{DatabasePath}' cannot be written (another process holds it, or it failed after a recovery); this run keeps its changes in memory only.");
+            }
+
             return false;
         }
 
