@@ -18,6 +18,11 @@ namespace Platform.Storage;
 /// (0 on, 1 off) and float slider volumes share the names: an int read after a float write gives
 /// the int default, and a float read after an int write gives the float default. A converted value
 /// would mean the wrong thing both ways (a toggle's 0 is "on" but would be a volume of 0).</item>
+/// <item>Opening never loses committed progress: a damaged file is moved aside after the copy of
+/// the last clean start has been restored in its place, and a healthy file that cannot be written
+/// (full disk, read-only folder, a side file that is not a file) is read read-only, with its
+/// changes kept in memory and written at a later commit once the file can be written
+/// (docs/saved-state.md has the rules).</item>
 /// <item>A null database path keeps everything in memory only.</item>
 /// </list>
 /// </summary>

@@ -53,8 +53,23 @@ public sealed class SavedStoreCrashLoopTests(ITestOutputHelper output)
         Assert.Equal(results.Sum(r => r.ExpectedAside), results.Sum(r => r.MovedAside));
     }
 
-    private static string ChildPath() =>
-        typeof(SavedStoreCrashLoopTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "StoreCrashChild").Value!;
+    /// <summary>How to start the commit child on <paramref name="path"/>, held at <paramref name="hold"/> when given.</summary>
+    internal static ProcessStartInfo ChildStart(string path, string? hold)
+    {
+        var child = typeof(SavedStoreCrashLoopTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "StoreCrashChild").Value!;
+        var apphost = Path.ChangeExtension(child, null);
+        var start = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { child } };
+        start.ArgumentList.Add(path);
+        if (hold is not null)
+        {
+            start.ArgumentList.Add("--hold-at");
+            start.ArgumentList.Add(hold);
+        }
+
+        start.RedirectStandardOutput = true;
+        start.UseShellExecute = false;
+        return start;
+    }
 
     private static LaneResult RunLane(int seed, int kills)
     {
@@ -142,19 +157,7 @@ public sealed class SavedStoreCrashLoopTests(ITestOutputHelper output)
 
     private static void RunAndKill(string path, string? hold, int killAfterMs, int killAfterAcks, int[] expected, ref int last, LaneResult result)
     {
-        var child = ChildPath();
-        var apphost = Path.ChangeExtension(child, null);
-        var start = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { child } };
-        start.ArgumentList.Add(path);
-        if (hold is not null)
-        {
-            start.ArgumentList.Add("--hold-at");
-            start.ArgumentList.Add(hold);
-        }
-
-        start.RedirectStandardOutput = true;
-        start.UseShellExecute = false;
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(ChildStart(path, hold))!;
         var watch = Stopwatch.StartNew();
         var acks = 0;
         var lines = new List<string>();

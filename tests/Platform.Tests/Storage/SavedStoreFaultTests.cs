@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Harness;
 using Microsoft.Data.Sqlite;
 using Platform.Diagnostics;
@@ -248,11 +247,9 @@ public sealed class SavedStoreFaultTests
     }
 
     /// <summary>Runs the commit child on a new file and kills it while the store is at <paramref name="step"/>.</summary>
-    internal static void KillChildAt(string path, string step)
+    private static void KillChildAt(string path, string step)
     {
-        var child = typeof(SavedStoreFaultTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "StoreCrashChild").Value!;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, ArgumentList = { child, path, "--hold-at", step } };
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(SavedStoreCrashLoopTests.ChildStart(path, step))!;
         var reader = Task.Run(() =>
         {
             while (process.StandardOutput.ReadLine() is { } line)
