@@ -138,8 +138,7 @@ public static class MainMenuScene
         menu.Manupanel = panel;
         var p = panel.transform;
 
-        var bar = UiKit.Card(p, "TopBar", UiKit.Top, new Vector2(1280, 96), color: UiKit.Panel.WithAlpha(0.9f));
-        bar.cornerRadius = 0;
+        var bar = UiKit.Bar(p, "TopBar", 96, color: UiKit.Panel.WithAlpha(0.9f));
 
         var card = UiKit.Card(bar.transform, "ProfileCard", UiKit.Left, new Vector2(400, 78), new Vector2(14, 0), UiKit.PanelRaised);
         var c = card.transform;

@@ -143,8 +143,7 @@ public static class GarageBuilder
 
     private static void BuildTopBar(Transform panel, VehicleSelection1 garage, GarageNavigation nav)
     {
-        var bar = UiKit.Card(panel, "TopBar", UiKit.Top, new Vector2(1280, 84), color: UiKit.Panel.WithAlpha(0.92f));
-        bar.cornerRadius = 0;
+        var bar = UiKit.Bar(panel, "TopBar", 84, color: UiKit.Panel.WithAlpha(0.92f));
         UiKit.Button(bar.transform, "Back", "BACK", UiKit.Left, new Vector2(120, 56), new Vector2(20, 0), nav.Back, UiKit.Neutral);
         UiKit.Label(bar.transform, "Title", "GARAGE", UiKit.Left, new Vector2(300, 60), new Vector2(160, 0), UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true);
         var balance = UiKit.Card(bar.transform, "BalanceCard", UiKit.Right, new Vector2(320, 60), new Vector2(-20, 0), UiKit.PanelRaised);
@@ -304,7 +303,7 @@ public static class GarageBuilder
         UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(160, 56), new Vector2(0, 24), () => notEnough.SetActive(false));
 
         var cong = UiKit.ScreenPanel(panel, "CongratulationPanel", new Color(0, 0, 0, 0.25f));
-        var congCard = UiKit.Card(cong.transform, "Card", UiKit.Left, new Vector2(440, 400), new Vector2(40, 0));
+        var congCard = UiKit.Card(cong.transform, "Card", UiKit.Center, new Vector2(440, 400));
         cong.AddComponent<Animator>().AddBool("CongStart").AddBool("Congback");
         var pop = cong.AddComponent<PanelPopAnimator>();
         pop.card = congCard.rectTransform;
