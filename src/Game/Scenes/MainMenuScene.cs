@@ -178,9 +178,12 @@ public static class MainMenuScene
             UiKit.Button(p, side[i].Name, side[i].Caption, UiKit.Left, new Vector2(210, 62), new Vector2(36, 40 - (i * 80)), side[i].Click, UiKit.Neutral);
         }
 
-        UiKit.Button(p, "ExitButton", "Exit", UiKit.BottomLeft, new Vector2(150, 58), new Vector2(36, 32),
+        var exit = UiKit.Button(p, "ExitButton", "Exit", UiKit.BottomLeft, new Vector2(150, 58), new Vector2(36, 32),
             () => Find(canvas, "Quitpnl")?.SetActive(true), UiKit.Negative);
-        UiKit.Button(p, "PlayButton", "PLAY", UiKit.Bottom, new Vector2(320, 100), new Vector2(0, 36), menu.play, fontSize: UiKit.TitleSize);
+        var play = UiKit.Button(p, "PlayButton", "PLAY", UiKit.Bottom, new Vector2(320, 100), new Vector2(0, 36), menu.play, fontSize: UiKit.TitleSize);
+
+        // Back from the menu itself is leaving the game, so it asks first.
+        UiKitMenu.Navigable(panel, exit, play);
     }
 
     private static void BuildModePanel(Transform canvas, MainMenu menu)
@@ -188,22 +191,23 @@ public static class MainMenuScene
         var panel = UiKit.ScreenPanel(canvas, "modepanel", UiKitMenu.Veil);
         menu.modepanel = panel;
         var p = panel.transform;
-        UiKitMenu.ScreenHeader(p, "Select Mode", () =>
+        var back = UiKitMenu.ScreenHeader(p, "Select Mode", () =>
         {
             panel.SetActive(false);
             (menu.Garagepanl ?? menu.Manupanel)?.SetActive(true);
         });
         menu.CoinText2 = UiKitMenu.CoinPill(p, "Coins", "CoinText2", UiKit.TopRight, new Vector2(-28, -28), MenuArt.CoinIcon);
 
-        ModeCard(p, "CareerMode", "CAREER", "Five city routes", MenuArt.Levels[0], new Vector2(-210, -10), () =>
+        var career = ModeCard(p, "CareerMode", "CAREER", "Five city routes", MenuArt.Levels[0], new Vector2(-210, -10), () =>
         {
             panel.SetActive(false);
             Find(canvas, "LevelSelection")?.SetActive(true);
         });
+        UiKitMenu.Navigable(panel, back, career);
         ModeCard(p, "MoreGamesMode", "MORE GAMES", "Another drive", MenuArt.Levels[3], new Vector2(210, -10), () => menu.MenuSelection("modeadd"));
     }
 
-    private static void ModeCard(Transform parent, string name, string title, string subtitle, Texture2D picture, Vector2 offset, Action onClick)
+    private static Button ModeCard(Transform parent, string name, string title, string subtitle, Texture2D picture, Vector2 offset, Action onClick)
     {
         var button = UiKit.Button(parent, name, "", UiKit.Center, new Vector2(360, 330), offset, onClick, UiKit.PanelRaised);
         var b = button.transform;
@@ -213,13 +217,14 @@ public static class MainMenuScene
         image.raycastTarget = false;
         UiKit.Label(b, "Title", title, UiKit.Bottom, new Vector2(330, 44), new Vector2(0, 62), UiKit.HeadingSize, bold: true);
         UiKit.Label(b, "Subtitle", subtitle, UiKit.Bottom, new Vector2(330, 30), new Vector2(0, 26), UiKit.SmallSize, color: UiKit.TextMuted);
+        return button;
     }
 
     private static void BuildLevelSelection(Transform canvas, MainMenu menu)
     {
         var panel = UiKit.ScreenPanel(canvas, "LevelSelection", UiKitMenu.Veil);
         var p = panel.transform;
-        UiKitMenu.ScreenHeader(p, "Select Level", () =>
+        var back = UiKitMenu.ScreenHeader(p, "Select Level", () =>
         {
             panel.SetActive(false);
             menu.levelpanlback();
@@ -231,6 +236,8 @@ public static class MainMenuScene
         {
             menu.levelbtnz.Add(LevelEntry(levels, menu, i));
         }
+
+        UiKitMenu.Navigable(panel, back, menu.levelbtnz[0].GetComponent<Button>());
 
         // The steering choice sits where the player is about to drive.
         var controls = UiKit.Card(p, "Controls", UiKit.Bottom, new Vector2(620, 84), new Vector2(0, 36), UiKit.Panel);
@@ -308,7 +315,10 @@ public static class MainMenuScene
             UiKit.Center, new Vector2(680, 170), new Vector2(0, 20));
         UiKit.Button(card, "PolicyButton", "Read Policy", UiKit.Bottom, new Vector2(240, 68), new Vector2(-140, 36),
             () => menu.MenuSelection("policy"), UiKit.Neutral);
-        UiKit.Button(card, "AcceptButton", "Accept", UiKit.Bottom, new Vector2(240, 68), new Vector2(140, 36), menu.Accept_privacy);
+        var accept = UiKit.Button(card, "AcceptButton", "Accept", UiKit.Bottom, new Vector2(240, 68), new Vector2(140, 36), menu.Accept_privacy);
+
+        // The notice has no way back: the game goes on only once it is accepted.
+        UiKitMenu.Navigable(panel, null, accept);
         panel.SetActive(true);
     }
 
@@ -320,7 +330,8 @@ public static class MainMenuScene
 
         // The reward calendar places its days here.
         UiKit.Node(card, "Calendar", UiKit.Center, new Vector2(840, 320), new Vector2(0, -10));
-        UiKit.Button(card, "Close", "Close", UiKit.TopRight, new Vector2(110, 48), new Vector2(-16, -16), () => panel.SetActive(false), UiKit.Neutral, UiKit.SmallSize);
+        var close = UiKit.Button(card, "Close", "Close", UiKit.TopRight, new Vector2(110, 48), new Vector2(-16, -16), () => panel.SetActive(false), UiKit.Neutral, UiKit.SmallSize);
+        UiKitMenu.Navigable(panel, close, close);
     }
 
     private static void BuildSettings(Transform canvas, MainMenu menu)
@@ -330,11 +341,12 @@ public static class MainMenuScene
         menu.UIMusic = SwitchRow(card, "MusicRow", "Music", "UIMusic", 10, menu.MusicFuncton);
         UiKit.Button(card, "PolicyButton", "Privacy Policy", UiKit.Center, new Vector2(260, 56), new Vector2(0, -76),
             () => menu.MenuSelection("policy"), UiKit.Neutral);
-        UiKit.Button(card, "Close", "Close", UiKit.Bottom, new Vector2(200, 62), new Vector2(0, 26), () =>
+        var close = UiKit.Button(card, "Close", "Close", UiKit.Bottom, new Vector2(200, 62), new Vector2(0, 26), () =>
         {
             panel.SetActive(false);
             menu.MenuSelection("settingaddoff");
         });
+        UiKitMenu.Navigable(panel, close, close);
     }
 
     /// <summary>A labelled on/off switch; returns the "on" face, shown while the setting is on.</summary>
@@ -354,8 +366,11 @@ public static class MainMenuScene
     {
         var panel = UiKitMenu.Dialog(canvas, "Quitpnl", new Vector2(540, 300), "Leave the game?", out var card);
         UiKitMenu.Body(card, "Body", "Your progress is saved.", UiKit.Center, new Vector2(460, 40), new Vector2(0, 16));
-        UiKit.Button(card, "Yes", "Yes", UiKit.Bottom, new Vector2(190, 64), new Vector2(-110, 30), () => menu.MenuSelection("yes"), UiKit.Negative);
-        UiKit.Button(card, "No", "No", UiKit.Bottom, new Vector2(190, 64), new Vector2(110, 30), () => panel.SetActive(false), UiKit.Neutral);
+        var yes = UiKit.Button(card, "Yes", "Yes", UiKit.Bottom, new Vector2(190, 64), new Vector2(-110, 30), () => menu.MenuSelection("yes"), UiKit.Negative);
+        var no = UiKit.Button(card, "No", "No", UiKit.Bottom, new Vector2(190, 64), new Vector2(110, 30), () => panel.SetActive(false), UiKit.Neutral);
+
+        // Esc a second time keeps the player in the game; Enter confirms the leave they asked for.
+        UiKitMenu.Navigable(panel, no, yes);
     }
 
     private static void BuildLoading(Transform canvas, MainMenu menu)
@@ -378,6 +393,8 @@ public static class MainMenuScene
         fill.fillAmount = 0f;
         UiKit.Label(track.transform, "Text", "Loading...", UiKit.Right, new Vector2(160, 28), new Vector2(170, 0), UiKit.SmallSize,
             TextAnchor.MiddleLeft, color: UiKit.TextMuted);
+        // Nothing to press while a level loads; Esc must not reach the level list beneath.
+        UiKitMenu.Navigable(panel, null, null);
         var cover = panel.AddComponent<LoadingCover>();
         cover.Fill = fill;
         cover.Picture = art;
@@ -389,7 +406,8 @@ public static class MainMenuScene
         var panel = UiKitMenu.Dialog(canvas, "wifipnl", new Vector2(540, 280), "No Internet", out var card);
         menu.wifipnl = panel;
         UiKitMenu.Body(card, "Body", "Connect to the internet and try again.", UiKit.Center, new Vector2(460, 60), new Vector2(0, 10));
-        UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(180, 60), new Vector2(0, 28), () => panel.SetActive(false));
+        var ok = UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(180, 60), new Vector2(0, 28), () => panel.SetActive(false));
+        UiKitMenu.Navigable(panel, ok, ok);
     }
 
     private static GameObject? Find(Transform canvas, string name) => canvas.Find(name)?.gameObject;

@@ -193,6 +193,12 @@ public sealed class VehicleSelection1 : Behaviour
         Show(VehicleAD_Btn, !owned);
         Show(VehicleAD_Btn2, !owned);
         Show(selectButton, owned);
+        if (GetComponent<UiPanel>() is { } nav)
+        {
+            // Enter goes on with an owned coach and offers to buy one that is not.
+            nav.DefaultFocus = (owned ? selectButton : buyButton)?.GetComponent<Button>();
+        }
+
         ShowOnly(Vehicle, _index);
         ShowOnly(vehicleSpecs, _index);
         ShowOnly(vehicleSkins, _index);

@@ -144,7 +144,8 @@ public static class GarageBuilder
     private static void BuildTopBar(Transform panel, VehicleSelection1 garage, GarageNavigation nav)
     {
         var bar = UiKit.Bar(panel, "TopBar", 84, color: UiKit.Panel.WithAlpha(0.92f));
-        UiKit.Button(bar.transform, "Back", "BACK", UiKit.Left, new Vector2(120, 56), new Vector2(20, 0), nav.Back, UiKit.Neutral);
+        var back = UiKit.Button(bar.transform, "Back", "BACK", UiKit.Left, new Vector2(120, 56), new Vector2(20, 0), nav.Back, UiKit.Neutral);
+        UiKitMenu.Navigable(panel.gameObject, back, null);
         UiKit.Label(bar.transform, "Title", "GARAGE", UiKit.Left, new Vector2(300, 60), new Vector2(160, 0), UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true);
         var balance = UiKit.Card(bar.transform, "BalanceCard", UiKit.Right, new Vector2(320, 60), new Vector2(-20, 0), UiKit.PanelRaised);
         UiKit.Label(balance.transform, "BalanceLabel", "GARAGE BALANCE", UiKit.Left, new Vector2(170, 40), new Vector2(16, 0), UiKit.SmallSize, TextAnchor.MiddleLeft, color: UiKit.TextMuted);
@@ -268,7 +269,9 @@ public static class GarageBuilder
         garage.lockImage = Badge(bar, "Lock", "LOCKED", UiKit.TopLeft, new Vector2(90, 24), new Vector2(92, -15), UiKit.Negative);
         garage.price = UiKit.Label(bar, "Price", VehicleSelection1.OwnedText, UiKit.BottomLeft, new Vector2(170, 48), new Vector2(20, 16), UiKit.HeadingSize, TextAnchor.MiddleLeft, bold: true, color: UiKit.Accent);
         garage.buyButton = UiKit.Button(bar, "Buy", "BUY", UiKit.Right, new Vector2(140, 60), new Vector2(-20, 0), garage.Buy).gameObject;
-        garage.selectButton = UiKit.Button(bar, "Select", "SELECT", UiKit.Right, new Vector2(140, 60), new Vector2(-20, 0), nav.Continue, UiKit.Positive).gameObject;
+        var select = UiKit.Button(bar, "Select", "SELECT", UiKit.Right, new Vector2(140, 60), new Vector2(-20, 0), nav.Continue, UiKit.Positive);
+        garage.selectButton = select.gameObject;
+        panel.gameObject.GetComponent<UiPanel>()!.DefaultFocus = select;
         garage.VehicleAD_Btn = UiKit.Button(bar, "UnlockAd", "WATCH AD", UiKit.Right, new Vector2(140, 60), new Vector2(-176, 0), garage.UnlockVehicleByAd, UiKit.Neutral).gameObject;
         garage.VehicleAD_Btn2 = Badge(bar, "AdBadge", "FREE", UiKit.Right, new Vector2(56, 22), new Vector2(-170, 30), UiKit.Positive);
 
@@ -300,7 +303,8 @@ public static class GarageBuilder
         var card = UiKit.Card(notEnough.transform, "Card", UiKit.Center, new Vector2(480, 240)).transform;
         UiKit.Label(card, "Title", "NOT ENOUGH BALANCE", UiKit.Top, new Vector2(440, 40), new Vector2(0, -24), UiKit.HeadingSize, bold: true, color: UiKit.Negative);
         UiKit.Label(card, "Message", "Your garage balance is too low for this purchase.", UiKit.Center, new Vector2(420, 60), new Vector2(0, 10));
-        UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(160, 56), new Vector2(0, 24), () => notEnough.SetActive(false));
+        var ok = UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(160, 56), new Vector2(0, 24), () => notEnough.SetActive(false));
+        UiKitMenu.Navigable(notEnough, ok, ok);
 
         var cong = UiKit.ScreenPanel(panel, "CongratulationPanel", new Color(0, 0, 0, 0.25f));
         var congCard = UiKit.Card(cong.transform, "Card", UiKit.Center, new Vector2(440, 400));
@@ -318,11 +322,13 @@ public static class GarageBuilder
         }
 
         garage.congMessage = UiKit.Label(ct, "CongMessage", "", UiKit.Top, new Vector2(400, 56), new Vector2(0, -262));
-        UiKit.Button(ct, "CongOk", "CONTINUE", UiKit.Bottom, new Vector2(200, 56), new Vector2(0, 24), garage.CongrateP);
+        var congOk = UiKit.Button(ct, "CongOk", "CONTINUE", UiKit.Bottom, new Vector2(200, 56), new Vector2(0, 24), garage.CongrateP);
+        UiKitMenu.Navigable(cong, congOk, congOk);
         garage.Cong_Pannel = cong;
 
         var loading = UiKit.ScreenPanel(panel, "LoadingPanel", UiKit.Backdrop);
         UiKit.Label(loading.transform, "Text", "LOADING...", UiKit.Center, new Vector2(400, 60), default, UiKit.TitleSize, bold: true);
+        UiKitMenu.Navigable(loading, null, null);
 
         garage.Panel = [notEnough, cong, loading];
     }
