@@ -143,8 +143,8 @@ public static class MainMenuScene
         var card = UiKit.Card(bar.transform, "ProfileCard", UiKit.Left, new Vector2(400, 78), new Vector2(14, 0), UiKit.PanelRaised);
         var c = card.transform;
         menu.MenuProfile = UiKit.Picture(c, "MenuProfile", ProfileArt.Avatars[0], UiKit.Left, new Vector2(64, 64), new Vector2(8, 0));
-        menu.MenuCherName = UiKit.Label(c, "MenuCherName", "Driver", UiKit.Left, new Vector2(200, 34), new Vector2(84, 14),
-            UiKit.BodySize, TextAnchor.MiddleLeft, bold: true);
+        menu.MenuCherName = UiKit.OneLine(UiKit.Label(c, "MenuCherName", "Driver", UiKit.Left, new Vector2(204, 34), new Vector2(84, 14),
+            UiKit.BodySize, TextAnchor.MiddleLeft, bold: true));
         menu.MenuCompany = UiKit.Picture(c, "MenuCompany", ProfileArt.CompanyLogos[0], UiKit.Left, new Vector2(32, 32), new Vector2(84, -18));
         menu.MenuFlag = UiKit.Picture(c, "MenuFlag", ProfileArt.Flags[0], UiKit.Left, new Vector2(42, 28), new Vector2(124, -18));
         UiKit.Button(c, "EditProfile", "Edit", UiKit.Right, new Vector2(90, 46), new Vector2(-14, 0), () =>

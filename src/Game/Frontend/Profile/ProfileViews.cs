@@ -34,7 +34,7 @@ public static class ProfileViews
         var preview = PreviewCard(panel.transform);
         var profileImg = UiKit.Picture(preview, "ProfileImg", ProfileArt.EmptySlot, UiKit.Top, new Vector2(200, 200), new Vector2(0, -70));
         profileImg.raycastTarget = false;
-        var getname = UiKit.Label(preview, "getname", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -290), UiKit.HeadingSize, bold: true);
+        var getname = UiKit.OneLine(UiKit.Label(preview, "getname", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -290), UiKit.HeadingSize, bold: true));
         var country = UiKit.Label(preview, "P_CountryName_getname", string.Empty, UiKit.Top, new Vector2(320, 30), new Vector2(0, -336), UiKit.BodySize, color: UiKit.TextMuted);
 
         var card = StepCard(panel.transform, "Editor");
@@ -86,7 +86,7 @@ public static class ProfileViews
         var preview = PreviewCard(panel.transform);
         var infoProfile = UiKit.Picture(preview, "InfoProfile", ProfileArt.EmptySlot, UiKit.Top, new Vector2(200, 200), new Vector2(0, -70));
         infoProfile.raycastTarget = false;
-        var getname = UiKit.Label(preview, "getname", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -290), UiKit.HeadingSize, bold: true);
+        var getname = UiKit.OneLine(UiKit.Label(preview, "getname", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -290), UiKit.HeadingSize, bold: true));
 
         var card = StepCard(panel.transform, "Editor");
         UiKit.Label(card, "Heading", "Choose your driver", UiKit.Top, new Vector2(740, 40), new Vector2(0, -18), UiKit.HeadingSize, bold: true);

@@ -96,6 +96,19 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// Keeps a label on one line whatever it is given (a player's name): it never wraps, and shrinks
+    /// from its own size down to <paramref name="minSize"/> until the text fits its width.
+    /// </summary>
+    public static Text OneLine(Text label, int minSize = 12)
+    {
+        label.wrap = false;
+        label.bestFit = true;
+        label.resizeTextMaxSize = label.fontSize;
+        label.resizeTextMinSize = Math.Min(minSize, label.fontSize);
+        return label;
+    }
+
     /// <summary>A rounded button with a centred caption child named "Text".</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 offset = default,
         Action? onClick = null, Color? color = null, int fontSize = BodySize)

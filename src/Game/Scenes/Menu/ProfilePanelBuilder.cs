@@ -35,7 +35,7 @@ public static class ProfilePanelBuilder
 
         var preview = ProfileViews.PreviewCard(panel.transform);
         var profileImg = UiKit.Picture(preview, "ProfileImg", ProfileArt.EmptySlot, UiKit.Top, new Vector2(190, 190), new Vector2(0, -64));
-        var congoName = UiKit.Label(preview, "CongoNameTxt", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -262), UiKit.HeadingSize, bold: true);
+        var congoName = UiKit.OneLine(UiKit.Label(preview, "CongoNameTxt", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -262), UiKit.HeadingSize, bold: true));
         UiKit.Label(preview, "CompanyLabel", "Company", UiKit.Bottom, new Vector2(150, 26), new Vector2(-84, 168), UiKit.SmallSize, color: UiKit.TextMuted);
         var companyImg = UiKit.Picture(preview, "CompanyImg", ProfileArt.EmptySlot, UiKit.Bottom, new Vector2(120, 120), new Vector2(-84, 40));
         UiKit.Label(preview, "FlagLabel", "Flag", UiKit.Bottom, new Vector2(150, 26), new Vector2(84, 168), UiKit.SmallSize, color: UiKit.TextMuted);
