@@ -85,6 +85,18 @@ public static class GarageBuilder
         BuildVehicleBar(panel.transform, garage, nav);
         BuildVehicleStrip(panel.transform, garage, models);
         BuildPanels(panel.transform, garage, models);
+
+        var framing = panel.AddComponent<GarageFraming>();
+        var view = stage.transform.Find(GarageCameraName)!.gameObject;
+        framing.view = view.GetComponent<RG_CameraRotation>();
+        framing.camera = view.GetComponent<Camera>();
+        framing.left = panel.transform.Find("DetailsArea")!.gameObject.GetComponent<RectTransform>();
+        framing.right = panel.transform.Find("PaintArea")!.gameObject.GetComponent<RectTransform>();
+        framing.top = panel.transform.Find("TopBar")!.gameObject.GetComponent<RectTransform>();
+        framing.bottom = panel.transform.Find("VehicleBar")!.gameObject.GetComponent<RectTransform>();
+        framing.sizes = [.. models.Select(m => (m.Design.Length, m.Design.Width, m.Design.Height))];
+        framing.congratulation = garage.Cong_Pannel!.GetComponent<PanelPopAnimator>();
+        framing.congView = congCamera.GetComponent<OrbitCamera>();
         return panel;
     }
 
@@ -275,8 +287,9 @@ public static class GarageBuilder
         garage.VehicleAD_Btn = UiKit.Button(bar, "UnlockAd", "WATCH AD", UiKit.Right, new Vector2(140, 60), new Vector2(-176, 0), garage.UnlockVehicleByAd, UiKit.Neutral).gameObject;
         garage.VehicleAD_Btn2 = Badge(bar, "AdBadge", "FREE", UiKit.Right, new Vector2(56, 22), new Vector2(-170, 30), UiKit.Positive);
 
-        UiKit.Button(panel, "Previous", "<", UiKit.Left, new Vector2(64, 64), new Vector2(372, 40), garage.SelectPreviousVehicle, UiKit.Neutral, UiKit.HeadingSize);
-        UiKit.Button(panel, "Next", ">", UiKit.Right, new Vector2(64, 64), new Vector2(-372, 40), garage.SelectNextVehicle, UiKit.Neutral, UiKit.HeadingSize);
+        // The arrows flank the vehicle bar, clear of the stage where the coach stands.
+        UiKit.Button(panel, "Previous", "<", UiKit.Bottom, new Vector2(64, 64), new Vector2(-308, 127), garage.SelectPreviousVehicle, UiKit.Neutral, UiKit.HeadingSize);
+        UiKit.Button(panel, "Next", ">", UiKit.Bottom, new Vector2(64, 64), new Vector2(308, 127), garage.SelectNextVehicle, UiKit.Neutral, UiKit.HeadingSize);
     }
 
     private static void BuildVehicleStrip(Transform panel, VehicleSelection1 garage, List<CoachModel> models)
@@ -311,6 +324,7 @@ public static class GarageBuilder
         cong.AddComponent<Animator>().AddBool("CongStart").AddBool("Congback");
         var pop = cong.AddComponent<PanelPopAnimator>();
         pop.card = congCard.rectTransform;
+        pop.veil = cong.GetComponent<Image>();
         var ct = congCard.transform;
         garage.Cong_Text = UiKit.Label(ct, "CongText", "CONGRATULATIONS!", UiKit.Top, new Vector2(400, 44), new Vector2(0, -20), UiKit.HeadingSize, bold: true, color: UiKit.Accent).gameObject;
         var images = UiKit.Node(ct, "TruckImages", UiKit.Top, new Vector2(400, 175), new Vector2(0, -76));
@@ -320,6 +334,26 @@ public static class GarageBuilder
             picture.gameObject.SetActive(false);
             garage.Truck_Images.Add(picture.gameObject);
         }
+
+        garage.paintImage = UiKit.Picture(images.transform, "PaintImage", null, UiKit.Center, new Vector2(400, 175));
+        garage.paintImage.gameObject.SetActive(false);
+        var portraits = new Dictionary<(int, int), Texture2D>();
+        garage.paintPortrait = (vehicle, paint) =>
+        {
+            if (vehicle < 0 || vehicle >= models.Count || paint < 0 || paint >= models[vehicle].Design.Paints.Count)
+            {
+                return null;
+            }
+
+            // Drawn when first bought: most players buy few paints.
+            if (!portraits.TryGetValue((vehicle, paint), out var picture))
+            {
+                picture = CoachPortrait.Draw(models[vehicle].Design, models[vehicle].Design.Paints[paint]);
+                portraits[(vehicle, paint)] = picture;
+            }
+
+            return picture;
+        };
 
         garage.congMessage = UiKit.Label(ct, "CongMessage", "", UiKit.Top, new Vector2(400, 56), new Vector2(0, -262));
         var congOk = UiKit.Button(ct, "CongOk", "CONTINUE", UiKit.Bottom, new Vector2(200, 56), new Vector2(0, 24), garage.CongrateP);
