@@ -65,6 +65,7 @@ public static class MainMenuScene
 
         var camera = new GameObject("Main Camera");
         camera.Attach(new Camera { fieldOfView = 50f, farClipPlane = 400f });
+        camera.AddComponent<MenuCameraFit>();
         camera.transform.position = new Vector3(0f, 2.6f, -9f);
         camera.transform.LookAt(new Vector3(0f, 1.1f, 0f));
 
@@ -113,8 +114,8 @@ public static class MainMenuScene
         // The coach last chosen in the garage waits on the forecourt.
         var chosen = Math.Clamp(VehicleSelection1._index, 0, CoachCatalog.All.Count - 1);
         var parked = CoachModelBuilder.Build(CoachCatalog.All[chosen], world.transform, "ParkedCoach");
-        parked.Root.transform.localPosition = new Vector3(3.2f, 0f, 6.5f);
-        parked.Root.transform.localEulerAngles = new Vector3(0f, 120f, 0f);
+        parked.Root.transform.localPosition = ShowcasePlace(CoachCatalog.All[chosen].Length);
+        parked.Root.transform.localEulerAngles = new Vector3(0f, ShowcaseYaw, 0f);
 
         for (var i = 0; i < 2; i++)
         {
@@ -122,6 +123,20 @@ public static class MainMenuScene
             Shape(world.transform, $"LampPost{i + 1}", PrimitiveShape.Cylinder, new Vector3(x, 2.2f, -4f), new Vector3(0.15f, 4.4f, 0.15f), "#3C4452");
             Shape(world.transform, $"Lamp{i + 1}", PrimitiveShape.Sphere, new Vector3(x, 4.5f, -4f), new Vector3(0.5f, 0.5f, 0.5f), "#FFE9A8");
         }
+    }
+
+    private const float ShowcaseYaw = 120f;
+
+    /// <summary>
+    /// Where the showcase coach stands: its front corner always at the same spot, clear of the tree on
+    /// the right and inside the view, so a long coach reaches back towards the hall instead.
+    /// </summary>
+    internal static Vector3 ShowcasePlace(float length)
+    {
+        var front = new Vector2(7.0f, 3.4f);
+        var yaw = ShowcaseYaw * MathF.PI / 180f;
+        var along = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw)) * (length / 2f);
+        return new Vector3(front.X - along.X, 0f, front.Y - along.Y);
     }
 
     private static void Shape(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, string colour)
@@ -384,15 +399,17 @@ public static class MainMenuScene
             UiKit.TitleSize, bold: true, color: UiKit.Accent);
         UiKit.Label(p, "Tip", "Tip: stop fully at the bus stop so everyone can board.", UiKit.Center, new Vector2(900, 32), new Vector2(0, -186),
             UiKit.BodySize, color: UiKit.TextMuted);
-        var track = UiKit.Card(p, "Bar", UiKit.Center, new Vector2(600, 22), new Vector2(0, -232), UiKit.PanelRaised);
+        // The bar and its caption are one group: the caption sits over the bar's left end.
+        var group = UiKit.Node(p, "Progress", UiKit.Center, new Vector2(600, 56), new Vector2(0, -236)).transform;
+        UiKit.Label(group, "Text", "Loading...", UiKit.TopLeft, new Vector2(300, 28), default, UiKit.SmallSize,
+            TextAnchor.MiddleLeft, color: UiKit.TextMuted);
+        var track = UiKit.Card(group, "Bar", UiKit.Bottom, new Vector2(600, 22), default, UiKit.PanelRaised);
         track.cornerRadius = 11;
         var fill = UiKit.Fill(track.transform, "Fill").AddComponent<Image>();
         fill.color = UiKit.Accent;
         fill.cornerRadius = 11;
         fill.fillMethod = ImageFill.Horizontal;
         fill.fillAmount = 0f;
-        UiKit.Label(track.transform, "Text", "Loading...", UiKit.Right, new Vector2(160, 28), new Vector2(170, 0), UiKit.SmallSize,
-            TextAnchor.MiddleLeft, color: UiKit.TextMuted);
         // Nothing to press while a level loads; Esc must not reach the level list beneath.
         UiKitMenu.Navigable(panel, null, null);
         var cover = panel.AddComponent<LoadingCover>();

@@ -287,9 +287,9 @@ public static class GarageBuilder
         garage.VehicleAD_Btn = UiKit.Button(bar, "UnlockAd", "WATCH AD", UiKit.Right, new Vector2(140, 60), new Vector2(-176, 0), garage.UnlockVehicleByAd, UiKit.Neutral).gameObject;
         garage.VehicleAD_Btn2 = Badge(bar, "AdBadge", "FREE", UiKit.Right, new Vector2(56, 22), new Vector2(-170, 30), UiKit.Positive);
 
-        // The arrows flank the vehicle bar, clear of the stage where the coach stands.
-        UiKit.Button(panel, "Previous", "<", UiKit.Bottom, new Vector2(64, 64), new Vector2(-308, 127), garage.SelectPreviousVehicle, UiKit.Neutral, UiKit.HeadingSize);
-        UiKit.Button(panel, "Next", ">", UiKit.Bottom, new Vector2(64, 64), new Vector2(308, 127), garage.SelectNextVehicle, UiKit.Neutral, UiKit.HeadingSize);
+        // The arrows flank the strip of vehicles below the side panels, clear of the stage where the coach stands.
+        UiKit.Button(panel, "Previous", "<", UiKit.Bottom, new Vector2(64, 64), new Vector2(-408, 20), garage.SelectPreviousVehicle, UiKit.Neutral, UiKit.HeadingSize);
+        UiKit.Button(panel, "Next", ">", UiKit.Bottom, new Vector2(64, 64), new Vector2(408, 20), garage.SelectNextVehicle, UiKit.Neutral, UiKit.HeadingSize);
     }
 
     private static void BuildVehicleStrip(Transform panel, VehicleSelection1 garage, List<CoachModel> models)
