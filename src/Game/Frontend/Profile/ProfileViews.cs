@@ -131,7 +131,9 @@ public static class ProfileViews
     /// <summary>The driver card on the left that shows the choices as they are made.</summary>
     internal static Transform PreviewCard(Transform panel)
     {
-        var card = UiKit.Card(panel, "Preview", UiKit.Left, new Vector2(360, 540), new Vector2(48, -50));
+        // Both cards hang from the centre, so on a wide window they stay side by side instead of
+        // drifting to the far edges.
+        var card = UiKit.Card(panel, "Preview", UiKit.Center, new Vector2(360, 540), new Vector2(-412, -50));
         UiKit.Label(card.transform, "Heading", "Your driver card", UiKit.Top, new Vector2(320, 40), new Vector2(0, -16), UiKit.BodySize, bold: true, color: UiKit.Accent);
         return card.transform;
     }
@@ -139,7 +141,7 @@ public static class ProfileViews
     /// <summary>The card on the right that carries one step of an editor.</summary>
     internal static Transform StepCard(Transform panel, string name)
     {
-        var card = UiKit.Card(panel, name, UiKit.Right, new Vector2(800, 540), new Vector2(-48, -50));
+        var card = UiKit.Card(panel, name, UiKit.Center, new Vector2(800, 540), new Vector2(192, -50));
         return card.transform;
     }
 
