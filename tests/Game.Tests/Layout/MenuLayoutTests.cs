@@ -62,20 +62,10 @@ public sealed class MenuLayoutTests
     {
         using var h = MenuWith();
         h.SetScreenSize(width, height);
-        var canvas = h.Get("Canvas").transform;
         var problems = new List<string>();
         foreach (var (name, shown, then) in Screens)
         {
-            for (var i = 0; i < canvas.childCount; i++)
-            {
-                canvas.GetChild(i).gameObject.SetActive(false);
-            }
-
-            foreach (var path in shown)
-            {
-                h.Get("Canvas/" + path).SetActive(true);
-            }
-
+            ShowOnlyPanels(h, shown);
             h.Step();
             then?.Invoke(h);
             h.Step();

@@ -81,19 +81,13 @@ public sealed class PanelNavigationTests
     private static GameHarness Open(string shown)
     {
         var h = MenuWith(("UserInfo", 1), ("proInfo", 1), ("compInfo", 1), ("falgInfo", 1), ("coins", 0));
-        var canvas = h.Get("Canvas").transform;
-        for (var i = 0; i < canvas.childCount; i++)
+        var parts = shown.Split(',');
+        ShowOnlyPanels(h, parts.Select(p => p.Split('#')[0]));
+        foreach (var part in parts)
         {
-            canvas.GetChild(i).gameObject.SetActive(false);
-        }
-
-        foreach (var part in shown.Split(','))
-        {
-            var (path, step) = part.Split('#') is [var p, var s] ? (p, int.Parse(s, System.Globalization.CultureInfo.InvariantCulture)) : (part, -1);
-            h.Get("Canvas/" + path).SetActive(true);
-            if (step >= 0)
+            if (part.Split('#') is [var path, var step])
             {
-                h.Get("Canvas/" + path).GetComponent<ProfileSteps>()!.Show(step);
+                h.Get("Canvas/" + path).GetComponent<ProfileSteps>()!.Show(int.Parse(step, System.Globalization.CultureInfo.InvariantCulture));
             }
         }
 
