@@ -3,8 +3,8 @@ using Platform.Engine;
 namespace Platform.UI;
 
 /// <summary>
-/// Checks a laid-out panel the way a player meets it: every control that can be operated now must lie
-/// whole on the screen, and no two such controls may cover each other. Works on any runtime, headless
+/// Checks a laid-out panel the way a player meets it: every control that can be operated now, and every
+/// picture and text, must lie whole on the screen, and no two operable controls may cover each other. Works on any runtime, headless
 /// or windowed, at whatever screen size <see cref="UiSystem.SetScreenSize"/> last set.
 /// </summary>
 public static class UiLayoutAudit
@@ -13,19 +13,21 @@ public static class UiLayoutAudit
     public const float Tolerance = 0.5f;
 
     /// <summary>
-    /// The problems of the operable controls (active, enabled and interactable) in the subtree of
-    /// <paramref name="root"/>, one readable line each ("Canvas/Panel/Back lies outside the screen ...",
-    /// "... overlaps ..."); empty when the panel is sound.
+    /// The problems of the subtree of <paramref name="root"/>, one readable line each: a visible element
+    /// (an operable control, a picture, a shape or a text) that lies partly off the screen ("Canvas/Panel/Back
+    /// lies outside the screen ..."), and two operable controls (active, enabled, interactable) that
+    /// cover each other ("... overlaps ..."). Empty when the panel is sound.
     /// </summary>
     public static IReadOnlyList<string> Problems(GameObject root)
     {
         var ui = root.Runtime.Ui;
         var size = ui.CanvasSize;
         var controls = new List<(string Path, UiRect Rect)>();
-        Collect(root, controls);
+        var shown = new List<(string Path, UiRect Rect)>();
+        Collect(root, controls, shown);
 
         var problems = new List<string>();
-        foreach (var (path, r) in controls)
+        foreach (var (path, r) in controls.Concat(shown))
         {
             if (r.X < -Tolerance || r.Y < -Tolerance || r.XMax > size.X + Tolerance || r.YMax > size.Y + Tolerance)
             {
@@ -50,23 +52,32 @@ public static class UiLayoutAudit
         return problems;
     }
 
-    private static void Collect(GameObject go, List<(string, UiRect)> into)
+    private static void Collect(GameObject go, List<(string, UiRect)> controls, List<(string, UiRect)> shown)
     {
-        if (!go.activeInHierarchy)
+        if (!go.activeInHierarchy || go.GetComponent<RectTransform>() is not { } rt)
         {
             return;
         }
 
-        if (go.GetComponent<Selectable>() is { IsInteractive: true } && go.GetComponent<RectTransform>() is { } rt)
+        if (go.GetComponent<Selectable>() is { IsInteractive: true })
         {
-            into.Add((go.transform.Path, rt.CanvasRect));
+            controls.Add((go.transform.Path, rt.CanvasRect));
+        }
+        else if (Visible(go))
+        {
+            shown.Add((go.transform.Path, rt.CanvasRect));
         }
 
         for (var i = 0; i < go.transform.childCount; i++)
         {
-            Collect(go.transform.GetChild(i).gameObject, into);
+            Collect(go.transform.GetChild(i).gameObject, controls, shown);
         }
     }
+
+    // A picture, a coloured shape or a text the player is meant to read.
+    private static bool Visible(GameObject go) =>
+        go.GetComponent<Image>() is { isActiveAndEnabled: true } image ? image.sprite is not null || image.color.a > 0.01f
+        : go.GetComponent<Text>() is { isActiveAndEnabled: true } text && !string.IsNullOrEmpty(text.text);
 
     private static string Describe(UiRect r) => $"({r.X:0.#}, {r.Y:0.#}) {r.Width:0.#}x{r.Height:0.#}";
 }

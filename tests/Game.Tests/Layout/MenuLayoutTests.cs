@@ -58,7 +58,7 @@ public sealed class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Every_control_of_every_menu_screen_is_on_screen_and_clear_of_the_others(int width, int height)
+    public void Everything_shown_on_every_menu_screen_is_on_screen_and_no_two_controls_overlap(int width, int height)
     {
         using var h = MenuWith();
         h.SetScreenSize(width, height);
