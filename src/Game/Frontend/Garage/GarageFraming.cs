@@ -8,8 +8,9 @@ namespace Game.Frontend.Garage;
 
 /// <summary>
 /// Keeps the coach on show whole in the free stage between the garage's panels, whatever its length
-/// and the window's shape: the turntable camera stands back just far enough for the coach's longest
-/// extent to fit between the side panels and its height between the top bar and the vehicle bar.
+/// and the window's shape: the turntable camera stands back just far enough for every corner of the
+/// coach, seen from all round, to stay between the side panels and between the top bar and the vehicle
+/// bar, and aims so the coach sits in the middle of that free stage.
 /// When the purchase card slides away, the close-up camera takes the turntable camera's view at
 /// once, so nothing is left zoomed while the close-up winds down.
 /// </summary>
@@ -36,7 +37,7 @@ public sealed class GarageFraming : Behaviour
     /// <summary>Height of the coach's wheels above the orbit target's parent, metres (the turntable's top).</summary>
     public float floorHeight = 0.2f;
 
-    /// <summary>Room left round the coach, as a share of its size.</summary>
+    /// <summary>How much the free stage is brought in round its middle before the coach must fit it (1 = to its very edges).</summary>
     public float margin = 1.12f;
 
     /// <summary>The purchase card and the close-up shot it comes with.</summary>
