@@ -38,7 +38,7 @@ public sealed class VehicleController : Behaviour
     private const float DampingRatio = 0.45f;
 
     /// <summary>Anti-roll bar rate as a share of the spring rate (both wheels of an axle).</summary>
-    private const float AntiRollShare = 0.7f;
+    private const float AntiRollShare = 0.35f;
 
     private const float IdleRpm = 600f;
     private const float LaunchRpm = 1300f;
@@ -331,6 +331,9 @@ public sealed class VehicleController : Behaviour
                 throttle = 0;
             }
 
+            // The brake pedal takes the throttle away as it goes down, so both pedals at once stop the coach.
+            throttle *= 1f - brake;
+
             var ratio = _gear < 0 ? ReverseRatio : s_gearRatios[Math.Clamp(_gear, 1, s_gearRatios.Length) - 1];
             var wheelRpm = MathF.Abs(speed) / driveRadius * 60f / (2f * MathF.PI);
             var rpm = wheelRpm * ratio;
@@ -524,15 +527,22 @@ public sealed class VehicleController : Behaviour
             }
             else
             {
-                var stopLong = MathF.Abs(vl) * m / dt;
-                var resist = MathF.Min(stopLong, (brakeForce * share) + (RollingResistance * w.Load));
-                fx = (w.Driven && drivenGrounded > 0 ? driveForce / drivenGrounded : 0f) - (MathF.Sign(vl) * resist);
+                // Brakes and rolling resistance push back at most as hard as it takes to stop this wheel's
+                // share of the coach within the step, drive and the slope's pull included: a brake held
+                // against the throttle or on a grade holds, and never drives the coach backwards.
+                var drive = w.Driven && drivenGrounded > 0 ? driveForce / drivenGrounded : 0f;
                 var lateralGrip = maxGrip;
+                var pull = m * ((vl / dt) + Vector3.Dot(gravity, f));
                 if (handbrake && !w.Steered)
                 {
-                    // The handbrake locks the rear wheels: they slide, and a sliding tyre holds less sideways.
-                    fx = -MathF.Sign(vl) * MathF.Min(stopLong, 0.8f * maxGrip);
+                    // The handbrake locks the rear wheels (their drive is lost): they slide, and a sliding tyre holds less sideways.
+                    fx = -Math.Clamp(pull, -0.8f * maxGrip, 0.8f * maxGrip);
                     lateralGrip *= MathF.Abs(vl) > 1f ? 0.5f : 1f;
+                }
+                else
+                {
+                    var resist = (brakeForce * share) + (RollingResistance * w.Load);
+                    fx = drive - Math.Clamp(pull + drive, -resist, resist);
                 }
 
                 // Cornering force grows with the slip angle; capped at what would stop the sideways motion in one step.
