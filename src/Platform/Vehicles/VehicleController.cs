@@ -66,15 +66,32 @@ public sealed class VehicleController : Behaviour
     private float _shiftTimer;
     private float _rpm;
     private Vector3 _inertia;
+    private float _maxSpeedKmh = 80f;
+    private float _engineTorque = 1200f;
 
     /// <summary>No drive torque while false (brakes and steering still work; standing still, the vehicle is held as parked).</summary>
     public bool EngineRunning { get; set; }
 
-    /// <summary>The governed top speed, km/h: the throttle fades out just below it and a retarder brakes above it. Reverse is also capped by <see cref="MaxReverseSpeedKmh"/>.</summary>
-    public float MaxSpeedKmh { get; set; } = 80f;
+    /// <summary>
+    /// The governed top speed, km/h: the throttle fades out just below it and a retarder brakes above
+    /// it. Reverse is also capped by <see cref="MaxReverseSpeedKmh"/>. Negative values count as 0; a
+    /// value that is not a number is refused with a warning.
+    /// </summary>
+    public float MaxSpeedKmh
+    {
+        get => _maxSpeedKmh;
+        set => _maxSpeedKmh = Checked(value, _maxSpeedKmh, "maximum speed");
+    }
 
-    /// <summary>Peak engine torque at the crankshaft, N·m (a coach's gearbox multiplies it 3 to 13 times at the wheels).</summary>
-    public float EngineTorque { get; set; } = 1200f;
+    /// <summary>
+    /// Peak engine torque at the crankshaft, N·m (a coach's gearbox multiplies it 3 to 13 times at the
+    /// wheels). Negative values count as 0; a value that is not a number is refused with a warning.
+    /// </summary>
+    public float EngineTorque
+    {
+        get => _engineTorque;
+        set => _engineTorque = Checked(value, _engineTorque, "engine torque");
+    }
 
     /// <summary>While false the controller applies no forces at all (not even the suspension).</summary>
     public bool ControllerEnabled { get; set; } = true;
@@ -375,7 +392,7 @@ public sealed class VehicleController : Behaviour
                 retarding = retard > 0;
             }
 
-            var torque = float.IsFinite(EngineTorque) ? MathF.Max(0f, EngineTorque) : 0f;
+            var torque = EngineTorque;
             driveForce = governed * torque * TorqueShare(engineRpm) * ratio * DriveEfficiency / driveRadius;
             if (_gear < 0)
             {
@@ -744,6 +761,17 @@ public sealed class VehicleController : Behaviour
 
     private static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
+
+    private float Checked(float value, float old, string what)
+    {
+        if (float.IsFinite(value))
+        {
+            return MathF.Max(0f, value);
+        }
+
+        Diagnostics.Log.Warning($"VehicleController on '{gameObject?.Name}': {what} {value} is not a number; it stays {old}.");
+        return old;
+    }
 
     private static float Positive(float value, float fallback) => float.IsFinite(value) && value > 0 ? value : fallback;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Physics;
 using Platform.Vehicles;
 
 namespace Platform.Tests.Vehicles;
@@ -119,5 +120,48 @@ public sealed class DrivetrainTests
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, wheel.SteerAngle * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheel.SpinAngle * MathUtil.Deg2Rad))), 0.9999f, 1.0001f);
         Assert.True(wheel.SteerAngle > 0);
         Assert.InRange(MathUtil.Wrap360(wheel.SpinAngle - expectedSpin + 20f), 0f, 40f);
+    }
+
+    [Theory]
+    [InlineData("maximum speed")]
+    [InlineData("engine torque")]
+    [InlineData("suspension distance")]
+    [InlineData("input")]
+    public void Values_that_are_not_numbers_are_refused_and_the_coach_drives_on(string what)
+    {
+        using var rig = new CoachRig();
+        rig.Controller.MaxSpeedKmh = 45;
+        rig.Settle(1);
+        var input = new VehicleInput(1, 0, 0, false);
+        switch (what)
+        {
+            case "maximum speed":
+                rig.Controller.MaxSpeedKmh = float.NaN;
+                Assert.Equal(45f, rig.Controller.MaxSpeedKmh);
+                break;
+            case "engine torque":
+                rig.Controller.EngineTorque = float.PositiveInfinity;
+                Assert.Equal(1200f, rig.Controller.EngineTorque);
+                break;
+            case "suspension distance":
+                rig.Controller.Wheels[0].SuspensionDistance = float.NaN;
+                Assert.Equal(0.3f, rig.Controller.Wheels[0].SuspensionDistance);
+                break;
+            case "input":
+                // A broken stick reading steers and brakes nothing; the throttle still counts.
+                input = new VehicleInput(1, float.NaN, float.NaN, false);
+                break;
+        }
+
+        if (what != "input")
+        {
+            Assert.Contains(rig.Harness.LogLines, l => l.Text.Contains(what, StringComparison.Ordinal) && l.Text.Contains("not a number", StringComparison.Ordinal));
+        }
+
+        rig.Drive(input, 20);
+
+        Assert.InRange(rig.Controller.SpeedKmh, 44f, 46f);
+        Assert.InRange(rig.Position.X, -0.1f, 0.1f);
+        Assert.True(Rigidbody.IsFinite(rig.Position));
     }
 }
