@@ -66,6 +66,9 @@ public sealed class VehicleController : Behaviour
     private float _shiftTimer;
     private float _rpm;
     private Vector3 _inertia;
+    private float _lastSpeed;
+    private float _lastDrive;
+    private float _resistance;
     private float _maxSpeedKmh = 80f;
     private float _engineTorque = 1200f;
 
@@ -294,6 +297,8 @@ public sealed class VehicleController : Behaviour
         SpeedKmh = speed * 3.6f;
 
         var input = Input;
+        var lastSpeed = _lastSpeed;
+        _lastSpeed = speed;
         var steerInput = float.IsFinite(input.Steer) ? Math.Clamp(input.Steer, -1f, 1f) : 0f;
         var throttle = float.IsFinite(input.Throttle) ? Math.Clamp(input.Throttle, 0f, 1f) : 0f;
         var brake = float.IsFinite(input.Brake) ? Math.Clamp(input.Brake, 0f, 1f) : 0f;
@@ -354,11 +359,23 @@ public sealed class VehicleController : Behaviour
             var ratio = _gear < 0 ? ReverseRatio : s_gearRatios[Math.Clamp(_gear, 1, s_gearRatios.Length) - 1];
             var wheelRpm = MathF.Abs(speed) / driveRadius * 60f / (2f * MathF.PI);
             var rpm = wheelRpm * ratio;
+            var torque = EngineTorque;
             if (_gear > 0 && _shiftTimer <= 0)
             {
                 var upAt = 1500f + (700f * throttle);
                 var downAt = 950f + (250f * throttle);
-                if (rpm > upAt && _gear < s_gearRatios.Length)
+
+                // Flat out, a gear up must still out-pull what holds the coach back (a weak engine or a
+                // steep grade keeps the lower gear to the governed revs instead of hunting between two).
+                var pulls = true;
+                if (throttle > 0.95f && _gear < s_gearRatios.Length && rpm < CutOffRpm - 100f)
+                {
+                    var nextRatio = s_gearRatios[_gear];
+                    var nextForce = throttle * torque * TorqueShare(wheelRpm * nextRatio) * nextRatio * DriveEfficiency / driveRadius;
+                    pulls = nextForce > _resistance * 1.05f;
+                }
+
+                if (rpm > upAt && _gear < s_gearRatios.Length && pulls)
                 {
                     _gear++;
                     _shiftTimer = ShiftPause;
@@ -392,13 +409,16 @@ public sealed class VehicleController : Behaviour
                 retarding = retard > 0;
             }
 
-            var torque = EngineTorque;
             driveForce = governed * torque * TorqueShare(engineRpm) * ratio * DriveEfficiency / driveRadius;
             if (_gear < 0)
             {
                 driveForce = -driveForce;
             }
 
+            // What holds the coach back (grade, damping, rolling): the push it had less the push it showed, smoothed.
+            var accel = (speed - lastSpeed) / dt;
+            _resistance += (_lastDrive - (body.mass * accel) - _resistance) * MathF.Min(1f, dt / 0.3f);
+            _lastDrive = MathF.Abs(driveForce);
             EngineLoad = governed;
             _rpm = MoveTowards(_rpm, MathF.Min(engineRpm, CutOffRpm), 4000f * dt);
         }
