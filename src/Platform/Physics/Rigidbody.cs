@@ -273,6 +273,29 @@ public sealed class Rigidbody : Component
         return new Pose(_stepEndPose.Position + (velocity * ahead), rotation);
     }
 
+    /// <summary>
+    /// The world matrix to draw <paramref name="transform"/> with: its own when no rigid body on it or
+    /// above it smooths its pose, otherwise its local placement under the nearest such body times that
+    /// body's <see cref="GetDrawPose"/> (so a coach's wheels, lamps and passengers move with it smoothly).
+    /// </summary>
+    public static Matrix4x4 GetDrawMatrix(Transform transform, float stepFraction)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var below = Matrix4x4.Identity;
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Rigidbody>() is { interpolation: not RigidbodyInterpolation.None } rb && rb.IsLive)
+            {
+                var pose = rb.GetDrawPose(stepFraction);
+                return below * Matrix4x4.CreateScale(t.lossyScale) * Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Position);
+            }
+
+            below *= Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+        }
+
+        return transform.LocalToWorld;
+    }
+
     /// <summary>The world velocity of the body's material at a world point (linear plus spin).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - position);
 
