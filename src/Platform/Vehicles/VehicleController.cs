@@ -61,6 +61,7 @@ public sealed class VehicleController : Behaviour
     private readonly List<VehicleWheel> _wheels = [];
     private Rigidbody? _body;
     private bool _warnedNoBody;
+    private bool _warnedNoDrive;
     private float _steer;
     private int _gear;
     private float _shiftTimer;
@@ -147,7 +148,7 @@ public sealed class VehicleController : Behaviour
     /// <summary>How hard the engine works, 0 … 1 (the throttle it is given after the governor), for the engine sound.</summary>
     public float EngineLoad { get; private set; }
 
-    /// <summary>True while the brakes (pedal, handbrake, retarder or a hold) act, for the brake lamps.</summary>
+    /// <summary>True while the brakes (pedal, handbrake, retarder, damping used as a brake, or a hold) act, for the brake lamps.</summary>
     public bool Braking { get; private set; }
 
     /// <summary>True while the vehicle is held still (by damping, by the brakes at a standstill, or parked with the engine off).</summary>
@@ -327,15 +328,11 @@ public sealed class VehicleController : Behaviour
         else
         {
             var driveRadius = DrivenRadius();
-            if (wantsReverse && speed > StandstillSpeed)
+            if ((wantsReverse && speed > StandstillSpeed) || (!wantsReverse && speed < -StandstillSpeed && _gear < 0))
             {
-                // Reverse asked while still rolling forward: the pedal brakes until the coach stops.
-                brakeForce = MathF.Max(brakeForce, throttle * BrakeDeceleration * body.mass);
-                throttle = 0;
-            }
-            else if (!wantsReverse && speed < -StandstillSpeed && _gear < 0)
-            {
-                brakeForce = MathF.Max(brakeForce, throttle * BrakeDeceleration * body.mass);
+                // The other way asked while still rolling this way: the pedal brakes until the coach stops.
+                brake = MathF.Max(brake, throttle);
+                brakeForce = brake * BrakeDeceleration * body.mass;
                 throttle = 0;
             }
 
@@ -426,7 +423,7 @@ public sealed class VehicleController : Behaviour
         var parked = !EngineRunning || (MathF.Abs(driveForce) < 1f && (brake > 0.05f || input.Handbrake || dampBraking || throttle <= 0.01f));
         var holding = live && (held || (parked && velocity.Length() < StandstillSpeed));
         Holding = holding;
-        Braking = brake > 0.05f || input.Handbrake || retarding || holding;
+        Braking = brake > 0.05f || input.Handbrake || retarding || holding || (live && dampBraking);
 
         ApplyWheels(body, dt, live, holding, driveForce, brakeForce, input.Handbrake, rotation, up);
     }
@@ -735,6 +732,12 @@ public sealed class VehicleController : Behaviour
                 sum += w.Radius;
                 n++;
             }
+        }
+
+        if (n == 0 && _wheels.Count > 0 && !_warnedNoDrive)
+        {
+            _warnedNoDrive = true;
+            Diagnostics.Log.Warning($"VehicleController on '{gameObject.Name}' has no driven wheel; the engine cannot move it.");
         }
 
         return n > 0 ? sum / n : 0.5f;
