@@ -281,19 +281,31 @@ public sealed class Rigidbody : Component
     public static Matrix4x4 GetDrawMatrix(Transform transform, float stepFraction)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var below = Matrix4x4.Identity;
-        for (var t = transform; t is not null; t = t.parent)
+
+        // Most drawn objects (the town) have no body above them: find out first, then build only what is needed.
+        Rigidbody? smoothed = null;
+        for (var t = transform; t is not null && smoothed is null; t = t.parent)
         {
             if (t.gameObject.GetComponent<Rigidbody>() is { interpolation: not RigidbodyInterpolation.None } rb && rb.IsLive)
             {
-                var pose = rb.GetDrawPose(stepFraction);
-                return below * Matrix4x4.CreateScale(t.lossyScale) * Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Position);
+                smoothed = rb;
             }
+        }
 
+        if (smoothed is null)
+        {
+            return transform.LocalToWorld;
+        }
+
+        var below = Matrix4x4.Identity;
+        var bodyTransform = smoothed.transform;
+        for (var t = transform; t != bodyTransform; t = t.parent!)
+        {
             below *= Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
         }
 
-        return transform.LocalToWorld;
+        var pose = smoothed.GetDrawPose(stepFraction);
+        return below * Matrix4x4.CreateScale(bodyTransform.lossyScale) * Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Position);
     }
 
     /// <summary>The world velocity of the body's material at a world point (linear plus spin).</summary>
