@@ -468,10 +468,12 @@ public sealed class VehicleController : Behaviour
                 var closing = -Vector3.Dot(body.GetPointVelocity(hit.point), up);
                 var force = (spring * MathF.Min(compressionLength, w.SuspensionDistance)) + (damper * closing);
 
-                // Past full compression the bump stop takes over, much stiffer.
+                // Past full compression the bump stop takes over, much stiffer, but never more than three
+                // times the corner's weight: a coach put down half in the road climbs out, it is not thrown.
                 if (compressionLength > w.SuspensionDistance)
                 {
-                    force += 8f * spring * (compressionLength - w.SuspensionDistance);
+                    var cornerWeight = w.StaticShare * mass * gravity.Length();
+                    force += MathF.Min(8f * spring * (compressionLength - w.SuspensionDistance), 3f * cornerWeight);
                 }
 
                 w.Grounded = true;

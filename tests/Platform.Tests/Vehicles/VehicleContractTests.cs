@@ -298,4 +298,25 @@ public sealed class VehicleContractTests
             Assert.InRange(wheel.Compression, 0.45f, 0.55f);
         }
     }
+
+    [Theory]
+    [InlineData(0f, 1.5f)]
+    [InlineData(0.5f, 1.5f)]
+    [InlineData(3f, 3f)]
+    public void A_coach_put_down_too_low_or_too_high_settles_at_its_ride_height(float originHeight, float highest)
+    {
+        using var rig = new CoachRig();
+        rig.Bus.transform.position = new Vector3(0, originHeight, rig.Position.Z);
+
+        var top = float.MinValue;
+        for (var i = 0; i < 300; i++)
+        {
+            rig.Drive(default, CoachRig.StepSeconds);
+            top = MathF.Max(top, rig.Position.Y);
+        }
+
+        Assert.True(top <= highest + 0.01f, $"thrown up to {top} m");
+        Assert.InRange(rig.Position.Y, rig.Chassis.OriginHeight - 0.01f, rig.Chassis.OriginHeight + 0.01f);
+        Assert.True(rig.Tilt < 0.3f);
+    }
 }
