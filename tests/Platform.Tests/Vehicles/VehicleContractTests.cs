@@ -135,11 +135,13 @@ public sealed class VehicleContractTests
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(-1f)]
-    public void Full_lock_at_45_kmh_turns_without_rolling_over(float steer)
+    [InlineData(1f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(1f, true)]
+    public void Full_lock_at_45_kmh_turns_without_rolling_over(float steer, bool longCoach)
     {
-        using var rig = new CoachRig();
+        // The long one: 14 m, 18 t, a tag axle and its weight carried higher.
+        using var rig = new CoachRig(longCoach ? new CoachChassis(Length: 14f, Wheelbase: 7.2f, MassKg: 18000f, OriginHeight: 1.3f, TagAxle: true) : null);
         rig.Controller.MaxSpeedKmh = 45;
         rig.Settle(1);
         rig.Body.velocity = new Vector3(0, 0, 45 / 3.6f);
@@ -156,7 +158,7 @@ public sealed class VehicleContractTests
         }
 
         Assert.True(worstTilt < 8f, $"leaned {worstTilt}°");
-        Assert.Equal(4, fewestWheels);
+        Assert.Equal(rig.Controller.Wheels.Count, fewestWheels);
 
         // It did turn, the way it was steered (+X is right).
         var turned = Vector3.Cross(startYaw, rig.Bus.transform.forward).Y;
