@@ -163,14 +163,21 @@ public sealed class VehicleController : Behaviour
     /// <summary>The rigid body this controller drives (on the same object), or null.</summary>
     public Rigidbody? Body => _body ??= gameObject.GetComponent<Rigidbody>();
 
+    /// <summary>Adds a wheel after those already there (see <see cref="Wheels"/> for the order the anti-roll bars pair them in).</summary>
     public VehicleWheel AddWheel(VehicleWheel wheel)
     {
+        ArgumentNullException.ThrowIfNull(wheel);
         _wheels.Add(wheel);
+        _inertia = default;
         return wheel;
     }
 
     /// <summary>Takes every wheel off (their visuals stay where they are).</summary>
-    public void ClearWheels() => _wheels.Clear();
+    public void ClearWheels()
+    {
+        _wheels.Clear();
+        _inertia = default;
+    }
 
     /// <summary>
     /// Makes this object a coach: sets the body's mass and damping, the inertia, and four wheels (six
@@ -206,7 +213,7 @@ public sealed class VehicleController : Behaviour
         var halfTrack = chassis.Track * 0.5f;
         var front = wheelbase * 0.5f;
         var rear = -wheelbase * 0.5f;
-        _wheels.Clear();
+        ClearWheels();
         var tag = chassis.TagAxle;
         var driveZ = tag ? rear + 0.7f : rear;
         AddWheel(new VehicleWheel { LocalPosition = new Vector3(-halfTrack, mountY, front), Radius = radius, SuspensionDistance = travel, Steered = true });

@@ -164,4 +164,43 @@ public sealed class DrivetrainTests
         Assert.InRange(rig.Position.X, -0.1f, 0.1f);
         Assert.True(Rigidbody.IsFinite(rig.Position));
     }
+
+    [Fact]
+    public void A_coach_with_wheels_added_by_hand_drives_steers_and_holds()
+    {
+        using var rig = new CoachRig();
+        var bus = new GameObject("HandBuilt");
+        bus.transform.position = new Vector3(20, 1.2f, -1800);
+        var body = bus.AddComponent<Rigidbody>();
+        body.mass = 12000;
+        body.drag = 0.01f;
+        bus.AddComponent<BoxCollider>().size = new Vector3(2.5f, 2.8f, 11f);
+        bus.GetComponent<BoxCollider>()!.center = new Vector3(0, 0.9f, 0);
+        var controller = bus.AddComponent<VehicleController>();
+        foreach (var (x, z) in new[] { (-1f, 3f), (1f, 3f), (-1f, -3f), (1f, -3f) })
+        {
+            controller.AddWheel(new VehicleWheel { LocalPosition = new Vector3(x, -0.5f, z), SuspensionDistance = 0.3f, Steered = z > 0, Driven = z < 0 });
+        }
+
+        controller.EngineRunning = true;
+        controller.MaxSpeedKmh = 45;
+        controller.Input = default;
+        rig.Harness.Step(60);
+        Assert.Equal(4, controller.GroundedWheels);
+
+        controller.Input = new VehicleInput(1, 0, 0, false);
+        rig.Harness.Step(60 * 15);
+        Assert.InRange(controller.SpeedKmh, 44f, 46f);
+
+        controller.Input = new VehicleInput(1, 0, 1, false);
+        rig.Harness.Step(60 * 3);
+        Assert.True(Vector3.Cross(Vector3.UnitZ, bus.transform.forward).Y > 0.3f);
+        Assert.True(Vector3.Dot(bus.transform.up, Vector3.UnitY) > MathF.Cos(8f * MathUtil.Deg2Rad));
+
+        body.drag = 50;
+        rig.Harness.Step(60);
+        var held = body.position;
+        rig.Harness.Step(60 * 5);
+        Assert.True((body.position - held).Length() < 0.01f);
+    }
 }
