@@ -330,7 +330,18 @@ public sealed class Rigidbody : Component
 
     internal static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
-    protected internal override void OnAttached() => gameObject.Runtime.Physics.Add(this);
+    /// <summary>Counts rigid bodies coming and going, so colliders know when the body they move with may have changed.</summary>
+    internal static int Changes { get; private set; }
 
-    protected internal override void OnDetached() => Detached = true;
+    protected internal override void OnAttached()
+    {
+        Changes++;
+        gameObject.Runtime.Physics.Add(this);
+    }
+
+    protected internal override void OnDetached()
+    {
+        Changes++;
+        Detached = true;
+    }
 }
