@@ -522,7 +522,9 @@ public sealed class VehicleController : Behaviour
 
         for (var i = 0; i < count; i++)
         {
-            totalLoad += _wheels[i].Load;
+            var w = _wheels[i];
+            totalLoad += w.Load;
+            w.SuspensionForce = live ? w.Load : 0f;
         }
 
         GroundedWheels = grounded;
@@ -581,6 +583,7 @@ public sealed class VehicleController : Behaviour
                     // The handbrake locks the rear wheels (their drive is lost): they slide, and a sliding tyre holds less sideways.
                     fx = -Math.Clamp(pull, -0.8f * maxGrip, 0.8f * maxGrip);
                     lateralGrip *= MathF.Abs(vl) > 1f ? 0.5f : 1f;
+                    w.SlipSpeed = MathF.Abs(vl) > 0.5f ? MathF.Sqrt((vl * vl) + (vs * vs)) : 0f;
                 }
                 else
                 {
@@ -602,7 +605,7 @@ public sealed class VehicleController : Behaviour
                 var k = maxGrip / magnitude;
                 fx *= k;
                 fy *= k;
-                w.SlipSpeed = MathF.Abs(vs) + (holding ? 0 : MathF.Abs(vl) * (1 - k));
+                w.SlipSpeed = MathF.Max(w.SlipSpeed, MathF.Abs(vs) + (holding ? 0 : MathF.Abs(vl) * (1 - k)));
             }
 
             var tyre = (f * fx) + (s * fy);

@@ -36,6 +36,11 @@ public sealed class DrivetrainTests
         }
 
         var start = rig.Position.Z;
+        rig.Drive(input, 0.5f);
+
+        // Only the locked rear tyres of the handbrake slide; the others roll to a stop.
+        var sliding = rig.Controller.Wheels.Count(w => w.SlipSpeed > 1f);
+        Assert.Equal(how == "handbrake" ? 2 : 0, sliding);
         var took = rig.DriveUntil(input, () => rig.Body.velocity.Length() < 0.05f, 15);
         var distance = rig.Position.Z - start;
         rig.Drive(input, 5);

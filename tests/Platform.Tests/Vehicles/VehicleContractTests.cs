@@ -294,11 +294,16 @@ public sealed class VehicleContractTests
         Assert.InRange(rig.Position.Y, restHeight - 0.01f, restHeight + 0.01f);
         Assert.True(rig.Tilt < 0.3f, $"leans {rig.Tilt}°");
         Assert.Equal(tagAxle ? 6 : 4, rig.Controller.Wheels.Count);
+        var carried = 0f;
         foreach (var wheel in rig.Controller.Wheels)
         {
             Assert.True(wheel.Grounded);
             Assert.InRange(wheel.Compression, 0.45f, 0.55f);
+            carried += wheel.SuspensionForce;
         }
+
+        var weight = rig.Body.mass * 9.81f;
+        Assert.InRange(carried, weight * 0.98f, weight * 1.02f);
     }
 
     [Theory]
