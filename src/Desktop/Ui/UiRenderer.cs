@@ -171,7 +171,7 @@ public sealed class UiRenderer : IDisposable
                     Raylib.DrawTexturePro(texture, s, d, Vector2.Zero, 0, rcolor);
                     break;
                 default:
-                    Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, rcolor);
+                    DrawRoundedTexture(texture, source, dest, image.cornerRadius * Scale, rcolor);
                     break;
             }
         }
@@ -196,6 +196,37 @@ public sealed class UiRenderer : IDisposable
         if (image.outlineWidth > 0 && image.fillMethod != ImageFill.Radial360)
         {
             DrawOutline(rect, image.cornerRadius * Scale, image.outlineWidth * Scale, ToRl(Tinted(image, image.outlineColor)));
+        }
+    }
+
+    /// <summary>
+    /// A picture with its corners cut round to <paramref name="radius"/> pixels, as a rounded card is:
+    /// the middle band in one piece, the rows of the rounded ends a pixel high, each inset to the arc.
+    /// </summary>
+    private static void DrawRoundedTexture(Texture2D texture, Rectangle source, Rectangle dest, float radius, RColor color)
+    {
+        var r = MathF.Min(radius, MathF.Min(dest.Width, dest.Height) / 2f);
+        if (r < 1f)
+        {
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, color);
+            return;
+        }
+
+        var sx = source.Width / dest.Width;
+        var sy = source.Height / dest.Height;
+        void Piece(float x, float y, float w, float h) =>
+            Raylib.DrawTexturePro(texture, new Rectangle(source.X + ((x - dest.X) * sx), source.Y + ((y - dest.Y) * sy), w * sx, h * sy),
+                new Rectangle(x, y, w, h), Vector2.Zero, 0, color);
+
+        var rows = (int)MathF.Ceiling(r);
+        Piece(dest.X, dest.Y + rows, dest.Width, dest.Height - (2 * rows));
+        for (var i = 0; i < rows; i++)
+        {
+            var fromEdge = r - (i + 0.5f);
+            var inset = r - MathF.Sqrt(MathF.Max(0f, (r * r) - (fromEdge * fromEdge)));
+            var width = dest.Width - (2 * inset);
+            Piece(dest.X + inset, dest.Y + i, width, 1f);
+            Piece(dest.X + inset, dest.Y + dest.Height - i - 1f, width, 1f);
         }
     }
 

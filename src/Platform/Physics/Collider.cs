@@ -17,6 +17,8 @@ public abstract class Collider : Component
 
     private ColliderShape _shape;
     private bool _hasShape;
+    private Rigidbody? _shapeBody;
+    private int _shapeBodies;
     private ChainLink[] _chain = [];
     private int _chainLength;
 
@@ -32,7 +34,19 @@ public abstract class Collider : Component
     public bool isTrigger { get; set; }
 
     /// <summary>The body this collider moves with: the nearest rigid body on its object or a parent.</summary>
-    public Rigidbody? attachedRigidbody => gameObject?.GetComponentInParent<Rigidbody>() is { Detached: false } rb ? rb : null;
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            // The body found with the kept shape holds while the same transforms lead to the root and no body has come or gone.
+            if (_hasShape && _shapeBodies == Rigidbody.Changes && ChainUnchanged())
+            {
+                return _shapeBody is { Detached: false } kept ? kept : null;
+            }
+
+            return gameObject?.GetComponentInParent<Rigidbody>() is { Detached: false } rb ? rb : null;
+        }
+    }
 
     /// <summary>Enabled, on an object active in the hierarchy and not destroyed.</summary>
     public bool IsLive => enabled && !Detached && gameObject is not null && gameObject.activeInHierarchy;
@@ -64,6 +78,8 @@ public abstract class Collider : Component
 
         _shape = BuildShape();
         RecordChain();
+        _shapeBody = gameObject.GetComponentInParent<Rigidbody>();
+        _shapeBodies = Rigidbody.Changes;
         _hasShape = true;
         return _shape;
     }

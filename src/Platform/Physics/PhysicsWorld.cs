@@ -9,7 +9,8 @@ namespace Platform.Physics;
 /// 1. applies moves, forces, gravity and damping to the bodies' velocities and moves them; a body
 ///    that would move more than a quarter metre in the step moves in as many pieces (up to 8), with
 ///    the contact search and push-out of step 2 after each, so it cannot skip through a thin wall;
-/// 2. finds overlapping collider pairs (a sweep over the bounding boxes along their widest axis, then exact
+/// 2. finds overlapping collider pairs (each moving collider against the others when they are few, else a
+///    sweep over the bounding boxes along their widest axis; then exact
 ///    oriented-box / capsule tests) and pushes dynamic bodies out of solid colliders, removing the
 ///    velocity that drove them in and sliding up to the friction limit (no bounce, no contact torque);
 /// 3. sends the messages, to every enabled behaviour on the collider's object and, when different,
@@ -62,6 +63,7 @@ public sealed class PhysicsWorld
     private int[] _order = [];
     private float[] _keys = [];
     private readonly List<(int I, int J)> _candidates = [];
+    private readonly List<int> _moving = [];
 
     public PhysicsWorld(Runtime runtime) => _runtime = runtime;
 
@@ -515,53 +517,89 @@ public sealed class PhysicsWorld
     {
         _candidates.Clear();
         var n = _live.Count;
-        Array.Sort(_keys, _order, 0, n);
-        for (var a = 0; a < n; a++)
+        _moving.Clear();
+        for (var i = 0; i < n; i++)
         {
-            var i = _order[a];
-            var maxX = On(_shapes[i].Max, _sweepAxis) + ContactSkin;
-            for (var b = a + 1; b < n; b++)
+            if (_liveBody[i] is not null)
             {
-                var j = _order[b];
-                if (On(_shapes[j].Min, _sweepAxis) > maxX)
-                {
-                    break;
-                }
+                _moving.Add(i);
+            }
+        }
 
-                var rbI = _liveBody[i];
-                var rbJ = _liveBody[j];
-                if (rbI is null && rbJ is null)
+        // Only pairs with a body can meet. A town is many still colliders and a few moving ones: then
+        // testing each moving collider against every other is cheaper than sorting them all.
+        if (!SweepAlways && _moving.Count * MovingShareForSweep <= n)
+        {
+            foreach (var i in _moving)
+            {
+                for (var j = 0; j < n; j++)
                 {
+                    // A pair of moving colliders is taken once, from the lower index.
+                    if (j != i && (_liveBody[j] is null || j > i))
+                    {
+                        TryPair(i, j);
+                    }
+                }
+            }
+        }
+        else
+        {
+            Array.Sort(_keys, _order, 0, n);
+            for (var a = 0; a < n; a++)
+            {
+                var i = _order[a];
+                var maxX = On(_shapes[i].Max, _sweepAxis) + ContactSkin;
+                for (var b = a + 1; b < n; b++)
+                {
+                    var j = _order[b];
+                    if (On(_shapes[j].Min, _sweepAxis) > maxX)
+                    {
+                        break;
+                    }
+
                     // Static against static: nothing can ever happen between them (and a town is mostly such pairs).
-                    continue;
+                    if (_liveBody[i] is not null || _liveBody[j] is not null)
+                    {
+                        TryPair(i, j);
+                    }
                 }
-
-                if (!ShapeMath.BoundsOverlap(_shapes[i], _shapes[j], ContactSkin))
-                {
-                    continue;
-                }
-
-                if (rbI is not null && rbI == rbJ)
-                {
-                    continue;
-                }
-
-                if (_ignored.Count > 0 && _ignored.Contains(Key(_live[i], _live[j])))
-                {
-                    continue;
-                }
-
-                if ((!_liveEnabled[i] || !_liveEnabled[j]) && !_triggerPairs.ContainsKey(Key(_live[i], _live[j])))
-                {
-                    continue;
-                }
-
-                // Lower collider id first, so message order does not depend on the sort.
-                _candidates.Add(_live[i].Id < _live[j].Id ? (i, j) : (j, i));
             }
         }
 
         _candidates.Sort(_compareCandidates ??= CompareCandidates);
+    }
+
+    /// <summary>With fewer moving colliders than one in this many, pairs are found without the sort.</summary>
+    private const int MovingShareForSweep = 8;
+
+    /// <summary>Always sort and sweep (tests compare the two ways of finding pairs).</summary>
+    internal bool SweepAlways { get; set; }
+
+    private void TryPair(int i, int j)
+    {
+        if (!ShapeMath.BoundsOverlap(_shapes[i], _shapes[j], ContactSkin))
+        {
+            return;
+        }
+
+        var rbI = _liveBody[i];
+        if (rbI is not null && rbI == _liveBody[j])
+        {
+            return;
+        }
+
+        if (_ignored.Count > 0 && _ignored.Contains(Key(_live[i], _live[j])))
+        {
+            return;
+        }
+
+        if ((!_liveEnabled[i] || !_liveEnabled[j]) && !_triggerPairs.ContainsKey(Key(_live[i], _live[j])))
+        {
+            return;
+        }
+
+        // Lower collider id first, so message order does not depend on how the pair was found.
+        _candidates.Add(_live[i].Id < _live[j].Id ? (i, j) : (j, i));
     }
 
     // Made once: a method group handed to Sort would be a new delegate every step.

@@ -273,6 +273,41 @@ public sealed class Rigidbody : Component
         return new Pose(_stepEndPose.Position + (velocity * ahead), rotation);
     }
 
+    /// <summary>
+    /// The world matrix to draw <paramref name="transform"/> with: its own when no rigid body on it or
+    /// above it smooths its pose, otherwise its local placement under the nearest such body times that
+    /// body's <see cref="GetDrawPose"/> (so a coach's wheels, lamps and passengers move with it smoothly).
+    /// </summary>
+    public static Matrix4x4 GetDrawMatrix(Transform transform, float stepFraction)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+
+        // Most drawn objects (the town) have no body above them: find out first, then build only what is needed.
+        Rigidbody? smoothed = null;
+        for (var t = transform; t is not null && smoothed is null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Rigidbody>() is { interpolation: not RigidbodyInterpolation.None } rb && rb.IsLive)
+            {
+                smoothed = rb;
+            }
+        }
+
+        if (smoothed is null)
+        {
+            return transform.LocalToWorld;
+        }
+
+        var below = Matrix4x4.Identity;
+        var bodyTransform = smoothed.transform;
+        for (var t = transform; t != bodyTransform; t = t.parent!)
+        {
+            below *= Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+        }
+
+        var pose = smoothed.GetDrawPose(stepFraction);
+        return below * Matrix4x4.CreateScale(bodyTransform.lossyScale) * Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Position);
+    }
+
     /// <summary>The world velocity of the body's material at a world point (linear plus spin).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - position);
 
@@ -295,7 +330,18 @@ public sealed class Rigidbody : Component
 
     internal static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
-    protected internal override void OnAttached() => gameObject.Runtime.Physics.Add(this);
+    /// <summary>Counts rigid bodies coming and going, so colliders know when the body they move with may have changed.</summary>
+    internal static int Changes { get; private set; }
 
-    protected internal override void OnDetached() => Detached = true;
+    protected internal override void OnAttached()
+    {
+        Changes++;
+        gameObject.Runtime.Physics.Add(this);
+    }
+
+    protected internal override void OnDetached()
+    {
+        Changes++;
+        Detached = true;
+    }
 }

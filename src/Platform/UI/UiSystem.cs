@@ -13,8 +13,8 @@ namespace Platform.UI;
 /// Three coordinate spaces meet here:
 /// <list type="bullet">
 /// <item><b>Canvas units</b>: the UI's layout space; origin at the bottom-left, y up; the canvas is
-/// <see cref="CanvasSize"/> units (1280x720 at 16:9; the reference is scaled to the screen by matching
-/// width and height halfway, <see cref="ScaleFor"/>).</item>
+/// <see cref="CanvasSize"/> units (1280x720 at 16:9; the reference is scaled to fit inside the screen by
+/// its shorter side, <see cref="ScaleFor"/>, so the canvas is never narrower than 1280 nor lower than 720).</item>
 /// <item><b>Screen pixels</b>: what game code and <see cref="Input"/> use; origin bottom-left, y up;
 /// screen = canvas × <see cref="Scale"/>.</item>
 /// <item><b>Window pixels</b>: what the host draws with; origin top-left, y down
@@ -74,9 +74,13 @@ public sealed class UiSystem
     /// <summary>The text field that has the keyboard, if any.</summary>
     public InputField? FocusedField => _focused;
 
-    /// <summary>Pixels per canvas unit for a screen: 2^lerp(log2(w/1280), log2(h/720), 0.5), i.e. √((w/1280)·(h/720)).</summary>
+    /// <summary>
+    /// Pixels per canvas unit for a screen: min(w/1280, h/720). The whole 1280x720 reference fits on any
+    /// window shape, so a layout that fits at 16:9 fits everywhere; the spare length of the longer side
+    /// goes to the anchors (wider at 21:9, taller at 4:3).
+    /// </summary>
     public static float ScaleFor(float width, float height) =>
-        MathF.Sqrt(width / Canvas.ReferenceWidth * (height / Canvas.ReferenceHeight));
+        MathF.Min(width / Canvas.ReferenceWidth, height / Canvas.ReferenceHeight);
 
     /// <summary>
     /// Sets the screen size (the host calls it every frame before the frame runs). A zero or negative

@@ -38,7 +38,7 @@ public sealed class VehicleController : Behaviour
     private const float DampingRatio = 0.45f;
 
     /// <summary>Anti-roll bar rate as a share of the spring rate (both wheels of an axle).</summary>
-    private const float AntiRollShare = 0.7f;
+    private const float AntiRollShare = 0.35f;
 
     private const float IdleRpm = 600f;
     private const float LaunchRpm = 1300f;
@@ -61,20 +61,41 @@ public sealed class VehicleController : Behaviour
     private readonly List<VehicleWheel> _wheels = [];
     private Rigidbody? _body;
     private bool _warnedNoBody;
+    private bool _warnedNoDrive;
     private float _steer;
     private int _gear;
     private float _shiftTimer;
     private float _rpm;
     private Vector3 _inertia;
+    private float _lastSpeed;
+    private float _lastDrive;
+    private float _resistance;
+    private float _maxSpeedKmh = 80f;
+    private float _engineTorque = 1200f;
 
     /// <summary>No drive torque while false (brakes and steering still work; standing still, the vehicle is held as parked).</summary>
     public bool EngineRunning { get; set; }
 
-    /// <summary>The governed top speed, km/h: the throttle fades out just below it and a retarder brakes above it. Reverse is also capped by <see cref="MaxReverseSpeedKmh"/>.</summary>
-    public float MaxSpeedKmh { get; set; } = 80f;
+    /// <summary>
+    /// The governed top speed, km/h: the throttle fades out just below it and a retarder brakes above
+    /// it. Reverse is also capped by <see cref="MaxReverseSpeedKmh"/>. Negative values count as 0; a
+    /// value that is not a number is refused with a warning.
+    /// </summary>
+    public float MaxSpeedKmh
+    {
+        get => _maxSpeedKmh;
+        set => _maxSpeedKmh = Checked(value, _maxSpeedKmh, "maximum speed");
+    }
 
-    /// <summary>Peak engine torque at the crankshaft, N·m (a coach's gearbox multiplies it 3 to 13 times at the wheels).</summary>
-    public float EngineTorque { get; set; } = 1200f;
+    /// <summary>
+    /// Peak engine torque at the crankshaft, N·m (a coach's gearbox multiplies it 3 to 13 times at the
+    /// wheels). Negative values count as 0; a value that is not a number is refused with a warning.
+    /// </summary>
+    public float EngineTorque
+    {
+        get => _engineTorque;
+        set => _engineTorque = Checked(value, _engineTorque, "engine torque");
+    }
 
     /// <summary>While false the controller applies no forces at all (not even the suspension).</summary>
     public bool ControllerEnabled { get; set; } = true;
@@ -127,7 +148,7 @@ public sealed class VehicleController : Behaviour
     /// <summary>How hard the engine works, 0 … 1 (the throttle it is given after the governor), for the engine sound.</summary>
     public float EngineLoad { get; private set; }
 
-    /// <summary>True while the brakes (pedal, handbrake, retarder or a hold) act, for the brake lamps.</summary>
+    /// <summary>True while the brakes (pedal, handbrake, retarder, damping used as a brake, or a hold) act, for the brake lamps.</summary>
     public bool Braking { get; private set; }
 
     /// <summary>True while the vehicle is held still (by damping, by the brakes at a standstill, or parked with the engine off).</summary>
@@ -142,14 +163,21 @@ public sealed class VehicleController : Behaviour
     /// <summary>The rigid body this controller drives (on the same object), or null.</summary>
     public Rigidbody? Body => _body ??= gameObject.GetComponent<Rigidbody>();
 
+    /// <summary>Adds a wheel after those already there (see <see cref="Wheels"/> for the order the anti-roll bars pair them in).</summary>
     public VehicleWheel AddWheel(VehicleWheel wheel)
     {
+        ArgumentNullException.ThrowIfNull(wheel);
         _wheels.Add(wheel);
+        _inertia = default;
         return wheel;
     }
 
     /// <summary>Takes every wheel off (their visuals stay where they are).</summary>
-    public void ClearWheels() => _wheels.Clear();
+    public void ClearWheels()
+    {
+        _wheels.Clear();
+        _inertia = default;
+    }
 
     /// <summary>
     /// Makes this object a coach: sets the body's mass and damping, the inertia, and four wheels (six
@@ -185,7 +213,7 @@ public sealed class VehicleController : Behaviour
         var halfTrack = chassis.Track * 0.5f;
         var front = wheelbase * 0.5f;
         var rear = -wheelbase * 0.5f;
-        _wheels.Clear();
+        ClearWheels();
         var tag = chassis.TagAxle;
         var driveZ = tag ? rear + 0.7f : rear;
         AddWheel(new VehicleWheel { LocalPosition = new Vector3(-halfTrack, mountY, front), Radius = radius, SuspensionDistance = travel, Steered = true });
@@ -277,6 +305,8 @@ public sealed class VehicleController : Behaviour
         SpeedKmh = speed * 3.6f;
 
         var input = Input;
+        var lastSpeed = _lastSpeed;
+        _lastSpeed = speed;
         var steerInput = float.IsFinite(input.Steer) ? Math.Clamp(input.Steer, -1f, 1f) : 0f;
         var throttle = float.IsFinite(input.Throttle) ? Math.Clamp(input.Throttle, 0f, 1f) : 0f;
         var brake = float.IsFinite(input.Brake) ? Math.Clamp(input.Brake, 0f, 1f) : 0f;
@@ -305,15 +335,11 @@ public sealed class VehicleController : Behaviour
         else
         {
             var driveRadius = DrivenRadius();
-            if (wantsReverse && speed > StandstillSpeed)
+            if ((wantsReverse && speed > StandstillSpeed) || (!wantsReverse && speed < -StandstillSpeed && _gear < 0))
             {
-                // Reverse asked while still rolling forward: the pedal brakes until the coach stops.
-                brakeForce = MathF.Max(brakeForce, throttle * BrakeDeceleration * body.mass);
-                throttle = 0;
-            }
-            else if (!wantsReverse && speed < -StandstillSpeed && _gear < 0)
-            {
-                brakeForce = MathF.Max(brakeForce, throttle * BrakeDeceleration * body.mass);
+                // The other way asked while still rolling this way: the pedal brakes until the coach stops.
+                brake = MathF.Max(brake, throttle);
+                brakeForce = brake * BrakeDeceleration * body.mass;
                 throttle = 0;
             }
 
@@ -331,14 +357,29 @@ public sealed class VehicleController : Behaviour
                 throttle = 0;
             }
 
+            // The brake pedal takes the throttle away as it goes down, so both pedals at once stop the coach.
+            throttle *= 1f - brake;
+
             var ratio = _gear < 0 ? ReverseRatio : s_gearRatios[Math.Clamp(_gear, 1, s_gearRatios.Length) - 1];
             var wheelRpm = MathF.Abs(speed) / driveRadius * 60f / (2f * MathF.PI);
             var rpm = wheelRpm * ratio;
+            var torque = EngineTorque;
             if (_gear > 0 && _shiftTimer <= 0)
             {
                 var upAt = 1500f + (700f * throttle);
                 var downAt = 950f + (250f * throttle);
-                if (rpm > upAt && _gear < s_gearRatios.Length)
+
+                // Flat out, a gear up must still out-pull what holds the coach back (a weak engine or a
+                // steep grade keeps the lower gear to the governed revs instead of hunting between two).
+                var pulls = true;
+                if (throttle > 0.95f && _gear < s_gearRatios.Length && rpm < CutOffRpm - 100f)
+                {
+                    var nextRatio = s_gearRatios[_gear];
+                    var nextForce = throttle * torque * TorqueShare(wheelRpm * nextRatio) * nextRatio * DriveEfficiency / driveRadius;
+                    pulls = nextForce > _resistance * 1.05f;
+                }
+
+                if (rpm > upAt && _gear < s_gearRatios.Length && pulls)
                 {
                     _gear++;
                     _shiftTimer = ShiftPause;
@@ -372,13 +413,16 @@ public sealed class VehicleController : Behaviour
                 retarding = retard > 0;
             }
 
-            var torque = float.IsFinite(EngineTorque) ? MathF.Max(0f, EngineTorque) : 0f;
             driveForce = governed * torque * TorqueShare(engineRpm) * ratio * DriveEfficiency / driveRadius;
             if (_gear < 0)
             {
                 driveForce = -driveForce;
             }
 
+            // What holds the coach back (grade, damping, rolling): the push it had less the push it showed, smoothed.
+            var accel = (speed - lastSpeed) / dt;
+            _resistance += (_lastDrive - (body.mass * accel) - _resistance) * MathF.Min(1f, dt / 0.3f);
+            _lastDrive = MathF.Abs(driveForce);
             EngineLoad = governed;
             _rpm = MoveTowards(_rpm, MathF.Min(engineRpm, CutOffRpm), 4000f * dt);
         }
@@ -386,7 +430,7 @@ public sealed class VehicleController : Behaviour
         var parked = !EngineRunning || (MathF.Abs(driveForce) < 1f && (brake > 0.05f || input.Handbrake || dampBraking || throttle <= 0.01f));
         var holding = live && (held || (parked && velocity.Length() < StandstillSpeed));
         Holding = holding;
-        Braking = brake > 0.05f || input.Handbrake || retarding || holding;
+        Braking = brake > 0.05f || input.Handbrake || retarding || holding || (live && dampBraking);
 
         ApplyWheels(body, dt, live, holding, driveForce, brakeForce, input.Handbrake, rotation, up);
     }
@@ -431,10 +475,12 @@ public sealed class VehicleController : Behaviour
                 var closing = -Vector3.Dot(body.GetPointVelocity(hit.point), up);
                 var force = (spring * MathF.Min(compressionLength, w.SuspensionDistance)) + (damper * closing);
 
-                // Past full compression the bump stop takes over, much stiffer.
+                // Past full compression the bump stop takes over, much stiffer, but never more than three
+                // times the corner's weight: a coach put down half in the road climbs out, it is not thrown.
                 if (compressionLength > w.SuspensionDistance)
                 {
-                    force += 8f * spring * (compressionLength - w.SuspensionDistance);
+                    var cornerWeight = w.StaticShare * mass * gravity.Length();
+                    force += MathF.Min(8f * spring * (compressionLength - w.SuspensionDistance), 3f * cornerWeight);
                 }
 
                 w.Grounded = true;
@@ -476,7 +522,9 @@ public sealed class VehicleController : Behaviour
 
         for (var i = 0; i < count; i++)
         {
-            totalLoad += _wheels[i].Load;
+            var w = _wheels[i];
+            totalLoad += w.Load;
+            w.SuspensionForce = live ? w.Load : 0f;
         }
 
         GroundedWheels = grounded;
@@ -524,15 +572,23 @@ public sealed class VehicleController : Behaviour
             }
             else
             {
-                var stopLong = MathF.Abs(vl) * m / dt;
-                var resist = MathF.Min(stopLong, (brakeForce * share) + (RollingResistance * w.Load));
-                fx = (w.Driven && drivenGrounded > 0 ? driveForce / drivenGrounded : 0f) - (MathF.Sign(vl) * resist);
+                // Brakes and rolling resistance push back at most as hard as it takes to stop this wheel's
+                // share of the coach within the step, drive and the slope's pull included: a brake held
+                // against the throttle or on a grade holds, and never drives the coach backwards.
+                var drive = w.Driven && drivenGrounded > 0 ? driveForce / drivenGrounded : 0f;
                 var lateralGrip = maxGrip;
+                var pull = m * ((vl / dt) + Vector3.Dot(gravity, f));
                 if (handbrake && !w.Steered)
                 {
-                    // The handbrake locks the rear wheels: they slide, and a sliding tyre holds less sideways.
-                    fx = -MathF.Sign(vl) * MathF.Min(stopLong, 0.8f * maxGrip);
+                    // The handbrake locks the rear wheels (their drive is lost): they slide, and a sliding tyre holds less sideways.
+                    fx = -Math.Clamp(pull, -0.8f * maxGrip, 0.8f * maxGrip);
                     lateralGrip *= MathF.Abs(vl) > 1f ? 0.5f : 1f;
+                    w.SlipSpeed = MathF.Abs(vl) > 0.5f ? MathF.Sqrt((vl * vl) + (vs * vs)) : 0f;
+                }
+                else
+                {
+                    var resist = (brakeForce * share) + (RollingResistance * w.Load);
+                    fx = drive - Math.Clamp(pull + drive, -resist, resist);
                 }
 
                 // Cornering force grows with the slip angle; capped at what would stop the sideways motion in one step.
@@ -549,7 +605,7 @@ public sealed class VehicleController : Behaviour
                 var k = maxGrip / magnitude;
                 fx *= k;
                 fy *= k;
-                w.SlipSpeed = MathF.Abs(vs) + (holding ? 0 : MathF.Abs(vl) * (1 - k));
+                w.SlipSpeed = MathF.Max(w.SlipSpeed, MathF.Abs(vs) + (holding ? 0 : MathF.Abs(vl) * (1 - k)));
             }
 
             var tyre = (f * fx) + (s * fy);
@@ -690,6 +746,12 @@ public sealed class VehicleController : Behaviour
             }
         }
 
+        if (n == 0 && _wheels.Count > 0 && !_warnedNoDrive)
+        {
+            _warnedNoDrive = true;
+            Diagnostics.Log.Warning($"VehicleController on '{gameObject.Name}' has no driven wheel; the engine cannot move it.");
+        }
+
         return n > 0 ? sum / n : 0.5f;
     }
 
@@ -734,6 +796,17 @@ public sealed class VehicleController : Behaviour
 
     private static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
+
+    private float Checked(float value, float old, string what)
+    {
+        if (float.IsFinite(value))
+        {
+            return MathF.Max(0f, value);
+        }
+
+        Diagnostics.Log.Warning($"VehicleController on '{gameObject?.Name}': {what} {value} is not a number; it stays {old}.");
+        return old;
+    }
 
     private static float Positive(float value, float fallback) => float.IsFinite(value) && value > 0 ? value : fallback;
 }

@@ -34,7 +34,16 @@ public sealed class VehicleWheel
     public float SuspensionDistance
     {
         get => _suspensionDistance;
-        set => _suspensionDistance = float.IsFinite(value) ? MathF.Max(0.02f, value) : _suspensionDistance;
+        set
+        {
+            if (!float.IsFinite(value))
+            {
+                Diagnostics.Log.Warning($"A wheel's suspension distance {value} is not a number; it stays {_suspensionDistance}.");
+                return;
+            }
+
+            _suspensionDistance = MathF.Max(0.02f, value);
+        }
     }
 
     /// <summary>Spring rate (N/m); 0 (the default) picks one from the wheel's share of the mass and its travel.</summary>

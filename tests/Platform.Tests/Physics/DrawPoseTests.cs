@@ -101,4 +101,37 @@ public sealed class DrawPoseTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.Interpolate, 0.5f, 0.5f, false)]
+    [InlineData(RigidbodyInterpolation.Interpolate, 0.5f, 0.5f, true)]
+    [InlineData(RigidbodyInterpolation.None, 0.5f, 0.6f, false)]
+    public void A_child_is_drawn_under_its_body_s_draw_pose(RigidbodyInterpolation mode, float fraction, float bodyX, bool turned)
+    {
+        var (h, rb) = Glider(mode);
+        using (h)
+        {
+            if (turned)
+            {
+                // A quarter turn to the right: the child's +Z offset now points along +X, its +X along -Z.
+                rb.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            }
+
+            var wheel = new GameObject("Wheel", rb.transform);
+            wheel.transform.localPosition = new Vector3(1, -0.5f, 2);
+            var hub = new GameObject("Hub", wheel.transform);
+            hub.transform.localPosition = new Vector3(0.25f, 0, 0);
+            var loose = new GameObject("Loose");
+            loose.transform.position = new Vector3(7, 0, 0);
+            Steps(h.Runtime.Physics, 3);
+
+            var offset = turned ? new Vector3(2, -0.5f, -1.25f) : new Vector3(1.25f, -0.5f, 2);
+            AssertNear(new Vector3(bodyX, 0, 0) + offset, Rigidbody.GetDrawMatrix(hub.transform, fraction).Translation);
+            AssertNear(new Vector3(bodyX, 0, 0), Rigidbody.GetDrawMatrix(rb.transform, fraction).Translation);
+            AssertNear(new Vector3(7, 0, 0), Rigidbody.GetDrawMatrix(loose.transform, fraction).Translation);
+        }
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

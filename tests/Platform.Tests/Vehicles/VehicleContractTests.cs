@@ -135,11 +135,13 @@ public sealed class VehicleContractTests
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(-1f)]
-    public void Full_lock_at_45_kmh_turns_without_rolling_over(float steer)
+    [InlineData(1f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(1f, true)]
+    public void Full_lock_at_45_kmh_turns_without_rolling_over(float steer, bool longCoach)
     {
-        using var rig = new CoachRig();
+        // The long one: 14 m, 18 t, a tag axle and its weight carried higher.
+        using var rig = new CoachRig(longCoach ? new CoachChassis(Length: 14f, Wheelbase: 7.2f, MassKg: 18000f, OriginHeight: 1.3f, TagAxle: true) : null);
         rig.Controller.MaxSpeedKmh = 45;
         rig.Settle(1);
         rig.Body.velocity = new Vector3(0, 0, 45 / 3.6f);
@@ -156,7 +158,7 @@ public sealed class VehicleContractTests
         }
 
         Assert.True(worstTilt < 8f, $"leaned {worstTilt}°");
-        Assert.Equal(4, fewestWheels);
+        Assert.Equal(rig.Controller.Wheels.Count, fewestWheels);
 
         // It did turn, the way it was steered (+X is right).
         var turned = Vector3.Cross(startYaw, rig.Bus.transform.forward).Y;
@@ -292,10 +294,36 @@ public sealed class VehicleContractTests
         Assert.InRange(rig.Position.Y, restHeight - 0.01f, restHeight + 0.01f);
         Assert.True(rig.Tilt < 0.3f, $"leans {rig.Tilt}°");
         Assert.Equal(tagAxle ? 6 : 4, rig.Controller.Wheels.Count);
+        var carried = 0f;
         foreach (var wheel in rig.Controller.Wheels)
         {
             Assert.True(wheel.Grounded);
             Assert.InRange(wheel.Compression, 0.45f, 0.55f);
+            carried += wheel.SuspensionForce;
         }
+
+        var weight = rig.Body.mass * 9.81f;
+        Assert.InRange(carried, weight * 0.98f, weight * 1.02f);
+    }
+
+    [Theory]
+    [InlineData(0f, 1.5f)]
+    [InlineData(0.5f, 1.5f)]
+    [InlineData(3f, 3f)]
+    public void A_coach_put_down_too_low_or_too_high_settles_at_its_ride_height(float originHeight, float highest)
+    {
+        using var rig = new CoachRig();
+        rig.Bus.transform.position = new Vector3(0, originHeight, rig.Position.Z);
+
+        var top = float.MinValue;
+        for (var i = 0; i < 300; i++)
+        {
+            rig.Drive(default, CoachRig.StepSeconds);
+            top = MathF.Max(top, rig.Position.Y);
+        }
+
+        Assert.True(top <= highest + 0.01f, $"thrown up to {top} m");
+        Assert.InRange(rig.Position.Y, rig.Chassis.OriginHeight - 0.01f, rig.Chassis.OriginHeight + 0.01f);
+        Assert.True(rig.Tilt < 0.3f);
     }
 }
