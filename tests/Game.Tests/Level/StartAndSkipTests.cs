@@ -43,6 +43,19 @@ public sealed class StartAndSkipTests
     }
 
     [Theory]
+    [InlineData(Platform.Input.KeyCode.Escape)]
+    [InlineData(Platform.Input.KeyCode.Return)]
+    public void The_keyboard_skips_the_intro(Platform.Input.KeyCode key)
+    {
+        using var s = LevelStage.Start(4, pastIntro: false);
+        FirebaseManager.skip_interstitial = false;
+        s.Game.Advance(1.2);
+        s.Game.PressKey(key);
+        Assert.True(s.Active("driveCamera"));
+        Assert.False(s.Active("timeline_cutScene5"));
+    }
+
+    [Theory]
     [InlineData(false, NetworkReachability.ReachableViaLocalAreaNetwork, 0.0, true, false)]
     [InlineData(true, NetworkReachability.ReachableViaLocalAreaNetwork, 3.4, true, false)]
     [InlineData(true, NetworkReachability.NotReachable, 3.4, false, true)]

@@ -66,6 +66,9 @@ public static class IntroCutsceneBuilder
         marker.SetActive(false);
         UiKit.Label(skip.transform, "Caption", "Skip intro", UiKit.Center, new Vector2(170, 50), fontSize: UiKit.BodySize, bold: true, color: UiKit.TextDark);
         bindSkip(skip);
+
+        // Over the driving overlay while it runs: Esc, B, Enter and A all skip.
+        canvasObject.Attach(new UiPanel { BackButton = skip, DefaultFocus = skip, FocusOrder = [skip] });
         skip.gameObject.SetActive(false);
         cutscene.Activate(new CutsceneActivation(0.4f, title.gameObject, true));
         cutscene.Activate(new CutsceneActivation(1.0f, skip.gameObject, true));
