@@ -19,7 +19,7 @@ public static class LevelPanelsBuilder
 {
     public static LevelPanels Build(Transform canvas, Gameplay_script game)
     {
-        var engine = UiKit.Button(canvas, "enignebuttn", "START ENGINE", UiKit.Bottom, new Vector2(320, 84), new Vector2(0, 150), null, UiKit.Positive, UiKit.HeadingSize);
+        var engine = UiKit.Button(canvas, "enignebuttn", "START ENGINE  (E)", UiKit.Bottom, new Vector2(320, 84), new Vector2(0, 150), null, UiKit.Positive, UiKit.HeadingSize);
         engine.onClick.AddListener(() =>
         {
             game.Start_enigne();
