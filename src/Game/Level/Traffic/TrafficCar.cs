@@ -13,6 +13,7 @@ public sealed class TrafficCar
         Lane = lane;
         Distance = distance;
         Cruise = cruise;
+        Speed = cruise;
     }
 
     public GameObject Body { get; }

@@ -136,6 +136,7 @@ internal sealed class TownBuilder
             }
         }
 
+        RoadBeds(s);
         var alongX = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         for (var j = 0; j < zs.Count; j++)
         {
@@ -179,19 +180,53 @@ internal sealed class TownBuilder
         }
     }
 
-    /// <summary>A road surface: the marked plane drawn at road level over a collider 1 m deep.</summary>
+    /// <summary>A road surface: the marked plane drawn at road level (the street's bed below carries the collider).</summary>
     private GameObject Road(Transform parent, string name, Vector3 centre, float width, float length, Quaternion rotation, Material material)
     {
         var go = Shapes.Plane(parent, name, centre, width, length, material, rotation);
-        go.Attach(new BoxCollider { center = new Vector3(0, -0.5f, 0), size = Vector3.One });
         if (material == _p.Road)
         {
             // One repeat of the dashes every 10 m, however long the stretch.
             go.GetComponent<MeshRenderer>()!.material = RoadMaterial(length);
         }
 
-        _roads.Add(go);
         return go;
+    }
+
+    /// <summary>
+    /// One collider under each whole street, junctions and bridges included: a few long boxes cost the
+    /// physics far less than one per stretch, and the road is seamless for the wheels.
+    /// </summary>
+    private void RoadBeds(Transform parent)
+    {
+        var xs = _layout.Xs;
+        var zs = _layout.Zs;
+        var w = _layout.RoadWidth;
+        for (var j = 0; j < zs.Count; j++)
+        {
+            Bed(parent, $"Road E{j}", new Vector3((xs[0] + xs[^1]) / 2f, 0, zs[j]), new Vector3(xs[^1] - xs[0] + w, 1f, w));
+        }
+
+        for (var i = 0; i < xs.Count; i++)
+        {
+            var from = 0;
+            for (var j = 0; j <= zs.Count - 1; j++)
+            {
+                if (j == zs.Count - 1 || !_layout.HasNorthSouth(i, j))
+                {
+                    Bed(parent, $"Road N{i}/{from}", new Vector3(xs[i], 0, (zs[from] + zs[j]) / 2f), new Vector3(w, 1f, zs[j] - zs[from] + w));
+                    from = j + 1;
+                }
+            }
+        }
+    }
+
+    private void Bed(Transform parent, string name, Vector3 centre, Vector3 size)
+    {
+        var go = Shapes.Group(parent, name, centre - new Vector3(0, 0.5f, 0));
+        go.isStatic = true;
+        go.Attach(new BoxCollider { size = size });
+        _roads.Add(go);
     }
 
     private readonly Dictionary<int, Material> _roadByLength = [];
@@ -322,7 +357,7 @@ internal sealed class TownBuilder
                 }
                 else
                 {
-                    Tree(block, pos, 0.9f + ((float)_rng.NextDouble() * 0.4f), solid: true);
+                    Tree(block, pos, 0.9f + ((float)_rng.NextDouble() * 0.4f), solid: false);
                 }
             }
 
@@ -332,8 +367,8 @@ internal sealed class TownBuilder
 
     private void Lamp(Transform parent, Vector3 foot)
     {
-        var pole = Shapes.Cylinder(parent, "LampPost", foot + new Vector3(0, 3.5f, 0), 0.18f, 7f, _p.LampPole);
-        pole.Attach(new CapsuleCollider { radius = 0.5f, height = 1f });
+        // No collider: the posts stand back from the kerb, and hundreds of them would slow every physics step.
+        Shapes.Cylinder(parent, "LampPost", foot + new Vector3(0, 3.5f, 0), 0.18f, 7f, _p.LampPole);
         Shapes.Sphere(parent, "LampHead", foot + new Vector3(0, 7.1f, 0), 0.6f, _p.LampHead);
     }
 
