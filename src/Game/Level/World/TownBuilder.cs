@@ -445,15 +445,19 @@ internal sealed class TownBuilder
 
     private void Building(Transform block, Vector3 foot, Vector3 size)
     {
-        var wall = _p.Walls[_rng.Next(_p.Walls.Length)];
-        Shapes.Block(block, "Building", foot, size, wall);
-
-        // A skin a hand's breadth outside the walls carries the windows, from above the shop fronts to under the parapet.
-        var floors = Math.Max(1, (int)((size.Y - 2.2f) / 3.4f));
+        // Whole floors, so the facade's windows and the lit skin over it line up floor by floor.
+        const float Floor = 3.4f;
+        var floors = Math.Max(2, (int)MathF.Round(size.Y / Floor));
+        var height = floors * Floor;
         var cols = Math.Max(2, (int)(MathF.Max(size.X, size.Z) / 3.6f));
-        var skinHeight = (floors * 3.4f) - 0.2f;
-        Shapes.Block(block, "Windows", foot + new Vector3(0, 1.2f, 0), new Vector3(size.X + 0.12f, skinHeight, size.Z + 0.12f), _p.Windows(cols, floors, _rng.Next(2)));
-        Shapes.Block(block, "Parapet", foot + new Vector3(0, size.Y, 0), new Vector3(size.X + 0.3f, 0.5f, size.Z + 0.3f), _p.Roof);
+        var kind = _rng.Next(2);
+        var wall = _rng.Next(_p.Walls.Length);
+        Shapes.Block(block, "Building", foot, size with { Y = height }, _p.Facade(wall, cols, floors, kind));
+
+        // The lit windows ride on a skin a hand's breadth outside the walls.
+        Shapes.Block(block, "Windows", foot, new Vector3(size.X + 0.12f, height - 0.05f, size.Z + 0.12f), _p.Windows(cols, floors, kind));
+        // The parapet also covers the roof, which would otherwise wear the facade's windows.
+        Shapes.Block(block, "Parapet", foot + new Vector3(0, height - 0.02f, 0), new Vector3(size.X + 0.3f, 0.5f, size.Z + 0.3f), _p.Roof);
     }
 
     private void BuildRiver()
