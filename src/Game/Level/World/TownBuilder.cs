@@ -95,8 +95,13 @@ internal sealed class TownBuilder
                 var along = (alongX ? x0 : z0) + s + 45f;
                 var pos = alongX ? new Vector3(along, h / 2f - 1f, edge) : new Vector3(edge, h / 2f - 1f, along);
                 var size = alongX ? new Vector3(96f, h, 30f) : new Vector3(30f, h, 96f);
-                Shapes.Box(g, "Hill", pos, size, hillMats[_rng.Next(hillMats.Length)], solid: true);
+                Shapes.Box(g, "Hill", pos, size, hillMats[_rng.Next(hillMats.Length)]);
             }
+
+            // One long wall under each row of hills keeps the coach in: far cheaper for the physics than a collider per hill.
+            var wall = Shapes.Group(g, "WorldEdge", alongX ? new Vector3(cx, 3f, edge) : new Vector3(edge, 3f, (z0 + z1) / 2f));
+            wall.isStatic = true;
+            wall.Attach(new BoxCollider { size = alongX ? new Vector3(width + 60f, 10f, 30f) : new Vector3(30f, 10f, z1 - z0 + 60f) });
         }
 
         // Woods in the margin.
@@ -117,7 +122,7 @@ internal sealed class TownBuilder
                 continue;
             }
 
-            Tree(g, pos, 1.3f + ((float)_rng.NextDouble() * 0.8f), solid: false);
+            Tree(g, pos, 1.3f + ((float)_rng.NextDouble() * 0.8f));
         }
     }
 
@@ -357,7 +362,7 @@ internal sealed class TownBuilder
                 }
                 else
                 {
-                    Tree(block, pos, 0.9f + ((float)_rng.NextDouble() * 0.4f), solid: false);
+                    Tree(block, pos, 0.9f + ((float)_rng.NextDouble() * 0.4f));
                 }
             }
 
@@ -372,13 +377,10 @@ internal sealed class TownBuilder
         Shapes.Sphere(parent, "LampHead", foot + new Vector3(0, 7.1f, 0), 0.6f, _p.LampHead);
     }
 
-    private void Tree(Transform parent, Vector3 foot, float scale, bool solid)
+    /// <summary>A tree of trunk and crown. Like the lamps it has no collider: there are hundreds, and they stand off the road.</summary>
+    private void Tree(Transform parent, Vector3 foot, float scale)
     {
-        var trunk = Shapes.Cylinder(parent, "Trunk", foot + new Vector3(0, 1.6f * scale, 0), 0.35f * scale, 3.2f * scale, _p.Trunk);
-        if (solid)
-        {
-            trunk.Attach(new CapsuleCollider { radius = 0.5f, height = 1f });
-        }
+        Shapes.Cylinder(parent, "Trunk", foot + new Vector3(0, 1.6f * scale, 0), 0.35f * scale, 3.2f * scale, _p.Trunk);
 
         Shapes.Sphere(parent, "Crown", foot + new Vector3(0, 4.4f * scale, 0), 3.6f * scale, _p.Leaves[_rng.Next(_p.Leaves.Length)]);
     }
@@ -400,7 +402,7 @@ internal sealed class TownBuilder
                 continue;
             }
 
-            Tree(block, new Vector3(p.X, KerbHeight, p.Y), 1.1f + ((float)_rng.NextDouble() * 0.7f), solid: true);
+            Tree(block, new Vector3(p.X, KerbHeight, p.Y), 1.1f + ((float)_rng.NextDouble() * 0.7f));
         }
     }
 
@@ -508,9 +510,13 @@ internal sealed class TownBuilder
             {
                 for (var x = -H + 1.5f; x <= H - 1.5f; x += 2.75f)
                 {
-                    var bollard = Shapes.Cylinder(r, "Bollard", new Vector3(xs[i] + x, KerbHeight + 0.5f, z), 0.35f, 1f, _p.Steel);
-                    bollard.Attach(new CapsuleCollider { radius = 0.5f, height = 1f });
+                    Shapes.Cylinder(r, "Bollard", new Vector3(xs[i] + x, KerbHeight + 0.5f, z), 0.35f, 1f, _p.Steel);
                 }
+
+                // The row stops a coach as a whole; one box instead of a collider per bollard.
+                var bollards = Shapes.Group(r, "BollardRow", new Vector3(xs[i], KerbHeight + 0.5f, z));
+                bollards.isStatic = true;
+                bollards.Attach(new BoxCollider { size = new Vector3(2 * H, 1f, 0.4f) });
             }
         }
 
@@ -557,8 +563,8 @@ internal sealed class TownBuilder
             Shapes.Box(g, "TunnelHill", new Vector3(0, Height + 2.2f, 0), new Vector3((2 * outer) + 30f, 2f, len - 8f), _p.Grass);
             for (var z = -len / 2f + 12f; z < len / 2f - 8f; z += 22f)
             {
-                Tree(g, new Vector3(-(outer + 6f), Height + 3.2f, z), 1.2f, solid: false);
-                Tree(g, new Vector3(outer + 6f, Height + 3.2f, z), 1.1f, solid: false);
+                Tree(g, new Vector3(-(outer + 6f), Height + 3.2f, z), 1.2f);
+                Tree(g, new Vector3(outer + 6f, Height + 3.2f, z), 1.1f);
             }
 
             foreach (var end in new[] { -1f, 1f })
