@@ -167,6 +167,30 @@ public sealed class TownTests : IDisposable
         Assert.Equal("BuildingLine", hit.collider.gameObject.Name);
     }
 
+    [Fact]
+    public void A_coach_that_leaves_the_quay_falls_into_the_water_volume()
+    {
+        var layout = _world.Layout!;
+        var quay = layout.Zs[layout.RiverRow] + layout.HalfRoad + layout.PavementWidth;
+        var coach = new GameObject("Coach") { Tag = "Player" };
+        coach.transform.position = new Vector3((layout.Xs[1] + layout.Xs[2]) / 2f, 2f, quay + 4f);
+        coach.Attach(new Rigidbody { mass = 12000f });
+        coach.Attach(new BoxCollider { size = new Vector3(2.5f, 3f, 6f) });
+        var seen = coach.AddComponent<TriggerLog>();
+
+        _h.Advance(3);
+
+        Assert.Contains("water", seen.Entered);
+        Assert.True(coach.transform.position.Y < -2f);
+    }
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public List<string> Entered { get; } = [];
+
+        protected override void OnTriggerEnter(Collider other) => Entered.Add(other.gameObject.Tag);
+    }
+
     private bool HitsRoad(Vector3 p) =>
         _h.Runtime.Physics.Raycast(p + new Vector3(0, 5f, 0), -Vector3.UnitY, out var hit, 10f) && _roads.Contains(hit.collider.gameObject);
 

@@ -389,9 +389,10 @@ internal sealed class TownBuilder
     {
         var size = max - min;
         var c = (min + max) / 2f;
-        Shapes.Plane(block, "Lawn", new Vector3(c.X, KerbHeight + 0.01f, c.Y), size.X, size.Y, _p.Grass);
-        Shapes.Plane(block, "PathEW", new Vector3(c.X, KerbHeight + 0.02f, c.Y), size.X, 4f, _p.Path);
-        Shapes.Plane(block, "PathNS", new Vector3(c.X, KerbHeight + 0.02f, c.Y), 4f, size.Y, _p.Path);
+        // Raised a little above the paving so the two never fight over the same depth from afar.
+        Shapes.Box(block, "Lawn", new Vector3(c.X, KerbHeight + 0.04f, c.Y), new Vector3(size.X, 0.08f, size.Y), _p.Grass);
+        Shapes.Plane(block, "PathEW", new Vector3(c.X, KerbHeight + 0.12f, c.Y), size.X, 4f, _p.Path);
+        Shapes.Plane(block, "PathNS", new Vector3(c.X, KerbHeight + 0.13f, c.Y), 4f, size.Y, _p.Path);
         Shapes.Cylinder(block, "Fountain", new Vector3(c.X, KerbHeight + 0.4f, c.Y), 9f, 0.8f, _p.Concrete);
         Shapes.Cylinder(block, "FountainWater", new Vector3(c.X, KerbHeight + 0.82f, c.Y), 8f, 0.05f, _p.Water);
         for (var k = 0; k < 22; k++)
