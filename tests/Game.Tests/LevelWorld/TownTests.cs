@@ -152,6 +152,11 @@ public sealed class TownTests : IDisposable
         var site = _world.Levels[level];
         var onRoad = new[] { site.PickupVolume!, site.FinishVolume!, site.TollStop!, site.FuelStop! }.Concat(site.Checkpoints);
         Assert.All(onRoad, go => Assert.True(_world.Layout!.IsOnRoad(go.transform.position), $"{go.Name} of level {level + 1} is off the road"));
+
+        // The targets come in driving order and each lies where the route says it is.
+        Assert.Equal(site.Checkpoints.Count + 2, site.Targets.Count);
+        Assert.Equal(site.Targets.OrderBy(t => t.Distance).Select(t => t.Target), site.Targets.Select(t => t.Target));
+        Assert.All(site.Targets, t => Assert.True(Vector3.Distance(site.Path!.Sample(t.Distance).Position, t.Target.transform.position) < 8f, $"{t.Target.Name} is not at {t.Distance} m"));
     }
 
     [Fact]

@@ -22,6 +22,7 @@ internal sealed class SiteBuilder
     private readonly int _index;
     private readonly List<GameObject> _tagged = [];
     private readonly List<GameObject> _checkpoints = [];
+    private readonly List<(float Distance, GameObject Target)> _targets = [];
     private readonly List<GameObject> _tollLanes = [];
     private readonly Random _rng;
     private Transform _root = null!;
@@ -61,6 +62,9 @@ internal sealed class SiteBuilder
             BuildObject(o);
         }
 
+        _targets.Add((_file.Pickup, stop.Volume));
+        _targets.Add((_file.Dropoff, finish.Volume));
+        _targets.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         root.SetActive(false);
         return new LevelSite
         {
@@ -96,6 +100,7 @@ internal sealed class SiteBuilder
             SkinTrial = _skin,
             SkinCamera = _skinCamera,
             Tagged = _tagged,
+            Targets = _targets,
         };
     }
 
@@ -316,6 +321,7 @@ internal sealed class SiteBuilder
         var (centre, rot, _) = Centre(o.At);
         var cp = Tagged(Shapes.Volume(_root, $"Checkpoint{_checkpoints.Count + 1}", LevelTags.Checkpoint, centre, rot, new Vector3(_town.RoadWidth, 6f, 3f)));
         _checkpoints.Add(cp);
+        _targets.Add((o.At, cp));
         var span = _town.RoadWidth + 2f;
         var arch = Shapes.Group(cp.transform, "Arch").transform;
         foreach (var x in new[] { -span / 2f, span / 2f })

@@ -338,8 +338,8 @@ internal sealed class TownBuilder
 
     private void StreetFurniture(Transform block, Vector2 min, Vector2 max)
     {
-        // Trees and lamps stand 1 m inside the kerb, kept clear of the corners so turning coaches miss them.
-        const float Inset = 1.1f;
+        // Trees and lamps stand 1.5 m inside the kerb, kept clear of the corners, with crowns small enough to clear a coach in the kerb lane.
+        const float Inset = 1.5f;
         var sides = new[]
         {
             (new Vector2(min.X + 14, min.Y + Inset), new Vector2(max.X - 14, min.Y + Inset)),
@@ -362,7 +362,7 @@ internal sealed class TownBuilder
                 }
                 else
                 {
-                    Tree(block, pos, 0.9f + ((float)_rng.NextDouble() * 0.4f));
+                    Tree(block, pos, 0.75f + ((float)_rng.NextDouble() * 0.25f));
                 }
             }
 
