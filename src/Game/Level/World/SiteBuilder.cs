@@ -397,7 +397,8 @@ internal sealed class SiteBuilder
         var volume = Tagged(Shapes.Volume(_root, "BarrierGate", LevelTags.OpenBarrier, lane - (fwd * 10f), rot, new Vector3(4.5f, 4f, 30f)));
         var kerb = H - RoutePath.LaneOffset;
         var barrier = Shapes.Group(volume.transform, "Barrier", new Vector3(kerb, 1.1f, 10f));
-        BarrierArm(barrier.transform, 6.5f);
+        // The arm closes the coach's lane only; the inner lane stays open to the traffic.
+        BarrierArm(barrier.transform, 3.8f);
         barrier.Attach(new Animator()).AddBool("up").AddBool("down", true);
         barrier.Attach(new BarrierMotion());
         Shapes.Box(volume.transform, "GatePost", new Vector3(kerb + 0.4f, 0.7f, 10f), new Vector3(0.5f, 1.4f, 0.5f), _p.Steel, solid: true);
@@ -448,14 +449,15 @@ internal sealed class SiteBuilder
         for (var k = 0; k < 5; k++)
         {
             var z = -6f + (k * 3f);
-            Shapes.Box(g, "FrameTop", new Vector3(0, 4.8f, z), new Vector3(5.6f, 0.4f, 0.4f), colours[k]);
-            foreach (var x in new[] { -2.8f, 2.8f })
+            // The frames span the kerb lane alone, so the cars in the inner lane pass beside them.
+            Shapes.Box(g, "FrameTop", new Vector3(0, 4.8f, z), new Vector3(4.3f, 0.4f, 0.4f), colours[k]);
+            foreach (var x in new[] { -2.0f, 2.0f })
             {
                 Shapes.Box(g, "FrameSide", new Vector3(x, 2.4f, z), new Vector3(0.3f, 4.8f, 0.3f), colours[k], solid: true);
             }
         }
 
-        Shapes.Box(g, "PaintShopSign", new Vector3(0, 5.6f, -6f), new Vector3(4f, 1.2f, 0.2f), _p.White);
+        Shapes.Box(g, "PaintShopSign", new Vector3(0, 5.6f, -6f), new Vector3(3.6f, 1.2f, 0.2f), _p.White);
         _skin = Tagged(Shapes.Volume(_root, "SkinTrial", LevelTags.SkinTrial, lane, rot, new Vector3(4f, 4f, 6f)));
         var eye = lane + (fwd * 14f) - (right * 5f) + new Vector3(0, 3f, 0);
         _skinCamera = new Pose(eye, MathUtil.LookRotation(lane + new Vector3(0, 1.5f, 0) - eye, Vector3.UnitY));
@@ -492,7 +494,7 @@ internal sealed class SiteBuilder
         var lane = new Vector3(RoutePath.LaneOffset, 0, 0);
         _toll = Tagged(Shapes.Volume(g, "TollStop", LevelTags.Toll, lane + new Vector3(0, 0, -4f), Quaternion.Identity, new Vector3(3.6f, 4f, 5f)));
         var barrier = Shapes.Group(_toll.transform, "Barrier", new Vector3(H - RoutePath.LaneOffset, 1.1f, 6f));
-        BarrierArm(barrier.transform, 4.4f);
+        BarrierArm(barrier.transform, 4f);
         barrier.Attach(new Animator { enabled = false });
         barrier.Attach(new BarrierMotion());
 
