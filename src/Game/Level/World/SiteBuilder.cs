@@ -26,6 +26,9 @@ internal sealed class SiteBuilder
     private readonly List<GameObject> _tollLanes = [];
     private readonly Random _rng;
     private Transform _root = null!;
+
+    /// <summary>The level's root once <see cref="Build"/> has begun (so a failed build can be cleared away).</summary>
+    public Transform? Root { get; private set; }
     private GameObject _suitcase = null!;
     private GameObject? _toll;
     private GameObject? _fuel;
@@ -49,6 +52,7 @@ internal sealed class SiteBuilder
         var root = new GameObject($"Level{_index + 1}");
         root.transform.SetParent(parent);
         _root = root.transform;
+        Root = _root;
 
         _suitcase = Shapes.Group(_root, "Suitcase", active: false);
         var start = PoseAt(_file.Start);
