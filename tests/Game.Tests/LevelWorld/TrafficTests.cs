@@ -112,10 +112,13 @@ public sealed class TrafficTests : IDisposable
         var bus = Coach(new Vector3(10f, 0, 8f), Vector3.UnitZ);
         _h.Advance(3);
         Assert.Equal(_east.Length, car.Distance, 1);
+        Assert.False(car.Body.activeSelf, "a car waiting to come back still stands in the junction");
 
         bus.transform.position = new Vector3(200f, 0, 80f);
         _h.Advance(1);
+        Assert.True(car.Body.activeSelf);
         Assert.InRange(car.Distance, 0f, 10f);
+        Assert.InRange(car.Body.transform.position.X, 0f, 10f);
     }
 
     [Fact]

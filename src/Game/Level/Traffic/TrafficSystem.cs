@@ -60,6 +60,20 @@ public sealed class TrafficSystem : Behaviour
         for (var i = 0; i < _cars.Count; i++)
         {
             var car = _cars[i];
+            if (car.Parked)
+            {
+                if (StartIsFree(car))
+                {
+                    car.Parked = false;
+                    car.Distance = 0f;
+                    car.Speed = car.Cruise * 0.5f;
+                    car.Body.SetActive(true);
+                    Place(car);
+                }
+
+                continue;
+            }
+
             if (!car.Body.activeInHierarchy)
             {
                 continue;
@@ -77,10 +91,18 @@ public sealed class TrafficSystem : Behaviour
             if (car.Distance >= car.Lane.Length)
             {
                 car.Distance = car.Lane.Length;
-                car.Speed = 0f;
                 if (StartIsFree(car))
                 {
                     car.Distance = 0f;
+                }
+                else
+                {
+                    // Off the road until its lane's start is clear: a car left standing at the ring road's
+                    // corner would hold up everyone crossing there.
+                    car.Speed = 0f;
+                    car.Parked = true;
+                    car.Body.SetActive(false);
+                    continue;
                 }
             }
 
@@ -204,7 +226,7 @@ public sealed class TrafficSystem : Behaviour
 
         foreach (var other in _cars)
         {
-            if (other != car && other.Lane == car.Lane && other.Distance < CarLength * 3f)
+            if (other != car && !other.Parked && other.Lane == car.Lane && other.Distance < CarLength * 3f)
             {
                 return false;
             }
