@@ -65,6 +65,7 @@ public static class MainMenuScene
 
         var camera = new GameObject("Main Camera");
         camera.Attach(new Camera { fieldOfView = 50f, farClipPlane = 400f });
+        camera.AddComponent<MenuCameraFit>();
         camera.transform.position = new Vector3(0f, 2.6f, -9f);
         camera.transform.LookAt(new Vector3(0f, 1.1f, 0f));
 
@@ -113,8 +114,8 @@ public static class MainMenuScene
         // The coach last chosen in the garage waits on the forecourt.
         var chosen = Math.Clamp(VehicleSelection1._index, 0, CoachCatalog.All.Count - 1);
         var parked = CoachModelBuilder.Build(CoachCatalog.All[chosen], world.transform, "ParkedCoach");
-        parked.Root.transform.localPosition = new Vector3(3.2f, 0f, 6.5f);
-        parked.Root.transform.localEulerAngles = new Vector3(0f, 120f, 0f);
+        parked.Root.transform.localPosition = ShowcasePlace(CoachCatalog.All[chosen].Length);
+        parked.Root.transform.localEulerAngles = new Vector3(0f, ShowcaseYaw, 0f);
 
         for (var i = 0; i < 2; i++)
         {
@@ -122,6 +123,20 @@ public static class MainMenuScene
             Shape(world.transform, $"LampPost{i + 1}", PrimitiveShape.Cylinder, new Vector3(x, 2.2f, -4f), new Vector3(0.15f, 4.4f, 0.15f), "#3C4452");
             Shape(world.transform, $"Lamp{i + 1}", PrimitiveShape.Sphere, new Vector3(x, 4.5f, -4f), new Vector3(0.5f, 0.5f, 0.5f), "#FFE9A8");
         }
+    }
+
+    private const float ShowcaseYaw = 120f;
+
+    /// <summary>
+    /// Where the showcase coach stands: its front corner always at the same spot, clear of the tree on
+    /// the right and inside the view, so a long coach reaches back towards the hall instead.
+    /// </summary>
+    internal static Vector3 ShowcasePlace(float length)
+    {
+        var front = new Vector2(7.0f, 3.4f);
+        var yaw = ShowcaseYaw * MathF.PI / 180f;
+        var along = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw)) * (length / 2f);
+        return new Vector3(front.X - along.X, 0f, front.Y - along.Y);
     }
 
     private static void Shape(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, string colour)
@@ -138,14 +153,13 @@ public static class MainMenuScene
         menu.Manupanel = panel;
         var p = panel.transform;
 
-        var bar = UiKit.Card(p, "TopBar", UiKit.Top, new Vector2(1280, 96), color: UiKit.Panel.WithAlpha(0.9f));
-        bar.cornerRadius = 0;
+        var bar = UiKit.Bar(p, "TopBar", 96, color: UiKit.Panel.WithAlpha(0.9f));
 
         var card = UiKit.Card(bar.transform, "ProfileCard", UiKit.Left, new Vector2(400, 78), new Vector2(14, 0), UiKit.PanelRaised);
         var c = card.transform;
         menu.MenuProfile = UiKit.Picture(c, "MenuProfile", ProfileArt.Avatars[0], UiKit.Left, new Vector2(64, 64), new Vector2(8, 0));
-        menu.MenuCherName = UiKit.Label(c, "MenuCherName", "Driver", UiKit.Left, new Vector2(200, 34), new Vector2(84, 14),
-            UiKit.BodySize, TextAnchor.MiddleLeft, bold: true);
+        menu.MenuCherName = UiKit.OneLine(UiKit.Label(c, "MenuCherName", "Driver", UiKit.Left, new Vector2(204, 34), new Vector2(84, 14),
+            UiKit.BodySize, TextAnchor.MiddleLeft, bold: true));
         menu.MenuCompany = UiKit.Picture(c, "MenuCompany", ProfileArt.CompanyLogos[0], UiKit.Left, new Vector2(32, 32), new Vector2(84, -18));
         menu.MenuFlag = UiKit.Picture(c, "MenuFlag", ProfileArt.Flags[0], UiKit.Left, new Vector2(42, 28), new Vector2(124, -18));
         UiKit.Button(c, "EditProfile", "Edit", UiKit.Right, new Vector2(90, 46), new Vector2(-14, 0), () =>
@@ -179,9 +193,12 @@ public static class MainMenuScene
             UiKit.Button(p, side[i].Name, side[i].Caption, UiKit.Left, new Vector2(210, 62), new Vector2(36, 40 - (i * 80)), side[i].Click, UiKit.Neutral);
         }
 
-        UiKit.Button(p, "ExitButton", "Exit", UiKit.BottomLeft, new Vector2(150, 58), new Vector2(36, 32),
+        var exit = UiKit.Button(p, "ExitButton", "Exit", UiKit.BottomLeft, new Vector2(150, 58), new Vector2(36, 32),
             () => Find(canvas, "Quitpnl")?.SetActive(true), UiKit.Negative);
-        UiKit.Button(p, "PlayButton", "PLAY", UiKit.Bottom, new Vector2(320, 100), new Vector2(0, 36), menu.play, fontSize: UiKit.TitleSize);
+        var play = UiKit.Button(p, "PlayButton", "PLAY", UiKit.Bottom, new Vector2(320, 100), new Vector2(0, 36), menu.play, fontSize: UiKit.TitleSize);
+
+        // Back from the menu itself is leaving the game, so it asks first.
+        UiKitMenu.Navigable(panel, exit, play);
     }
 
     private static void BuildModePanel(Transform canvas, MainMenu menu)
@@ -189,22 +206,23 @@ public static class MainMenuScene
         var panel = UiKit.ScreenPanel(canvas, "modepanel", UiKitMenu.Veil);
         menu.modepanel = panel;
         var p = panel.transform;
-        UiKitMenu.ScreenHeader(p, "Select Mode", () =>
+        var back = UiKitMenu.ScreenHeader(p, "Select Mode", () =>
         {
             panel.SetActive(false);
             (menu.Garagepanl ?? menu.Manupanel)?.SetActive(true);
         });
         menu.CoinText2 = UiKitMenu.CoinPill(p, "Coins", "CoinText2", UiKit.TopRight, new Vector2(-28, -28), MenuArt.CoinIcon);
 
-        ModeCard(p, "CareerMode", "CAREER", "Five city routes", MenuArt.Levels[0], new Vector2(-210, -10), () =>
+        var career = ModeCard(p, "CareerMode", "CAREER", "Five city routes", MenuArt.Levels[0], new Vector2(-210, -10), () =>
         {
             panel.SetActive(false);
             Find(canvas, "LevelSelection")?.SetActive(true);
         });
+        UiKitMenu.Navigable(panel, back, career);
         ModeCard(p, "MoreGamesMode", "MORE GAMES", "Another drive", MenuArt.Levels[3], new Vector2(210, -10), () => menu.MenuSelection("modeadd"));
     }
 
-    private static void ModeCard(Transform parent, string name, string title, string subtitle, Texture2D picture, Vector2 offset, Action onClick)
+    private static Button ModeCard(Transform parent, string name, string title, string subtitle, Texture2D picture, Vector2 offset, Action onClick)
     {
         var button = UiKit.Button(parent, name, "", UiKit.Center, new Vector2(360, 330), offset, onClick, UiKit.PanelRaised);
         var b = button.transform;
@@ -214,13 +232,14 @@ public static class MainMenuScene
         image.raycastTarget = false;
         UiKit.Label(b, "Title", title, UiKit.Bottom, new Vector2(330, 44), new Vector2(0, 62), UiKit.HeadingSize, bold: true);
         UiKit.Label(b, "Subtitle", subtitle, UiKit.Bottom, new Vector2(330, 30), new Vector2(0, 26), UiKit.SmallSize, color: UiKit.TextMuted);
+        return button;
     }
 
     private static void BuildLevelSelection(Transform canvas, MainMenu menu)
     {
         var panel = UiKit.ScreenPanel(canvas, "LevelSelection", UiKitMenu.Veil);
         var p = panel.transform;
-        UiKitMenu.ScreenHeader(p, "Select Level", () =>
+        var back = UiKitMenu.ScreenHeader(p, "Select Level", () =>
         {
             panel.SetActive(false);
             menu.levelpanlback();
@@ -232,6 +251,8 @@ public static class MainMenuScene
         {
             menu.levelbtnz.Add(LevelEntry(levels, menu, i));
         }
+
+        UiKitMenu.Navigable(panel, back, menu.levelbtnz[0].GetComponent<Button>());
 
         // The steering choice sits where the player is about to drive.
         var controls = UiKit.Card(p, "Controls", UiKit.Bottom, new Vector2(620, 84), new Vector2(0, 36), UiKit.Panel);
@@ -309,7 +330,10 @@ public static class MainMenuScene
             UiKit.Center, new Vector2(680, 170), new Vector2(0, 20));
         UiKit.Button(card, "PolicyButton", "Read Policy", UiKit.Bottom, new Vector2(240, 68), new Vector2(-140, 36),
             () => menu.MenuSelection("policy"), UiKit.Neutral);
-        UiKit.Button(card, "AcceptButton", "Accept", UiKit.Bottom, new Vector2(240, 68), new Vector2(140, 36), menu.Accept_privacy);
+        var accept = UiKit.Button(card, "AcceptButton", "Accept", UiKit.Bottom, new Vector2(240, 68), new Vector2(140, 36), menu.Accept_privacy);
+
+        // The notice has no way back: the game goes on only once it is accepted.
+        UiKitMenu.Navigable(panel, null, accept);
         panel.SetActive(true);
     }
 
@@ -321,7 +345,8 @@ public static class MainMenuScene
 
         // The reward calendar places its days here.
         UiKit.Node(card, "Calendar", UiKit.Center, new Vector2(840, 320), new Vector2(0, -10));
-        UiKit.Button(card, "Close", "Close", UiKit.TopRight, new Vector2(110, 48), new Vector2(-16, -16), () => panel.SetActive(false), UiKit.Neutral, UiKit.SmallSize);
+        var close = UiKit.Button(card, "Close", "Close", UiKit.TopRight, new Vector2(110, 48), new Vector2(-16, -16), () => panel.SetActive(false), UiKit.Neutral, UiKit.SmallSize);
+        UiKitMenu.Navigable(panel, close, close);
     }
 
     private static void BuildSettings(Transform canvas, MainMenu menu)
@@ -331,11 +356,12 @@ public static class MainMenuScene
         menu.UIMusic = SwitchRow(card, "MusicRow", "Music", "UIMusic", 10, menu.MusicFuncton);
         UiKit.Button(card, "PolicyButton", "Privacy Policy", UiKit.Center, new Vector2(260, 56), new Vector2(0, -76),
             () => menu.MenuSelection("policy"), UiKit.Neutral);
-        UiKit.Button(card, "Close", "Close", UiKit.Bottom, new Vector2(200, 62), new Vector2(0, 26), () =>
+        var close = UiKit.Button(card, "Close", "Close", UiKit.Bottom, new Vector2(200, 62), new Vector2(0, 26), () =>
         {
             panel.SetActive(false);
             menu.MenuSelection("settingaddoff");
         });
+        UiKitMenu.Navigable(panel, close, close);
     }
 
     /// <summary>A labelled on/off switch; returns the "on" face, shown while the setting is on.</summary>
@@ -355,8 +381,11 @@ public static class MainMenuScene
     {
         var panel = UiKitMenu.Dialog(canvas, "Quitpnl", new Vector2(540, 300), "Leave the game?", out var card);
         UiKitMenu.Body(card, "Body", "Your progress is saved.", UiKit.Center, new Vector2(460, 40), new Vector2(0, 16));
-        UiKit.Button(card, "Yes", "Yes", UiKit.Bottom, new Vector2(190, 64), new Vector2(-110, 30), () => menu.MenuSelection("yes"), UiKit.Negative);
-        UiKit.Button(card, "No", "No", UiKit.Bottom, new Vector2(190, 64), new Vector2(110, 30), () => panel.SetActive(false), UiKit.Neutral);
+        var yes = UiKit.Button(card, "Yes", "Yes", UiKit.Bottom, new Vector2(190, 64), new Vector2(-110, 30), () => menu.MenuSelection("yes"), UiKit.Negative);
+        var no = UiKit.Button(card, "No", "No", UiKit.Bottom, new Vector2(190, 64), new Vector2(110, 30), () => panel.SetActive(false), UiKit.Neutral);
+
+        // Esc a second time keeps the player in the game; Enter confirms the leave they asked for.
+        UiKitMenu.Navigable(panel, no, yes);
     }
 
     private static void BuildLoading(Transform canvas, MainMenu menu)
@@ -370,15 +399,19 @@ public static class MainMenuScene
             UiKit.TitleSize, bold: true, color: UiKit.Accent);
         UiKit.Label(p, "Tip", "Tip: stop fully at the bus stop so everyone can board.", UiKit.Center, new Vector2(900, 32), new Vector2(0, -186),
             UiKit.BodySize, color: UiKit.TextMuted);
-        var track = UiKit.Card(p, "Bar", UiKit.Center, new Vector2(600, 22), new Vector2(0, -232), UiKit.PanelRaised);
+        // The bar and its caption are one group: the caption sits over the bar's left end.
+        var group = UiKit.Node(p, "Progress", UiKit.Center, new Vector2(600, 56), new Vector2(0, -236)).transform;
+        UiKit.Label(group, "Text", "Loading...", UiKit.TopLeft, new Vector2(300, 28), default, UiKit.SmallSize,
+            TextAnchor.MiddleLeft, color: UiKit.TextMuted);
+        var track = UiKit.Card(group, "Bar", UiKit.Bottom, new Vector2(600, 22), default, UiKit.PanelRaised);
         track.cornerRadius = 11;
         var fill = UiKit.Fill(track.transform, "Fill").AddComponent<Image>();
         fill.color = UiKit.Accent;
         fill.cornerRadius = 11;
         fill.fillMethod = ImageFill.Horizontal;
         fill.fillAmount = 0f;
-        UiKit.Label(track.transform, "Text", "Loading...", UiKit.Right, new Vector2(160, 28), new Vector2(170, 0), UiKit.SmallSize,
-            TextAnchor.MiddleLeft, color: UiKit.TextMuted);
+        // Nothing to press while a level loads; Esc must not reach the level list beneath.
+        UiKitMenu.Navigable(panel, null, null);
         var cover = panel.AddComponent<LoadingCover>();
         cover.Fill = fill;
         cover.Picture = art;
@@ -390,7 +423,8 @@ public static class MainMenuScene
         var panel = UiKitMenu.Dialog(canvas, "wifipnl", new Vector2(540, 280), "No Internet", out var card);
         menu.wifipnl = panel;
         UiKitMenu.Body(card, "Body", "Connect to the internet and try again.", UiKit.Center, new Vector2(460, 60), new Vector2(0, 10));
-        UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(180, 60), new Vector2(0, 28), () => panel.SetActive(false));
+        var ok = UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(180, 60), new Vector2(0, 28), () => panel.SetActive(false));
+        UiKitMenu.Navigable(panel, ok, ok);
     }
 
     private static GameObject? Find(Transform canvas, string name) => canvas.Find(name)?.gameObject;

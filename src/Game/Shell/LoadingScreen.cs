@@ -33,10 +33,10 @@ public static class LoadingScreen
     /// <summary>The road band along the bottom and the coach standing on it.</summary>
     public static GameObject RoadWithCoach(Transform parent)
     {
-        var road = UiKit.Node(parent, "Road", UiKit.Bottom, new Vector2(Canvas.ReferenceWidth, 150));
-        road.AddComponent<Image>().color = Road;
-        UiKit.Node(road.transform, "Kerb", UiKit.Top, new Vector2(Canvas.ReferenceWidth, 6)).AddComponent<Image>().color = UiKit.AccentDark;
-        for (var i = 0; i < 8; i++)
+        // The road runs the whole width of any window; dashes enough for the widest.
+        var road = UiKit.Bar(parent, "Road", 150, top: false, color: Road).gameObject;
+        UiKit.Bar(road.transform, "Kerb", 6, color: UiKit.AccentDark);
+        for (var i = 0; i < 16; i++)
         {
             var dash = UiKit.Node(road.transform, "Dash" + i, UiKit.Left, new Vector2(70, 8), new Vector2(40 + (i * 160), 0));
             dash.AddComponent<Image>().color = UiKit.TextMuted;
@@ -46,17 +46,19 @@ public static class LoadingScreen
         var body = coach.AddComponent<Image>();
         body.color = UiKit.Accent;
         body.cornerRadius = 18;
-        for (var i = 0; i < 5; i++)
+        // Four windows, then a clear pillar of body before the door at the front; the stripe runs
+        // along the body and stops short of the door.
+        for (var i = 0; i < 4; i++)
         {
-            var window = UiKit.Node(coach.transform, "Window" + i, UiKit.TopLeft, new Vector2(46, 40), new Vector2(18 + (i * 58), -16)).AddComponent<Image>();
+            var window = UiKit.Node(coach.transform, "Window" + i, UiKit.TopLeft, new Vector2(50, 40), new Vector2(18 + (i * 62), -16)).AddComponent<Image>();
             window.color = Glass;
             window.cornerRadius = 6;
         }
 
-        var door = UiKit.Node(coach.transform, "Door", UiKit.BottomRight, new Vector2(34, 72), new Vector2(-18, 14)).AddComponent<Image>();
+        var door = UiKit.Node(coach.transform, "Door", UiKit.BottomRight, new Vector2(36, 78), new Vector2(-20, 14)).AddComponent<Image>();
         door.color = Glass;
         door.cornerRadius = 4;
-        UiKit.Node(coach.transform, "Stripe", UiKit.Bottom, new Vector2(340, 10), new Vector2(0, 30)).AddComponent<Image>().color = UiKit.AccentDark;
+        UiKit.Node(coach.transform, "Stripe", UiKit.BottomLeft, new Vector2(272, 10), new Vector2(0, 30)).AddComponent<Image>().color = UiKit.AccentDark;
         Wheel(coach.transform, "WheelFront", new Vector2(-24, -24));
         Wheel(coach.transform, "WheelBack", new Vector2(-250, -24));
         return coach;

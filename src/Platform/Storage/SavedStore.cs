@@ -18,6 +18,11 @@ namespace Platform.Storage;
 /// (0 on, 1 off) and float slider volumes share the names: an int read after a float write gives
 /// the int default, and a float read after an int write gives the float default. A converted value
 /// would mean the wrong thing both ways (a toggle's 0 is "on" but would be a volume of 0).</item>
+/// <item>Opening never loses committed progress: a damaged file is moved aside after the copy of
+/// the last clean start has been restored in its place, and a healthy file that cannot be written
+/// (full disk, read-only folder, a side file that is not a file) is read read-only, with its
+/// changes kept in memory and written at a later commit once the file can be written
+/// (docs/saved-state.md has the rules).</item>
 /// <item>A null database path keeps everything in memory only.</item>
 /// </list>
 /// </summary>
@@ -33,42 +38,71 @@ public sealed class SavedStore : IDisposable
     private SavedDatabase? _database;
     private bool _clearFirst;
     private double _changedSince = double.NaN;
+    private readonly Action<string>? _onStep;
+    private bool _retrying;
     private bool _writeFailing;
     private bool _warnedNullKey;
 
     /// <param name="databasePath">The database file; null keeps the saved state in memory only.</param>
     /// <param name="log">Where recoveries and write failures are reported.</param>
     public SavedStore(string? databasePath, Logger log)
+        : this(databasePath, log, null)
+    {
+    }
+
+    /// <param name="databasePath">The database file; null keeps the saved state in memory only.</param>
+    /// <param name="log">Where recoveries and write failures are reported.</param>
+    /// <param name="onStep">
+    /// Called with a <see cref="SavedSteps"/> name just before each step of the open, the recovery
+    /// and every commit; tests use it to stop the process between two steps. Null for none.
+    /// </param>
+    public SavedStore(string? databasePath, Logger log, Action<string>? onStep)
     {
         _log = log;
+        _onStep = onStep;
         if (databasePath is not null)
         {
             try
             {
-                _database = SavedDatabase.Open(databasePath, log, _values);
+                DatabasePath = Path.GetFullPath(databasePath);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                log.Error($"Saved state path '{databasePath}' is not usable ({e.Message}); this run keeps its saved state in memory only.");
+                return;
+            }
+
+            try
+            {
+                _database = SavedDatabase.Open(DatabasePath, log, _values, onStep, quiet: false, out _retrying);
             }
             catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
             {
                 // The SQLite library itself is missing or broken: the game still runs, but cannot keep anything.
                 _values.Clear();
+                _retrying = false;
                 log.Error($"Saved state '{databasePath}' cannot be opened because SQLite could not be loaded ({e.Message}); this run keeps its saved state in memory only.");
             }
         }
-
-        DatabasePath = _database?.Path;
     }
 
-    /// <summary>The database file in use (full path), or null when the state is kept in memory only.</summary>
+    /// <summary>
+    /// The database file this store keeps (full path), or null when the state is kept in memory only.
+    /// While <see cref="IsPersistent"/> is false the file may still be written later (see <see cref="Commit"/>).
+    /// </summary>
     public string? DatabasePath { get; }
 
     /// <summary>The copy of the database taken at the last clean start, or null in memory-only mode.</summary>
     public string? CleanCopyPath => DatabasePath is null ? null : SavedDatabase.CleanCopyPathFor(DatabasePath);
 
-    /// <summary>True while writes reach a database (false in memory-only mode and after <see cref="Abandon"/>).</summary>
+    /// <summary>True while writes reach a database (false in memory-only mode, while the file cannot be written, and after <see cref="Abandon"/>).</summary>
     public bool IsPersistent => _database is not null;
 
-    /// <summary>True when some write has not been committed to the database yet.</summary>
-    public bool HasUncommittedChanges => _database is not null && (_changed.Count > 0 || _clearFirst);
+    /// <summary>True when some write has not been committed to the database yet (and may still be).</summary>
+    public bool HasUncommittedChanges => Tracking && (_changed.Count > 0 || _clearFirst);
+
+    /// <summary>Writes are kept for the database: it is open, or it could not be written at the start and is tried again.</summary>
+    private bool Tracking => _database is not null || _retrying;
 
     /// <summary>How many keys hold a value.</summary>
     public int Count => _values.Count;
@@ -135,7 +169,7 @@ public sealed class SavedStore : IDisposable
 
     public void DeleteKey(string key)
     {
-        if (key is not null && _values.Remove(key) && _database is not null)
+        if (key is not null && _values.Remove(key) && Tracking)
         {
             _changed.Add(key);
         }
@@ -145,7 +179,7 @@ public sealed class SavedStore : IDisposable
     {
         _values.Clear();
         _changed.Clear();
-        _clearFirst = _database is not null;
+        _clearFirst = Tracking;
     }
 
     /// <summary>A forced save: everything written so far is committed before this returns.</summary>
@@ -174,18 +208,32 @@ public sealed class SavedStore : IDisposable
     }
 
     /// <summary>
-    /// Writes every uncommitted change in one transaction. A failed write is logged and the changes
-    /// stay in memory; the next tick after <see cref="BatchSeconds"/> tries again.
+    /// Writes every uncommitted change in one transaction. A write that fails for another reason
+    /// than a lock folds the write-ahead log into the file (giving back room on a full disk) and
+    /// tries once more; if that fails too it is logged and the changes stay in memory, and the next
+    /// tick after <see cref="BatchSeconds"/> tries again. A file that could not be written at the start (full disk, read-only folder, a
+    /// side file that is not a file) is opened again here, so saving resumes once that is mended.
     /// </summary>
     public void Commit()
     {
-        if (_database is null || !HasUncommittedChanges)
+        if (!HasUncommittedChanges)
         {
             return;
         }
 
         _changedSince = double.NaN;
-        var problem = _database.Write(_values, _changed, _clearFirst);
+        if (_database is null && !Reopen())
+        {
+            return;
+        }
+
+        var problem = _database!.Write(_values, _changed, _clearFirst, out var locked);
+        if (problem is not null && !locked)
+        {
+            _database.Checkpoint();
+            problem = _database.Write(_values, _changed, _clearFirst, out _);
+        }
+
         if (problem is not null)
         {
             if (!_writeFailing)
@@ -214,6 +262,7 @@ public sealed class SavedStore : IDisposable
     {
         _changed.Clear();
         _clearFirst = false;
+        _retrying = false;
         _database?.CloseAsKilled();
         _database = null;
     }
@@ -221,14 +270,30 @@ public sealed class SavedStore : IDisposable
     /// <summary>Commits what is pending and closes the database.</summary>
     public void Dispose()
     {
+        Commit();
+        _retrying = false;
+        _database?.Dispose();
+        _database = null;
+    }
+
+    /// <summary>Opens the file again after it could not be written; what it holds now is this run's base already.</summary>
+    private bool Reopen()
+    {
+        var onDisk = new Dictionary<string, SavedValue>(StringComparer.Ordinal);
+        _database = SavedDatabase.Open(DatabasePath!, _log, onDisk, _onStep, quiet: true, out _retrying);
         if (_database is null)
         {
-            return;
+            if (!_retrying)
+            {
+                _log.Error($"Saved state '{DatabasePath}' cannot be written (another process holds it, or it failed after a recovery); this run keeps its changes in memory only.");
+            }
+
+            return false;
         }
 
-        Commit();
-        _database.Dispose();
-        _database = null;
+        _retrying = false;
+        _log.Info($"Saved state '{DatabasePath}' can be written again; this run's changes are written to it now.");
+        return true;
     }
 
     private bool Find(string key, out SavedValue value)
@@ -258,7 +323,7 @@ public sealed class SavedStore : IDisposable
         }
 
         _values[key] = value;
-        if (_database is not null)
+        if (Tracking)
         {
             _changed.Add(key);
         }

@@ -13,8 +13,8 @@ namespace Platform.UI;
 /// Three coordinate spaces meet here:
 /// <list type="bullet">
 /// <item><b>Canvas units</b>: the UI's layout space; origin at the bottom-left, y up; the canvas is
-/// <see cref="CanvasSize"/> units (1280x720 at 16:9; the reference is scaled to the screen by matching
-/// width and height halfway, <see cref="ScaleFor"/>).</item>
+/// <see cref="CanvasSize"/> units (1280x720 at 16:9; the reference is scaled to fit inside the screen by
+/// its shorter side, <see cref="ScaleFor"/>, so the canvas is never narrower than 1280 nor lower than 720).</item>
 /// <item><b>Screen pixels</b>: what game code and <see cref="Input"/> use; origin bottom-left, y up;
 /// screen = canvas × <see cref="Scale"/>.</item>
 /// <item><b>Window pixels</b>: what the host draws with; origin top-left, y down
@@ -27,14 +27,38 @@ public sealed class UiSystem
     private readonly List<GameObject> _drawOrder = [];
     private readonly List<(Canvas Canvas, int Index)> _canvases = [];
     private readonly Dictionary<int, PressState> _presses = [];
+    private readonly UiNavigator _navigator;
     private Selectable? _hovered;
     private InputField? _focused;
 
     public UiSystem(Runtime runtime)
     {
         _runtime = runtime;
+        _navigator = new UiNavigator(runtime, this);
         SetScreenSize((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
     }
+
+    /// <summary>Short messages drawn above all the UI for a few seconds (<see cref="Notice.Show"/>).</summary>
+    public NoticeBoard Notices { get; } = new();
+
+    /// <summary>
+    /// The panel that takes Esc, the pad's B and the focus keys: the topmost active <see cref="UiPanel"/>,
+    /// i.e. the last one in <see cref="DrawOrder"/> (higher canvas sort order first, then later in the
+    /// hierarchy). Found afresh each frame; null when no panel is up.
+    /// </summary>
+    public UiPanel? TopmostPanel => _navigator.Panel;
+
+    /// <summary>The control the keyboard and the pad act on (Enter, Space and A press it), or null.</summary>
+    public Selectable? FocusedControl => _navigator.Focus;
+
+    /// <summary>True when the focus ring should show: the focus last moved by keys or the pad, not by the mouse.</summary>
+    public bool FocusVisible => _navigator.FocusVisible;
+
+    /// <summary>The navigable controls of a panel in the order Tab walks them: its explicit order, or reading order.</summary>
+    public IReadOnlyList<Selectable> NavigationOrder(UiPanel panel) => _navigator.OrderOf(panel);
+
+    /// <summary>Moves the keyboard focus to a control of the topmost panel (or clears it) and shows the ring.</summary>
+    public void SetFocus(Selectable? control) => _navigator.SetFocus(control, visible: control is not null);
 
     /// <summary>The screen (window) size in pixels; 1280x720 until the host sets it.</summary>
     public int ScreenWidth { get; private set; }
@@ -50,9 +74,13 @@ public sealed class UiSystem
     /// <summary>The text field that has the keyboard, if any.</summary>
     public InputField? FocusedField => _focused;
 
-    /// <summary>Pixels per canvas unit for a screen: 2^lerp(log2(w/1280), log2(h/720), 0.5), i.e. √((w/1280)·(h/720)).</summary>
+    /// <summary>
+    /// Pixels per canvas unit for a screen: min(w/1280, h/720). The whole 1280x720 reference fits on any
+    /// window shape, so a layout that fits at 16:9 fits everywhere; the spare length of the longer side
+    /// goes to the anchors (wider at 21:9, taller at 4:3).
+    /// </summary>
     public static float ScaleFor(float width, float height) =>
-        MathF.Sqrt(width / Canvas.ReferenceWidth * (height / Canvas.ReferenceHeight));
+        MathF.Min(width / Canvas.ReferenceWidth, height / Canvas.ReferenceHeight);
 
     /// <summary>
     /// Sets the screen size (the host calls it every frame before the frame runs). A zero or negative
@@ -180,13 +208,20 @@ public sealed class UiSystem
         }
 
         UpdateHover();
+        Notices.Update(_runtime.Clock.RealTime);
+        var editing = _focused is not null;
         if (_focused is not null)
         {
             _focused.Type(input.InputString);
-            if (input.GetKeyDown(KeyCode.Escape))
-            {
-                Focus(null);
-            }
+        }
+
+        try
+        {
+            _navigator.Process(input, editing);
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"UI navigation failed: {e}");
         }
     }
 
@@ -263,7 +298,7 @@ public sealed class UiSystem
         }
     }
 
-    private bool Activate(Selectable control, Vector2? point)
+    internal bool Activate(Selectable control, Vector2? point)
     {
         switch (control)
         {
@@ -295,6 +330,7 @@ public sealed class UiSystem
         {
             press.Control = control;
             control.IsPressed = true;
+            _navigator.PointerPressed(control);
             Focus(control as InputField);
             if (control is Slider slider)
             {

@@ -240,6 +240,27 @@ public sealed class MainMenuTests
         Assert.True(ActiveSelf(h, onFace));
     }
 
+    [Theory]
+    [InlineData("Sound", "Canvas/SettingsPanel/Card/SoundRow/Toggle", "Canvas/SettingsPanel/Card/SoundRow/Toggle/Sound")]
+    [InlineData("Music", "Canvas/SettingsPanel/Card/MusicRow/Toggle", "Canvas/SettingsPanel/Card/MusicRow/Toggle/UIMusic")]
+    public void A_switch_turned_off_still_reads_off_after_a_relaunch_and_the_first_tap_turns_it_on(string key, string toggle, string onFace)
+    {
+        using var h = MenuWith(("FromGameplay", 1));
+        Assert.True(h.Click("Canvas/Manupanel/TopBar/SettingsButton"));
+        Assert.True(h.Click(toggle));
+        h.Relaunch();
+        h.Saved.SetInt("FromGameplay", 1);
+        h.LoadScene("MainMenu");
+        h.Step();
+        Assert.True(h.Click("Canvas/Manupanel/TopBar/SettingsButton"));
+
+        Assert.Equal(1, h.Saved.GetInt(key));
+        Assert.False(ActiveSelf(h, onFace));
+        Assert.True(h.Click(toggle));
+        Assert.True(ActiveSelf(h, onFace));
+        Assert.Equal(0, h.Saved.GetInt(key));
+    }
+
     [Fact]
     public void Banner_handlers_show_and_hide_the_menu_slots_by_their_flags()
     {

@@ -57,5 +57,20 @@ internal static class MenuTestKit
         h.Get("Canvas/LevelSelection").SetActive(true);
     }
 
+    /// <summary>Hides every panel of the canvas, then shows the given ones (paths under the canvas, later ones on top).</summary>
+    public static void ShowOnlyPanels(GameHarness h, IEnumerable<string> paths)
+    {
+        var canvas = h.Get("Canvas").transform;
+        for (var i = 0; i < canvas.childCount; i++)
+        {
+            canvas.GetChild(i).gameObject.SetActive(false);
+        }
+
+        foreach (var path in paths)
+        {
+            h.Get("Canvas/" + path).SetActive(true);
+        }
+    }
+
     public static GameObject Child(GameHarness h, int index, string name) => h.Get($"{Level(index)}/{name}");
 }

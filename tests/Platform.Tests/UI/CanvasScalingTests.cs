@@ -9,9 +9,11 @@ public sealed class CanvasScalingTests
     [Theory]
     [InlineData(1280, 720, 1.0, 1280, 720)]
     [InlineData(1920, 1080, 1.5, 1280, 720)]
-    [InlineData(2560, 720, 1.41421356, 1810.193, 509.117)]
-    [InlineData(800, 800, 0.83333333, 960, 960)]
-    public void Canvas_is_the_screen_divided_by_the_matched_scale(int w, int h, double scale, double canvasW, double canvasH)
+    [InlineData(2560, 720, 1.0, 2560, 720)]
+    [InlineData(800, 800, 0.625, 1280, 1280)]
+    [InlineData(800, 600, 0.625, 1280, 960)]
+    [InlineData(2560, 1080, 1.5, 1706.667, 720)]
+    public void Canvas_is_the_screen_divided_by_the_scale_of_its_shorter_side(int w, int h, double scale, double canvasW, double canvasH)
     {
         using var harness = new GameHarness(installGame: false);
         harness.SetScreenSize(w, h);

@@ -32,8 +32,16 @@ public sealed class PanelPopAnimator : Behaviour
     private Vector2 _rest;
     private bool _restKnown;
 
+    /// <summary>The dimming behind the card; it fades with the card, so the screen is clear once the card has gone.</summary>
+    public Image? veil;
+
+    private float _veilAlpha = -1f;
+
     /// <summary>0 = out of sight, 1 = at rest.</summary>
     public float Shown => _shown;
+
+    /// <summary>True while the card is coming in or at rest; false once it has been sent away.</summary>
+    public bool Showing => _lastRaised == showFlag;
 
     protected override void OnEnable()
     {
@@ -86,5 +94,14 @@ public sealed class PanelPopAnimator : Behaviour
         // Ease out: fast at first, settling into place.
         var t = 1f - ((1f - _shown) * (1f - _shown));
         card.anchoredPosition = _rest - new Vector2(0, travel * (1f - t));
+        if (veil is not null)
+        {
+            if (_veilAlpha < 0f)
+            {
+                _veilAlpha = veil.color.a;
+            }
+
+            veil.color = veil.color.WithAlpha(_veilAlpha * _shown);
+        }
     }
 }

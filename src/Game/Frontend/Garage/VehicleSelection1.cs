@@ -43,6 +43,12 @@ public sealed class VehicleSelection1 : Behaviour
     public Canvas? GarageCanvas;
     public GameObject? Cong_Cam;
     public GameObject? Cong_Pannel;
+
+    /// <summary>The congratulation card's picture of a paint just bought.</summary>
+    public Image? paintImage;
+
+    /// <summary>A picture of vehicle (first argument) in paint (second, as <see cref="selectedTextureIndex"/>); null when there is none.</summary>
+    public Func<int, int, Texture2D?>? paintPortrait;
     public GameObject? Cong_Text;
 
     /// <summary>Line under the congratulation title; says what was bought.</summary>
@@ -193,6 +199,12 @@ public sealed class VehicleSelection1 : Behaviour
         Show(VehicleAD_Btn, !owned);
         Show(VehicleAD_Btn2, !owned);
         Show(selectButton, owned);
+        if (GetComponent<UiPanel>() is { } nav)
+        {
+            // Enter goes on with an owned coach and offers to buy one that is not.
+            nav.DefaultFocus = (owned ? selectButton : buyButton)?.GetComponent<Button>();
+        }
+
         ShowOnly(Vehicle, _index);
         ShowOnly(vehicleSpecs, _index);
         ShowOnly(vehicleSkins, _index);
@@ -222,6 +234,7 @@ public sealed class VehicleSelection1 : Behaviour
             GarageServices.DrawCanvasThroughCamera(GarageCanvas, Cong_Cam?.GetComponent<Camera>());
             Show(Cong_Cam, true);
             ShowOnly(Truck_Images, _index);
+            ShowPaintPicture(null);
         }
 
         SavedState.SetInt(LastBuyAttemptKey, _index);
@@ -321,8 +334,9 @@ public sealed class VehicleSelection1 : Behaviour
         Show(TextureAD_Btn, false);
         Show(TextureAD_Btn2, false);
         Show(SelectTexBtn, true);
-        // The congratulation card pictures vehicles only; a paint must not show the last one bought.
+        // The card pictures the coach in its new paint, never the last vehicle bought.
         ShowOnly(Truck_Images, -1);
+        ShowPaintPicture(paintPortrait?.Invoke(_index, selectedTextureIndex));
         OpenCongratulation("A new paint is yours!");
     }
 
@@ -475,6 +489,17 @@ public sealed class VehicleSelection1 : Behaviour
         Show(TexBuyBtn, !owned);
         Show(lockImageTex, !owned);
         Show(SelectTexBtn, owned);
+    }
+
+    private void ShowPaintPicture(Texture2D? picture)
+    {
+        if (paintImage is null)
+        {
+            return;
+        }
+
+        paintImage.sprite = picture;
+        paintImage.gameObject.SetActive(picture is not null);
     }
 
     private void OpenCongratulation(string message)

@@ -134,6 +134,11 @@ public sealed partial class MainMenu : Behaviour
                 break;
         }
 
+        // The switches show the saved state: left at their built face they read ON after a restart
+        // with sound off, and the first tap then seems to do nothing.
+        Sound?.SetActive(SavedState.GetInt("Sound") == 0);
+        UIMusic?.SetActive(SavedState.GetInt("Music") == 0);
+
         PreparePaints();
 
         LevelUnlock();

@@ -1,4 +1,5 @@
 using Platform.Engine;
+using Platform.UI;
 
 namespace Game.Frontend.Profile;
 
@@ -9,6 +10,12 @@ namespace Game.Frontend.Profile;
 public sealed class ProfileSteps : Behaviour
 {
     public List<GameObject> steps = [];
+
+    /// <summary>Per step, what Esc presses (the step's own Back, or the panel's Close on the first); null entries press nothing.</summary>
+    public List<Button?> backs = [];
+
+    /// <summary>Per step, where the focus starts (Next, then Save).</summary>
+    public List<Selectable?> mains = [];
 
     /// <summary>Index of the step on show, or -1 when none is.</summary>
     public int Current => steps.FindIndex(s => s.activeSelf);
@@ -24,6 +31,12 @@ public sealed class ProfileSteps : Behaviour
         for (var i = 0; i < steps.Count; i++)
         {
             steps[i].SetActive(i == index);
+        }
+
+        if (GetComponent<UiPanel>() is { } nav)
+        {
+            nav.BackButton = index < backs.Count ? backs[index] : null;
+            nav.DefaultFocus = index < mains.Count ? mains[index] : null;
         }
     }
 

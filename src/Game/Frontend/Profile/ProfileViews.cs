@@ -34,7 +34,7 @@ public static class ProfileViews
         var preview = PreviewCard(panel.transform);
         var profileImg = UiKit.Picture(preview, "ProfileImg", ProfileArt.EmptySlot, UiKit.Top, new Vector2(200, 200), new Vector2(0, -70));
         profileImg.raycastTarget = false;
-        var getname = UiKit.Label(preview, "getname", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -290), UiKit.HeadingSize, bold: true);
+        var getname = UiKit.OneLine(UiKit.Label(preview, "getname", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -290), UiKit.HeadingSize, bold: true));
         var country = UiKit.Label(preview, "P_CountryName_getname", string.Empty, UiKit.Top, new Vector2(320, 30), new Vector2(0, -336), UiKit.BodySize, color: UiKit.TextMuted);
 
         var card = StepCard(panel.transform, "Editor");
@@ -86,7 +86,7 @@ public static class ProfileViews
         var preview = PreviewCard(panel.transform);
         var infoProfile = UiKit.Picture(preview, "InfoProfile", ProfileArt.EmptySlot, UiKit.Top, new Vector2(200, 200), new Vector2(0, -70));
         infoProfile.raycastTarget = false;
-        var getname = UiKit.Label(preview, "getname", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -290), UiKit.HeadingSize, bold: true);
+        var getname = UiKit.OneLine(UiKit.Label(preview, "getname", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -290), UiKit.HeadingSize, bold: true));
 
         var card = StepCard(panel.transform, "Editor");
         UiKit.Label(card, "Heading", "Choose your driver", UiKit.Top, new Vector2(740, 40), new Vector2(0, -18), UiKit.HeadingSize, bold: true);
@@ -131,7 +131,9 @@ public static class ProfileViews
     /// <summary>The driver card on the left that shows the choices as they are made.</summary>
     internal static Transform PreviewCard(Transform panel)
     {
-        var card = UiKit.Card(panel, "Preview", UiKit.Left, new Vector2(360, 540), new Vector2(48, -50));
+        // Both cards hang from the centre, so on a wide window they stay side by side instead of
+        // drifting to the far edges.
+        var card = UiKit.Card(panel, "Preview", UiKit.Center, new Vector2(360, 540), new Vector2(-412, -50));
         UiKit.Label(card.transform, "Heading", "Your driver card", UiKit.Top, new Vector2(320, 40), new Vector2(0, -16), UiKit.BodySize, bold: true, color: UiKit.Accent);
         return card.transform;
     }
@@ -139,7 +141,7 @@ public static class ProfileViews
     /// <summary>The card on the right that carries one step of an editor.</summary>
     internal static Transform StepCard(Transform panel, string name)
     {
-        var card = UiKit.Card(panel, name, UiKit.Right, new Vector2(800, 540), new Vector2(-48, -50));
+        var card = UiKit.Card(panel, name, UiKit.Center, new Vector2(800, 540), new Vector2(192, -50));
         return card.transform;
     }
 

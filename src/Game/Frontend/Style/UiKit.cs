@@ -64,6 +64,24 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// A square-cornered bar of <paramref name="height"/> across the whole width of its parent, at the
+    /// top or the bottom: what sits on it is anchored to its ends, so it stays whole on any window shape.
+    /// </summary>
+    public static Image Bar(Transform parent, string name, float height, bool top = true, Color? color = null)
+    {
+        var go = new GameObject(name, parent);
+        var rt = go.Attach(new RectTransform());
+        var edge = top ? 1f : 0f;
+        rt.anchorMin = new Vector2(0, edge);
+        rt.anchorMax = new Vector2(1, edge);
+        rt.pivot = new Vector2(0.5f, edge);
+        rt.sizeDelta = new Vector2(0, height);
+        var image = go.AddComponent<Image>();
+        image.color = color ?? Panel;
+        return image;
+    }
+
     /// <summary>A text filling its own rect.</summary>
     public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset = default,
         int fontSize = BodySize, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, Color? color = null)
@@ -75,6 +93,19 @@ public static class UiKit
         label.alignment = alignment;
         label.bold = bold;
         label.color = color ?? TextLight;
+        return label;
+    }
+
+    /// <summary>
+    /// Keeps a label on one line whatever it is given (a player's name): it never wraps, and shrinks
+    /// from its own size down to <paramref name="minSize"/> until the text fits its width.
+    /// </summary>
+    public static Text OneLine(Text label, int minSize = 12)
+    {
+        label.wrap = false;
+        label.bestFit = true;
+        label.resizeTextMaxSize = label.fontSize;
+        label.resizeTextMinSize = Math.Min(minSize, label.fontSize);
         return label;
     }
 

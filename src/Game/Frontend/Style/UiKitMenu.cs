@@ -47,10 +47,23 @@ public static class UiKitMenu
             UiKit.HeadingSize, TextAnchor.MiddleLeft, bold: true, color: UiKit.Accent);
     }
 
-    /// <summary>A screen heading and a back button at the top-left that runs <paramref name="onBack"/>.</summary>
-    public static void ScreenHeader(Transform panel, string title, Action onBack)
+    /// <summary>A screen heading and a back button at the top-left that runs <paramref name="onBack"/>; returns the button.</summary>
+    public static Button ScreenHeader(Transform panel, string title, Action onBack)
     {
         Heading(panel, title, -28, UiKit.TitleSize, 640);
-        UiKit.Button(panel, "Back", "Back", UiKit.TopLeft, new Vector2(150, 60), new Vector2(28, -26), onBack, UiKit.Neutral);
+        return UiKit.Button(panel, "Back", "Back", UiKit.TopLeft, new Vector2(150, 60), new Vector2(28, -26), onBack, UiKit.Neutral);
+    }
+
+    /// <summary>
+    /// Declares <paramref name="panel"/> to keyboard and pad navigation: Esc and the pad's B press
+    /// <paramref name="back"/> (none: Esc does nothing while it is on top, so it never falls through to a
+    /// panel beneath), and the focus starts on <paramref name="focus"/>, its main button.
+    /// </summary>
+    public static UiPanel Navigable(GameObject panel, Button? back, Selectable? focus)
+    {
+        var nav = panel.GetComponent<UiPanel>() ?? panel.AddComponent<UiPanel>();
+        nav.BackButton = back;
+        nav.DefaultFocus = focus;
+        return nav;
     }
 }

@@ -85,6 +85,18 @@ public static class GarageBuilder
         BuildVehicleBar(panel.transform, garage, nav);
         BuildVehicleStrip(panel.transform, garage, models);
         BuildPanels(panel.transform, garage, models);
+
+        var framing = panel.AddComponent<GarageFraming>();
+        var view = stage.transform.Find(GarageCameraName)!.gameObject;
+        framing.view = view.GetComponent<RG_CameraRotation>();
+        framing.camera = view.GetComponent<Camera>();
+        framing.left = panel.transform.Find("DetailsArea")!.gameObject.GetComponent<RectTransform>();
+        framing.right = panel.transform.Find("PaintArea")!.gameObject.GetComponent<RectTransform>();
+        framing.top = panel.transform.Find("TopBar")!.gameObject.GetComponent<RectTransform>();
+        framing.bottom = panel.transform.Find("VehicleBar")!.gameObject.GetComponent<RectTransform>();
+        framing.sizes = [.. models.Select(m => (m.Design.Length, m.Design.Width, m.Design.Height))];
+        framing.congratulation = garage.Cong_Pannel!.GetComponent<PanelPopAnimator>();
+        framing.congView = congCamera.GetComponent<OrbitCamera>();
         return panel;
     }
 
@@ -143,9 +155,9 @@ public static class GarageBuilder
 
     private static void BuildTopBar(Transform panel, VehicleSelection1 garage, GarageNavigation nav)
     {
-        var bar = UiKit.Card(panel, "TopBar", UiKit.Top, new Vector2(1280, 84), color: UiKit.Panel.WithAlpha(0.92f));
-        bar.cornerRadius = 0;
-        UiKit.Button(bar.transform, "Back", "BACK", UiKit.Left, new Vector2(120, 56), new Vector2(20, 0), nav.Back, UiKit.Neutral);
+        var bar = UiKit.Bar(panel, "TopBar", 84, color: UiKit.Panel.WithAlpha(0.92f));
+        var back = UiKit.Button(bar.transform, "Back", "BACK", UiKit.Left, new Vector2(120, 56), new Vector2(20, 0), nav.Back, UiKit.Neutral);
+        UiKitMenu.Navigable(panel.gameObject, back, null);
         UiKit.Label(bar.transform, "Title", "GARAGE", UiKit.Left, new Vector2(300, 60), new Vector2(160, 0), UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true);
         var balance = UiKit.Card(bar.transform, "BalanceCard", UiKit.Right, new Vector2(320, 60), new Vector2(-20, 0), UiKit.PanelRaised);
         UiKit.Label(balance.transform, "BalanceLabel", "GARAGE BALANCE", UiKit.Left, new Vector2(170, 40), new Vector2(16, 0), UiKit.SmallSize, TextAnchor.MiddleLeft, color: UiKit.TextMuted);
@@ -269,12 +281,15 @@ public static class GarageBuilder
         garage.lockImage = Badge(bar, "Lock", "LOCKED", UiKit.TopLeft, new Vector2(90, 24), new Vector2(92, -15), UiKit.Negative);
         garage.price = UiKit.Label(bar, "Price", VehicleSelection1.OwnedText, UiKit.BottomLeft, new Vector2(170, 48), new Vector2(20, 16), UiKit.HeadingSize, TextAnchor.MiddleLeft, bold: true, color: UiKit.Accent);
         garage.buyButton = UiKit.Button(bar, "Buy", "BUY", UiKit.Right, new Vector2(140, 60), new Vector2(-20, 0), garage.Buy).gameObject;
-        garage.selectButton = UiKit.Button(bar, "Select", "SELECT", UiKit.Right, new Vector2(140, 60), new Vector2(-20, 0), nav.Continue, UiKit.Positive).gameObject;
+        var select = UiKit.Button(bar, "Select", "SELECT", UiKit.Right, new Vector2(140, 60), new Vector2(-20, 0), nav.Continue, UiKit.Positive);
+        garage.selectButton = select.gameObject;
+        panel.gameObject.GetComponent<UiPanel>()!.DefaultFocus = select;
         garage.VehicleAD_Btn = UiKit.Button(bar, "UnlockAd", "WATCH AD", UiKit.Right, new Vector2(140, 60), new Vector2(-176, 0), garage.UnlockVehicleByAd, UiKit.Neutral).gameObject;
         garage.VehicleAD_Btn2 = Badge(bar, "AdBadge", "FREE", UiKit.Right, new Vector2(56, 22), new Vector2(-170, 30), UiKit.Positive);
 
-        UiKit.Button(panel, "Previous", "<", UiKit.Left, new Vector2(64, 64), new Vector2(372, 40), garage.SelectPreviousVehicle, UiKit.Neutral, UiKit.HeadingSize);
-        UiKit.Button(panel, "Next", ">", UiKit.Right, new Vector2(64, 64), new Vector2(-372, 40), garage.SelectNextVehicle, UiKit.Neutral, UiKit.HeadingSize);
+        // The arrows flank the strip of vehicles below the side panels, clear of the stage where the coach stands.
+        UiKit.Button(panel, "Previous", "<", UiKit.Bottom, new Vector2(64, 64), new Vector2(-408, 20), garage.SelectPreviousVehicle, UiKit.Neutral, UiKit.HeadingSize);
+        UiKit.Button(panel, "Next", ">", UiKit.Bottom, new Vector2(64, 64), new Vector2(408, 20), garage.SelectNextVehicle, UiKit.Neutral, UiKit.HeadingSize);
     }
 
     private static void BuildVehicleStrip(Transform panel, VehicleSelection1 garage, List<CoachModel> models)
@@ -301,13 +316,15 @@ public static class GarageBuilder
         var card = UiKit.Card(notEnough.transform, "Card", UiKit.Center, new Vector2(480, 240)).transform;
         UiKit.Label(card, "Title", "NOT ENOUGH BALANCE", UiKit.Top, new Vector2(440, 40), new Vector2(0, -24), UiKit.HeadingSize, bold: true, color: UiKit.Negative);
         UiKit.Label(card, "Message", "Your garage balance is too low for this purchase.", UiKit.Center, new Vector2(420, 60), new Vector2(0, 10));
-        UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(160, 56), new Vector2(0, 24), () => notEnough.SetActive(false));
+        var ok = UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(160, 56), new Vector2(0, 24), () => notEnough.SetActive(false));
+        UiKitMenu.Navigable(notEnough, ok, ok);
 
         var cong = UiKit.ScreenPanel(panel, "CongratulationPanel", new Color(0, 0, 0, 0.25f));
-        var congCard = UiKit.Card(cong.transform, "Card", UiKit.Left, new Vector2(440, 400), new Vector2(40, 0));
+        var congCard = UiKit.Card(cong.transform, "Card", UiKit.Center, new Vector2(440, 400));
         cong.AddComponent<Animator>().AddBool("CongStart").AddBool("Congback");
         var pop = cong.AddComponent<PanelPopAnimator>();
         pop.card = congCard.rectTransform;
+        pop.veil = cong.GetComponent<Image>();
         var ct = congCard.transform;
         garage.Cong_Text = UiKit.Label(ct, "CongText", "CONGRATULATIONS!", UiKit.Top, new Vector2(400, 44), new Vector2(0, -20), UiKit.HeadingSize, bold: true, color: UiKit.Accent).gameObject;
         var images = UiKit.Node(ct, "TruckImages", UiKit.Top, new Vector2(400, 175), new Vector2(0, -76));
@@ -318,12 +335,34 @@ public static class GarageBuilder
             garage.Truck_Images.Add(picture.gameObject);
         }
 
+        garage.paintImage = UiKit.Picture(images.transform, "PaintImage", null, UiKit.Center, new Vector2(400, 175));
+        garage.paintImage.gameObject.SetActive(false);
+        var portraits = new Dictionary<(int, int), Texture2D>();
+        garage.paintPortrait = (vehicle, paint) =>
+        {
+            if (vehicle < 0 || vehicle >= models.Count || paint < 0 || paint >= models[vehicle].Design.Paints.Count)
+            {
+                return null;
+            }
+
+            // Drawn when first bought: most players buy few paints.
+            if (!portraits.TryGetValue((vehicle, paint), out var picture))
+            {
+                picture = CoachPortrait.Draw(models[vehicle].Design, models[vehicle].Design.Paints[paint]);
+                portraits[(vehicle, paint)] = picture;
+            }
+
+            return picture;
+        };
+
         garage.congMessage = UiKit.Label(ct, "CongMessage", "", UiKit.Top, new Vector2(400, 56), new Vector2(0, -262));
-        UiKit.Button(ct, "CongOk", "CONTINUE", UiKit.Bottom, new Vector2(200, 56), new Vector2(0, 24), garage.CongrateP);
+        var congOk = UiKit.Button(ct, "CongOk", "CONTINUE", UiKit.Bottom, new Vector2(200, 56), new Vector2(0, 24), garage.CongrateP);
+        UiKitMenu.Navigable(cong, congOk, congOk);
         garage.Cong_Pannel = cong;
 
         var loading = UiKit.ScreenPanel(panel, "LoadingPanel", UiKit.Backdrop);
         UiKit.Label(loading.transform, "Text", "LOADING...", UiKit.Center, new Vector2(400, 60), default, UiKit.TitleSize, bold: true);
+        UiKitMenu.Navigable(loading, null, null);
 
         garage.Panel = [notEnough, cong, loading];
     }

@@ -35,7 +35,7 @@ public static class ProfilePanelBuilder
 
         var preview = ProfileViews.PreviewCard(panel.transform);
         var profileImg = UiKit.Picture(preview, "ProfileImg", ProfileArt.EmptySlot, UiKit.Top, new Vector2(190, 190), new Vector2(0, -64));
-        var congoName = UiKit.Label(preview, "CongoNameTxt", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -262), UiKit.HeadingSize, bold: true);
+        var congoName = UiKit.OneLine(UiKit.Label(preview, "CongoNameTxt", string.Empty, UiKit.Top, new Vector2(320, 40), new Vector2(0, -262), UiKit.HeadingSize, bold: true));
         UiKit.Label(preview, "CompanyLabel", "Company", UiKit.Bottom, new Vector2(150, 26), new Vector2(-84, 168), UiKit.SmallSize, color: UiKit.TextMuted);
         var companyImg = UiKit.Picture(preview, "CompanyImg", ProfileArt.EmptySlot, UiKit.Bottom, new Vector2(120, 120), new Vector2(-84, 40));
         UiKit.Label(preview, "FlagLabel", "Flag", UiKit.Bottom, new Vector2(150, 26), new Vector2(84, 168), UiKit.SmallSize, color: UiKit.TextMuted);
@@ -74,7 +74,7 @@ public static class ProfilePanelBuilder
                 editor.SelectProfile(SavedState.GetInt(ProfileKeys.Userpic));
             }
         });
-        UiKit.Button(avatarStep.transform, "Next", "Next", UiKit.BottomRight, new Vector2(200, 60), new Vector2(-24, 22), () =>
+        var next0 = UiKit.Button(avatarStep.transform, "Next", "Next", UiKit.BottomRight, new Vector2(200, 60), new Vector2(-24, 22), () =>
         {
             ProfileServices.MenuSelection("afterprofilecompany");
             steps.Show(1);
@@ -82,8 +82,8 @@ public static class ProfilePanelBuilder
 
         var logos = Grid(companyStep.transform, "Companies", editor.CompanyPictures.Count, 4, LogoCell, 24, -72);
         editor.selectedlogo = ProfileViews.PictureGrid(logos, "Company", editor.CompanyPictures, 4, LogoCell, 24, editor.SelectCompany, withMarks: true);
-        BackButton(companyStep.transform, () => steps.Show(0));
-        UiKit.Button(companyStep.transform, "Next", "Next", UiKit.BottomRight, new Vector2(200, 60), new Vector2(-24, 22), () =>
+        var back1 = BackButton(companyStep.transform, () => steps.Show(0));
+        var next1 = UiKit.Button(companyStep.transform, "Next", "Next", UiKit.BottomRight, new Vector2(200, 60), new Vector2(-24, 22), () =>
         {
             ProfileServices.MenuSelection("Aftercompany");
             steps.Show(2);
@@ -91,8 +91,13 @@ public static class ProfilePanelBuilder
 
         var flags = Grid(flagStep.transform, "Flags", editor.FlagPictures.Count, 4, FlagCell, 16, -66);
         editor.selectedflag = ProfileViews.PictureGrid(flags, "Flag", editor.FlagPictures, 4, FlagCell, 16, editor.SelectFlag, withMarks: true);
-        BackButton(flagStep.transform, () => steps.Show(1));
-        UiKit.Button(flagStep.transform, "Save", "Save", UiKit.BottomRight, new Vector2(200, 60), new Vector2(-24, 22), editor.Save, UiKit.Positive, UiKit.HeadingSize);
+        var back2 = BackButton(flagStep.transform, () => steps.Show(1));
+        var save = UiKit.Button(flagStep.transform, "Save", "Save", UiKit.BottomRight, new Vector2(200, 60), new Vector2(-24, 22), editor.Save, UiKit.Positive, UiKit.HeadingSize);
+
+        // Esc walks back one step, and from the first step closes the panel (when Close is offered).
+        UiKitMenu.Navigable(panel, close, next0);
+        steps.backs = [close, back1, back2];
+        steps.mains = [next0, next1, save];
 
         avatarStep.SetActive(true);
         return panel;
@@ -109,6 +114,6 @@ public static class ProfilePanelBuilder
     private static Transform Grid(Transform step, string name, int count, int columns, Vector2 cell, float spacing, float top) =>
         UiKit.Node(step, name, UiKit.Top, ProfileViews.GridSize(count, columns, cell, spacing), new Vector2(0, top)).transform;
 
-    private static void BackButton(Transform step, Action onClick) =>
+    private static Button BackButton(Transform step, Action onClick) =>
         UiKit.Button(step, "Back", "Back", UiKit.BottomLeft, new Vector2(160, 60), new Vector2(24, 22), onClick, UiKit.Neutral, UiKit.BodySize + 2);
 }
