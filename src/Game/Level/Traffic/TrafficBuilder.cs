@@ -67,7 +67,7 @@ internal static class TrafficBuilder
         {
             var (min, max) = walks[rng.Next(walks.Count)];
             var tag = k % 2 == 0 ? LevelTags.Men : LevelTags.Women;
-            var person = Figures.Make(root.transform, tag == LevelTags.Men ? "Man" : "Woman", Vector3.Zero, Quaternion.Identity, p.Clothes[rng.Next(p.Clothes.Length)], p.Skin);
+            var person = PrimitiveFigures.Make(root.transform, tag == LevelTags.Men ? "Man" : "Woman", Vector3.Zero, Quaternion.Identity, p.Clothes[rng.Next(p.Clothes.Length)], p.Skin);
             person.Tag = tag;
             person.Attach(new CapsuleCollider { radius = 0.3f, height = 1.8f, center = new Vector3(0, 0.9f, 0) });
             person.Attach(new Animator()).AddBool("alive", true).AddBool("death").AddBool("walk", true);

@@ -175,7 +175,7 @@ internal sealed class SiteBuilder
             }
 
             seat.Attach(new BoxCollider { isTrigger = true, size = new Vector3(0.55f, 1f, 0.5f), center = new Vector3(0, 0.5f, 0) });
-            var figure = Figures.Seated(seat.transform, _p.Clothes[k % _p.Clothes.Length], _p.Skin);
+            var figure = PrimitiveFigures.Seated(seat.transform, _p.Clothes[k % _p.Clothes.Length], _p.Skin);
             figure.SetActive(false);
             seats.Add(seat);
         }
@@ -185,7 +185,7 @@ internal sealed class SiteBuilder
         for (var k = 0; k < _file.Passengers; k++)
         {
             var spot = new Vector3(kerb + 1.2f + ((k % 3) * 0.8f), TownBuilder.KerbHeight, 1.5f + ((k / 3) * 0.9f));
-            var person = Figures.Make(crowd, LevelTags.PassengerName(k), spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), _p.Clothes[(k + 2) % _p.Clothes.Length], _p.Skin);
+            var person = PrimitiveFigures.Make(crowd, LevelTags.PassengerName(k), spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), _p.Clothes[(k + 2) % _p.Clothes.Length], _p.Skin);
 
             // Child 0 is the ticket shown once the passenger reaches seat 1's row; the figure's parts follow it.
             var ticket = Shapes.Box(person.transform, "Ticket", new Vector3(0, 2.1f, 0), new Vector3(0.25f, 0.25f, 0.05f), _p.Gold, isStatic: false);
@@ -278,7 +278,7 @@ internal sealed class SiteBuilder
         for (var k = 0; k < _file.Passengers; k++)
         {
             var spot = new Vector3(kerb + 1.4f + ((k % 4) * 0.75f), TownBuilder.KerbHeight, -4f + ((k / 4) * 1.1f));
-            var person = Figures.Make(arrivals, $"Arrival{k}", spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), _p.Clothes[(k + 2) % _p.Clothes.Length], _p.Skin);
+            var person = PrimitiveFigures.Make(arrivals, $"Arrival{k}", spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), _p.Clothes[(k + 2) % _p.Clothes.Length], _p.Skin);
             person.SetActive(false);
             figures.Add(person);
         }
@@ -577,7 +577,7 @@ internal sealed class SiteBuilder
     private void Pedestrian(Transform parent, Vector3 foot, Quaternion rot, int k, string tag)
     {
         var clothes = _p.Clothes[(k + (tag == LevelTags.Women ? 3 : 0)) % _p.Clothes.Length];
-        var person = Figures.Make(parent, tag == LevelTags.Men ? "Man" : "Woman", foot, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), clothes, _p.Skin);
+        var person = PrimitiveFigures.Make(parent, tag == LevelTags.Men ? "Man" : "Woman", foot, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), clothes, _p.Skin);
         person.Tag = tag;
         person.Attach(new CapsuleCollider { radius = 0.3f, height = 1.8f, center = new Vector3(0, 0.9f, 0) });
         person.Attach(new Animator()).AddBool("alive", true).AddBool("death").AddBool("walk");
