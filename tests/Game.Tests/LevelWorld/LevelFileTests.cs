@@ -54,12 +54,12 @@ public sealed class LevelFileTests : IDisposable
     {
         // case, file, new content (null: deleted), what the one log line must say
         { "missing route", "level3.json", null, "'level3.json': cannot be read (missing)" },
-        { "malformed route", "level2.json", "{ \"name\": \"Broken\", \"passengers\": ", "'level2.json':" },
+        { "malformed route", "level2.json", "{ \"name\": \"Broken\", \"passengers\": ", "'level2.json': passengers: is not valid JSON" },
         { "unknown tag", "level4.json", Route("""{ "tag": "Chekpoint", "at": 200 }"""), "'level4.json': objects[0].tag: unknown tag 'Chekpoint'" },
         { "too many passengers", "level1.json", Route("", passengers: "30"), "'level1.json': passengers: 30 is outside 1 … 26" },
-        { "text where a number goes", "level5.json", Route("", passengers: "\"nine\""), "'level5.json': passengers:" },
-        { "unknown field", "level1.json", Route("", extra: "\"speedLimit\": 45,"), "'level1.json':" },
-        { "missing field", "level2.json", """{ "name": "No path", "passengers": 9, "speedLimitKmh": 45, "start": 1, "pickup": 2, "dropoff": 3 }""", "path" },
+        { "text where a number goes", "level5.json", Route("", passengers: "\"nine\""), "'level5.json': passengers: expects a whole number" },
+        { "unknown field", "level1.json", Route("", extra: "\"speedLimit\": 45,"), "'level1.json': speedLimit: unknown field" },
+        { "missing field", "level2.json", """{ "name": "No path", "passengers": 9, "speedLimitKmh": 45, "start": 1, "pickup": 2, "dropoff": 3 }""", "'level2.json': path: missing" },
         { "path off the streets", "level3.json", Route("", path: "[[-420, -420], [-300, -420]]"), "'level3.json': path[1]: (-300, -420) is not a junction" },
         { "path through the river", "level4.json", Route("", path: "[[0, 0], [0, 420]]"), "'level4.json': path[1]: the street at x = 0 ends at the river" },
         { "drop-off past the end", "level5.json", Route("", dropoff: "5000"), "'level5.json': dropoff: 5000 is past the end" },

@@ -152,6 +152,11 @@ public sealed class TownTests : IDisposable
         var site = _world.Levels[level];
         var onRoad = new[] { site.PickupVolume!, site.FinishVolume!, site.TollStop!, site.FuelStop! }.Concat(site.Checkpoints);
         Assert.All(onRoad, go => Assert.True(_world.Layout!.IsOnRoad(go.transform.position), $"{go.Name} of level {level + 1} is off the road"));
+
+        // The targets come in driving order and each lies where the route says it is.
+        Assert.Equal(site.Checkpoints.Count + 2, site.Targets.Count);
+        Assert.Equal(site.Targets.OrderBy(t => t.Distance).Select(t => t.Target), site.Targets.Select(t => t.Target));
+        Assert.All(site.Targets, t => Assert.True(Vector3.Distance(site.Path!.Sample(t.Distance).Position, t.Target.transform.position) < 8f, $"{t.Target.Name} is not at {t.Distance} m"));
     }
 
     [Fact]
@@ -165,6 +170,30 @@ public sealed class TownTests : IDisposable
         var insideBlock = new Vector3((layout.Xs[0] + layout.Xs[1]) / 2f, 2f, (layout.Zs[0] + layout.Zs[1]) / 2f);
         Assert.True(_h.Runtime.Physics.Raycast(new Vector3(insideBlock.X, 2f, layout.Zs[0]), Vector3.UnitZ, out var hit, 60f));
         Assert.Equal("BuildingLine", hit.collider.gameObject.Name);
+    }
+
+    [Fact]
+    public void A_coach_that_leaves_the_quay_falls_into_the_water_volume()
+    {
+        var layout = _world.Layout!;
+        var quay = layout.Zs[layout.RiverRow] + layout.HalfRoad + layout.PavementWidth;
+        var coach = new GameObject("Coach") { Tag = "Player" };
+        coach.transform.position = new Vector3((layout.Xs[1] + layout.Xs[2]) / 2f, 2f, quay + 4f);
+        coach.Attach(new Rigidbody { mass = 12000f });
+        coach.Attach(new BoxCollider { size = new Vector3(2.5f, 3f, 6f) });
+        var seen = coach.AddComponent<TriggerLog>();
+
+        _h.Advance(3);
+
+        Assert.Contains("water", seen.Entered);
+        Assert.True(coach.transform.position.Y < -2f);
+    }
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public List<string> Entered { get; } = [];
+
+        protected override void OnTriggerEnter(Collider other) => Entered.Add(other.gameObject.Tag);
     }
 
     private bool HitsRoad(Vector3 p) =>

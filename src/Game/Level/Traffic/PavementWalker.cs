@@ -13,6 +13,7 @@ public sealed class PavementWalker : Behaviour
     private Vector2 _min;
     private Vector2 _max;
     private float _height;
+    private Animator? _animator;
 
     /// <summary>Walking speed, m/s.</summary>
     public float speed { get; set; } = 1.3f;
@@ -31,9 +32,11 @@ public sealed class PavementWalker : Behaviour
 
     public float Perimeter => 2f * ((_max.X - _min.X) + (_max.Y - _min.Y));
 
+    protected override void Start() => _animator = gameObject.GetComponent<Animator>();
+
     protected override void Update()
     {
-        var animator = gameObject.GetComponent<Animator>();
+        var animator = _animator;
         if (animator is not null && animator.HasParameter("death") && animator.GetBool("death"))
         {
             animator.SetBool("walk", false);

@@ -67,10 +67,8 @@ internal static class TrafficBuilder
         {
             var (min, max) = walks[rng.Next(walks.Count)];
             var tag = k % 2 == 0 ? LevelTags.Men : LevelTags.Women;
-            var person = new GameObject(tag == LevelTags.Men ? "Man" : "Woman") { Tag = tag };
-            person.transform.SetParent(root.transform);
-            Part(person.transform, "Body", new Vector3(0, 0.85f, 0), new Vector3(0.46f, 0.55f, 0.34f), p.Clothes[rng.Next(p.Clothes.Length)], PrimitiveShape.Capsule);
-            Part(person.transform, "Head", new Vector3(0, 1.62f, 0), new Vector3(0.32f), p.Skin, PrimitiveShape.Sphere);
+            var person = PrimitiveFigures.Make(root.transform, tag == LevelTags.Men ? "Man" : "Woman", Vector3.Zero, Quaternion.Identity, p.Clothes[rng.Next(p.Clothes.Length)], p.Skin);
+            person.Tag = tag;
             person.Attach(new CapsuleCollider { radius = 0.3f, height = 1.8f, center = new Vector3(0, 0.9f, 0) });
             person.Attach(new Animator()).AddBool("alive", true).AddBool("death").AddBool("walk", true);
             person.Attach(new FigureMotion());

@@ -13,6 +13,7 @@ public sealed class TrafficCar
         Lane = lane;
         Distance = distance;
         Cruise = cruise;
+        Speed = cruise;
     }
 
     public GameObject Body { get; }
@@ -29,6 +30,9 @@ public sealed class TrafficCar
 
     /// <summary>The speed this car keeps on a clear road, m/s.</summary>
     public float Cruise { get; }
+
+    /// <summary>True while the car waits off the road for the start of its lane to clear.</summary>
+    public bool Parked { get; internal set; }
 
     /// <summary>What made the car slow down in the last step (null when the road ahead is clear).</summary>
     public string? HeldBy { get; internal set; }

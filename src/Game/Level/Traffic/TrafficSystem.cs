@@ -18,6 +18,7 @@ public sealed class TrafficSystem : Behaviour
     private const float CarLength = 4.4f;
     private const float Accel = 2.5f;
     private const float Brake = 7f;
+    private const float ComfortBrake = 3.5f;
 
     private readonly List<TrafficCar> _cars = [];
     private readonly List<TrafficLaneBlocker> _blockers = [];
@@ -59,6 +60,20 @@ public sealed class TrafficSystem : Behaviour
         for (var i = 0; i < _cars.Count; i++)
         {
             var car = _cars[i];
+            if (car.Parked)
+            {
+                if (StartIsFree(car))
+                {
+                    car.Parked = false;
+                    car.Distance = 0f;
+                    car.Speed = car.Cruise * 0.5f;
+                    car.Body.SetActive(true);
+                    Place(car);
+                }
+
+                continue;
+            }
+
             if (!car.Body.activeInHierarchy)
             {
                 continue;
@@ -66,7 +81,9 @@ public sealed class TrafficSystem : Behaviour
 
             var gap = ClearAhead(i, out var heldBy);
             car.HeldBy = heldBy;
-            var wanted = MathF.Min(car.Cruise, MathF.Max(0f, gap - standingGap));
+            // Brake gently enough to stop at the gap, and stand still once there rather than creep.
+            var room = gap - standingGap;
+            var wanted = room < 0.2f ? 0f : MathF.Min(car.Cruise, MathF.Sqrt(2f * ComfortBrake * room));
             car.Speed = wanted > car.Speed
                 ? MathF.Min(wanted, car.Speed + (Accel * dt))
                 : MathF.Max(wanted, car.Speed - (Brake * dt));
@@ -74,10 +91,18 @@ public sealed class TrafficSystem : Behaviour
             if (car.Distance >= car.Lane.Length)
             {
                 car.Distance = car.Lane.Length;
-                car.Speed = 0f;
                 if (StartIsFree(car))
                 {
                     car.Distance = 0f;
+                }
+                else
+                {
+                    // Off the road until its lane's start is clear: a car left standing at the ring road's
+                    // corner would hold up everyone crossing there.
+                    car.Speed = 0f;
+                    car.Parked = true;
+                    car.Body.SetActive(false);
+                    continue;
                 }
             }
 
@@ -104,23 +129,21 @@ public sealed class TrafficSystem : Behaviour
             }
 
             var op = other.Lane.PointAt(other.Distance);
-            var ahead = InBox(op - pos, fwd, right, LaneHalfWidth);
-            if (ahead is not { } d)
+            var odir = other.Lane.Direction;
+            if (MathF.Abs(Vector3.Dot(odir, fwd)) < 0.5f)
             {
+                if (CrossingStop(car, index, pos, fwd, other, j, op, odir) is { } stop && stop < best)
+                {
+                    best = stop;
+                    heldBy = "crossing car";
+                }
+
                 continue;
             }
 
-            // Two cars meeting at a junction each see the other ahead: the one further along its lane goes first.
-            var crossing = MathF.Abs(Vector3.Dot(other.Lane.Direction, fwd)) < 0.5f;
-            if (crossing && InBox(pos - op, other.Lane.Direction, new Vector3(other.Lane.Direction.Z, 0, -other.Lane.Direction.X), LaneHalfWidth) is not null && index < j)
+            if (InBox(op - pos, fwd, right, LaneHalfWidth) is { } d && d - CarLength < best)
             {
-                continue;
-            }
-
-            var free = d - CarLength;
-            if (free < best)
-            {
-                best = free;
+                best = d - CarLength;
                 heldBy = "car";
             }
         }
@@ -152,6 +175,40 @@ public sealed class TrafficSystem : Behaviour
         return MathF.Max(0f, best);
     }
 
+    /// <summary>
+    /// Where a car must stop for one on a crossing lane, or null when it may go: the car nearer the
+    /// crossing point goes first (the lower index on a tie), and one already in the junction never stops.
+    /// </summary>
+    private float? CrossingStop(TrafficCar car, int index, Vector3 pos, Vector3 fwd, TrafficCar other, int otherIndex, Vector3 op, Vector3 odir)
+    {
+        // Where the two lane lines cross: pos + t fwd = op + u odir (on the ground plane).
+        var denom = (fwd.X * odir.Z) - (fwd.Z * odir.X);
+        if (MathF.Abs(denom) < 1e-4f)
+        {
+            return null;
+        }
+
+        var rel = op - pos;
+        var t = ((rel.X * odir.Z) - (rel.Z * odir.X)) / denom;
+        var u = ((rel.X * fwd.Z) - (rel.Z * fwd.X)) / denom;
+        const float Clear = LaneHalfWidth + (CarLength / 2f);
+        if (t < -Clear || t > lookAhead + Clear || u < -Clear || u > lookAhead + Clear)
+        {
+            return null;
+        }
+
+        var mine = t < Clear + 0.5f;
+        var theirs = u < Clear + 0.5f;
+        if (mine || (!theirs && (t < u || (t == u && index < otherIndex))))
+        {
+            return null;
+        }
+
+        _ = car;
+        _ = other;
+        return MathF.Max(0f, t - Clear - 1f);
+    }
+
     /// <summary>How far ahead a point lies when it is inside the look-ahead box, or null.</summary>
     private float? InBox(Vector3 rel, Vector3 fwd, Vector3 right, float halfWidth)
     {
@@ -169,7 +226,7 @@ public sealed class TrafficSystem : Behaviour
 
         foreach (var other in _cars)
         {
-            if (other != car && other.Lane == car.Lane && other.Distance < CarLength * 3f)
+            if (other != car && !other.Parked && other.Lane == car.Lane && other.Distance < CarLength * 3f)
             {
                 return false;
             }

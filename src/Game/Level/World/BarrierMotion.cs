@@ -16,9 +16,13 @@ public sealed class BarrierMotion : Behaviour
     /// <summary>Current lift of the arm, degrees (0 down, 85 up).</summary>
     public float angle { get; private set; }
 
+    private Animator? _animator;
+
+    protected override void Start() => _animator = gameObject.GetComponent<Animator>();
+
     protected override void Update()
     {
-        var animator = gameObject.GetComponent<Animator>();
+        var animator = _animator;
         var open = animator is { enabled: true }
             && (!animator.HasParameter("up") || animator.GetBool("up"))
             && (!animator.HasParameter("down") || !animator.GetBool("down"));

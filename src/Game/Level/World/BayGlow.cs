@@ -11,9 +11,11 @@ namespace Game.Level.World;
 public sealed class BayGlow : Behaviour
 {
     private readonly List<Material> _paint = [];
+    private Animator? _animator;
 
     protected override void Start()
     {
+        _animator = gameObject.GetComponent<Animator>();
         foreach (var r in gameObject.GetComponentsInChildren<MeshRenderer>())
         {
             // Each bay gets its own copy so one pulsing bay does not set every bay in town pulsing.
@@ -24,8 +26,7 @@ public sealed class BayGlow : Behaviour
 
     protected override void Update()
     {
-        var animator = gameObject.GetComponent<Animator>();
-        var inside = animator is not null && animator.GetBool("Inside");
+        var inside = _animator is not null && _animator.GetBool("Inside");
         var glow = inside ? 0.45f + (0.4f * MathF.Sin((float)Time.GameTime * 6f)) : 0.45f;
         foreach (var m in _paint)
         {

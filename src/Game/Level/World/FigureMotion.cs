@@ -12,31 +12,41 @@ public sealed class FigureMotion : Behaviour
 {
     private float _fall;
     private float _phase;
+    private Animator? _animator;
+    private Transform? _body;
+    private Transform? _head;
 
     /// <summary>True once the figure has been knocked over.</summary>
     public bool IsDown => _fall > 0f;
 
-    protected override void Start() => _phase = (transform.position.X * 0.37f) + (transform.position.Z * 0.11f);
+    protected override void Start()
+    {
+        _phase = (transform.position.X * 0.37f) + (transform.position.Z * 0.11f);
+        _animator = gameObject.GetComponent<Animator>();
+        _body = transform.Find("Body");
+        _head = transform.Find("Head");
+    }
 
     protected override void Update()
     {
-        var animator = gameObject.GetComponent<Animator>();
-        var dead = animator is not null && animator.HasParameter("death") && animator.GetBool("death");
+        var dead = _animator is not null && _animator.HasParameter("death") && _animator.GetBool("death");
         if (dead)
         {
             _fall = MathUtil.MoveTowards(_fall, 88f, 240f * Time.Delta);
         }
 
-        var sway = dead ? 0f : MathF.Sin((float)Time.GameTime * 1.7f + _phase) * 2f;
-        for (var i = 0; i < transform.childCount; i++)
+        var sway = dead ? 0f : MathF.Sin(((float)Time.GameTime * 1.7f) + _phase) * 2f;
+        var lean = MathUtil.FromEuler(new Vector3(_fall, 0, sway));
+        Pose(_body, "Body", lean);
+        Pose(_head, "Head", lean);
+    }
+
+    private static void Pose(Transform? part, string name, Quaternion lean)
+    {
+        if (part is not null)
         {
-            var part = transform.GetChild(i);
-            if (part.gameObject.Name is "Body" or "Head")
-            {
-                var lean = MathUtil.FromEuler(new Vector3(_fall, 0, sway));
-                part.localRotation = lean;
-                part.localPosition = Vector3.Transform(RestOffset(part.gameObject.Name), lean);
-            }
+            part.localRotation = lean;
+            part.localPosition = Vector3.Transform(RestOffset(name), lean);
         }
     }
 

@@ -89,10 +89,49 @@ public static class LevelFiles
         }
         catch (JsonException e)
         {
-            var field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "the file" : e.Path.TrimStart('$', '.');
-            error = Line(name, $"{field}: {FirstSentence(e.Message)}");
+            error = Line(name, Describe(e));
             return null;
         }
+    }
+
+    /// <summary>A reader's complaint in the file's own terms: the field, then what is wrong with it.</summary>
+    private static string Describe(JsonException e)
+    {
+        var field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? null : e.Path.TrimStart('$', '.');
+        var message = FirstSentence(e.Message);
+        var at = e.LineNumber is { } line ? $" (line {line + 1})" : "";
+        const string Missing = "missing required properties including: ";
+        if (message.IndexOf(Missing, StringComparison.Ordinal) is var m and >= 0)
+        {
+            var names = message[(m + Missing.Length)..].Replace("'", "", StringComparison.Ordinal);
+            var prefix = field is null ? "" : field + ".";
+            return string.Join(", ", names.Split(", ").Select(n => prefix + n)) + ": missing";
+        }
+
+        if (message.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            return $"{field}: unknown field";
+        }
+
+        if (message.Contains("doesn't allow setting null", StringComparison.Ordinal))
+        {
+            return $"{field}: may not be null";
+        }
+
+        if (message.Contains("could not be converted to", StringComparison.Ordinal))
+        {
+            var wanted = message[(message.LastIndexOf(' ') + 1)..] switch
+            {
+                "System.Int32" => "a whole number",
+                "System.Single" => "a number",
+                "System.String" => "text",
+                var t when t.EndsWith("[]", StringComparison.Ordinal) || t.EndsWith("[][]", StringComparison.Ordinal) => "a list",
+                _ => "an object",
+            };
+            return $"{field ?? "the file"}: expects {wanted}{at}";
+        }
+
+        return $"{(field is null ? "the file" : field)}: is not valid JSON{at}: {message}";
     }
 
     private static string Line(string file, string problem) => $"Level file '{file}': {problem}";

@@ -104,6 +104,12 @@ public sealed class LevelSite
     /// <summary>Where the skin-trial camera stands, looking back at the coach in the paint bay.</summary>
     public Pose? SkinCamera { get; init; }
 
+    /// <summary>
+    /// What the driver heads for, in driving order with metres along <see cref="Path"/>: the
+    /// checkpoints, the pick-up stop's volume and the finish's volume (for a marker to the next one).
+    /// </summary>
+    public IReadOnlyList<(float Distance, GameObject Target)> Targets { get; init; } = [];
+
     /// <summary>Every tagged object of the level (volumes, obstacles, figures, props), for lookups by tag.</summary>
     public IReadOnlyList<GameObject> Tagged { get; init; } = [];
 

@@ -48,7 +48,23 @@ public static class LevelWorldBuilder
                 continue;
             }
 
-            var site = new SiteBuilder(layout, palette, route, i).Build(parent);
+            var siteBuilder = new SiteBuilder(layout, palette, route, i);
+            LevelSite site;
+            try
+            {
+                site = siteBuilder.Build(parent);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A route that passed its checks and still cannot be built is a fault here, not in the file,
+                // but the scene goes on: that level shows its error panel and the rest are playable.
+                var line = $"Level file '{LevelFiles.RouteFileName(i)}': could not be built ({e.GetType().Name}: {e.Message})";
+                Log.Error(line);
+                siteBuilder.Root?.gameObject.Destroy();
+                sites.Add(FailedSite(parent, i, line, layout));
+                continue;
+            }
+
             foreach (var lane in site.TollLanes)
             {
                 if (lane.transform.childCount > 0 && lane.transform.GetChild(0).gameObject.GetComponent<TrafficLaneBlocker>() is { } blocker)

@@ -22,9 +22,13 @@ internal sealed class SiteBuilder
     private readonly int _index;
     private readonly List<GameObject> _tagged = [];
     private readonly List<GameObject> _checkpoints = [];
+    private readonly List<(float Distance, GameObject Target)> _targets = [];
     private readonly List<GameObject> _tollLanes = [];
     private readonly Random _rng;
     private Transform _root = null!;
+
+    /// <summary>The level's root once <see cref="Build"/> has begun (so a failed build can be cleared away).</summary>
+    public Transform? Root { get; private set; }
     private GameObject _suitcase = null!;
     private GameObject? _toll;
     private GameObject? _fuel;
@@ -48,6 +52,7 @@ internal sealed class SiteBuilder
         var root = new GameObject($"Level{_index + 1}");
         root.transform.SetParent(parent);
         _root = root.transform;
+        Root = _root;
 
         _suitcase = Shapes.Group(_root, "Suitcase", active: false);
         var start = PoseAt(_file.Start);
@@ -61,6 +66,9 @@ internal sealed class SiteBuilder
             BuildObject(o);
         }
 
+        _targets.Add((_file.Pickup, stop.Volume));
+        _targets.Add((_file.Dropoff, finish.Volume));
+        _targets.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         root.SetActive(false);
         return new LevelSite
         {
@@ -96,6 +104,7 @@ internal sealed class SiteBuilder
             SkinTrial = _skin,
             SkinCamera = _skinCamera,
             Tagged = _tagged,
+            Targets = _targets,
         };
     }
 
@@ -166,7 +175,7 @@ internal sealed class SiteBuilder
             }
 
             seat.Attach(new BoxCollider { isTrigger = true, size = new Vector3(0.55f, 1f, 0.5f), center = new Vector3(0, 0.5f, 0) });
-            var figure = Figures.Seated(seat.transform, _p.Clothes[k % _p.Clothes.Length], _p.Skin);
+            var figure = PrimitiveFigures.Seated(seat.transform, _p.Clothes[k % _p.Clothes.Length], _p.Skin);
             figure.SetActive(false);
             seats.Add(seat);
         }
@@ -176,7 +185,7 @@ internal sealed class SiteBuilder
         for (var k = 0; k < _file.Passengers; k++)
         {
             var spot = new Vector3(kerb + 1.2f + ((k % 3) * 0.8f), TownBuilder.KerbHeight, 1.5f + ((k / 3) * 0.9f));
-            var person = Figures.Make(crowd, LevelTags.PassengerName(k), spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), _p.Clothes[(k + 2) % _p.Clothes.Length], _p.Skin);
+            var person = PrimitiveFigures.Make(crowd, LevelTags.PassengerName(k), spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), _p.Clothes[(k + 2) % _p.Clothes.Length], _p.Skin);
 
             // Child 0 is the ticket shown once the passenger reaches seat 1's row; the figure's parts follow it.
             var ticket = Shapes.Box(person.transform, "Ticket", new Vector3(0, 2.1f, 0), new Vector3(0.25f, 0.25f, 0.05f), _p.Gold, isStatic: false);
@@ -269,7 +278,7 @@ internal sealed class SiteBuilder
         for (var k = 0; k < _file.Passengers; k++)
         {
             var spot = new Vector3(kerb + 1.4f + ((k % 4) * 0.75f), TownBuilder.KerbHeight, -4f + ((k / 4) * 1.1f));
-            var person = Figures.Make(arrivals, $"Arrival{k}", spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), _p.Clothes[(k + 2) % _p.Clothes.Length], _p.Skin);
+            var person = PrimitiveFigures.Make(arrivals, $"Arrival{k}", spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), _p.Clothes[(k + 2) % _p.Clothes.Length], _p.Skin);
             person.SetActive(false);
             figures.Add(person);
         }
@@ -316,6 +325,7 @@ internal sealed class SiteBuilder
         var (centre, rot, _) = Centre(o.At);
         var cp = Tagged(Shapes.Volume(_root, $"Checkpoint{_checkpoints.Count + 1}", LevelTags.Checkpoint, centre, rot, new Vector3(_town.RoadWidth, 6f, 3f)));
         _checkpoints.Add(cp);
+        _targets.Add((o.At, cp));
         var span = _town.RoadWidth + 2f;
         var arch = Shapes.Group(cp.transform, "Arch").transform;
         foreach (var x in new[] { -span / 2f, span / 2f })
@@ -391,7 +401,8 @@ internal sealed class SiteBuilder
         var volume = Tagged(Shapes.Volume(_root, "BarrierGate", LevelTags.OpenBarrier, lane - (fwd * 10f), rot, new Vector3(4.5f, 4f, 30f)));
         var kerb = H - RoutePath.LaneOffset;
         var barrier = Shapes.Group(volume.transform, "Barrier", new Vector3(kerb, 1.1f, 10f));
-        BarrierArm(barrier.transform, 6.5f);
+        // The arm closes the coach's lane only; the inner lane stays open to the traffic.
+        BarrierArm(barrier.transform, 3.8f);
         barrier.Attach(new Animator()).AddBool("up").AddBool("down", true);
         barrier.Attach(new BarrierMotion());
         Shapes.Box(volume.transform, "GatePost", new Vector3(kerb + 0.4f, 0.7f, 10f), new Vector3(0.5f, 1.4f, 0.5f), _p.Steel, solid: true);
@@ -442,14 +453,15 @@ internal sealed class SiteBuilder
         for (var k = 0; k < 5; k++)
         {
             var z = -6f + (k * 3f);
-            Shapes.Box(g, "FrameTop", new Vector3(0, 4.8f, z), new Vector3(5.6f, 0.4f, 0.4f), colours[k]);
-            foreach (var x in new[] { -2.8f, 2.8f })
+            // The frames span the kerb lane alone, so the cars in the inner lane pass beside them.
+            Shapes.Box(g, "FrameTop", new Vector3(0, 4.8f, z), new Vector3(4.3f, 0.4f, 0.4f), colours[k]);
+            foreach (var x in new[] { -2.0f, 2.0f })
             {
                 Shapes.Box(g, "FrameSide", new Vector3(x, 2.4f, z), new Vector3(0.3f, 4.8f, 0.3f), colours[k], solid: true);
             }
         }
 
-        Shapes.Box(g, "PaintShopSign", new Vector3(0, 5.6f, -6f), new Vector3(4f, 1.2f, 0.2f), _p.White);
+        Shapes.Box(g, "PaintShopSign", new Vector3(0, 5.6f, -6f), new Vector3(3.6f, 1.2f, 0.2f), _p.White);
         _skin = Tagged(Shapes.Volume(_root, "SkinTrial", LevelTags.SkinTrial, lane, rot, new Vector3(4f, 4f, 6f)));
         var eye = lane + (fwd * 14f) - (right * 5f) + new Vector3(0, 3f, 0);
         _skinCamera = new Pose(eye, MathUtil.LookRotation(lane + new Vector3(0, 1.5f, 0) - eye, Vector3.UnitY));
@@ -486,7 +498,7 @@ internal sealed class SiteBuilder
         var lane = new Vector3(RoutePath.LaneOffset, 0, 0);
         _toll = Tagged(Shapes.Volume(g, "TollStop", LevelTags.Toll, lane + new Vector3(0, 0, -4f), Quaternion.Identity, new Vector3(3.6f, 4f, 5f)));
         var barrier = Shapes.Group(_toll.transform, "Barrier", new Vector3(H - RoutePath.LaneOffset, 1.1f, 6f));
-        BarrierArm(barrier.transform, 4.4f);
+        BarrierArm(barrier.transform, 4f);
         barrier.Attach(new Animator { enabled = false });
         barrier.Attach(new BarrierMotion());
 
@@ -565,7 +577,7 @@ internal sealed class SiteBuilder
     private void Pedestrian(Transform parent, Vector3 foot, Quaternion rot, int k, string tag)
     {
         var clothes = _p.Clothes[(k + (tag == LevelTags.Women ? 3 : 0)) % _p.Clothes.Length];
-        var person = Figures.Make(parent, tag == LevelTags.Men ? "Man" : "Woman", foot, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), clothes, _p.Skin);
+        var person = PrimitiveFigures.Make(parent, tag == LevelTags.Men ? "Man" : "Woman", foot, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), clothes, _p.Skin);
         person.Tag = tag;
         person.Attach(new CapsuleCollider { radius = 0.3f, height = 1.8f, center = new Vector3(0, 0.9f, 0) });
         person.Attach(new Animator()).AddBool("alive", true).AddBool("death").AddBool("walk");

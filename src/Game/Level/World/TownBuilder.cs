@@ -95,8 +95,13 @@ internal sealed class TownBuilder
                 var along = (alongX ? x0 : z0) + s + 45f;
                 var pos = alongX ? new Vector3(along, h / 2f - 1f, edge) : new Vector3(edge, h / 2f - 1f, along);
                 var size = alongX ? new Vector3(96f, h, 30f) : new Vector3(30f, h, 96f);
-                Shapes.Box(g, "Hill", pos, size, hillMats[_rng.Next(hillMats.Length)], solid: true);
+                Shapes.Box(g, "Hill", pos, size, hillMats[_rng.Next(hillMats.Length)]);
             }
+
+            // One long wall under each row of hills keeps the coach in: far cheaper for the physics than a collider per hill.
+            var wall = Shapes.Group(g, "WorldEdge", alongX ? new Vector3(cx, 3f, edge) : new Vector3(edge, 3f, (z0 + z1) / 2f));
+            wall.isStatic = true;
+            wall.Attach(new BoxCollider { size = alongX ? new Vector3(width + 60f, 10f, 30f) : new Vector3(30f, 10f, z1 - z0 + 60f) });
         }
 
         // Woods in the margin.
@@ -117,7 +122,7 @@ internal sealed class TownBuilder
                 continue;
             }
 
-            Tree(g, pos, 1.3f + ((float)_rng.NextDouble() * 0.8f), solid: false);
+            Tree(g, pos, 1.3f + ((float)_rng.NextDouble() * 0.8f));
         }
     }
 
@@ -136,6 +141,7 @@ internal sealed class TownBuilder
             }
         }
 
+        RoadBeds(s);
         var alongX = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         for (var j = 0; j < zs.Count; j++)
         {
@@ -179,19 +185,53 @@ internal sealed class TownBuilder
         }
     }
 
-    /// <summary>A road surface: the marked plane drawn at road level over a collider 1 m deep.</summary>
+    /// <summary>A road surface: the marked plane drawn at road level (the street's bed below carries the collider).</summary>
     private GameObject Road(Transform parent, string name, Vector3 centre, float width, float length, Quaternion rotation, Material material)
     {
         var go = Shapes.Plane(parent, name, centre, width, length, material, rotation);
-        go.Attach(new BoxCollider { center = new Vector3(0, -0.5f, 0), size = Vector3.One });
         if (material == _p.Road)
         {
             // One repeat of the dashes every 10 m, however long the stretch.
             go.GetComponent<MeshRenderer>()!.material = RoadMaterial(length);
         }
 
-        _roads.Add(go);
         return go;
+    }
+
+    /// <summary>
+    /// One collider under each whole street, junctions and bridges included: a few long boxes cost the
+    /// physics far less than one per stretch, and the road is seamless for the wheels.
+    /// </summary>
+    private void RoadBeds(Transform parent)
+    {
+        var xs = _layout.Xs;
+        var zs = _layout.Zs;
+        var w = _layout.RoadWidth;
+        for (var j = 0; j < zs.Count; j++)
+        {
+            Bed(parent, $"Road E{j}", new Vector3((xs[0] + xs[^1]) / 2f, 0, zs[j]), new Vector3(xs[^1] - xs[0] + w, 1f, w));
+        }
+
+        for (var i = 0; i < xs.Count; i++)
+        {
+            var from = 0;
+            for (var j = 0; j <= zs.Count - 1; j++)
+            {
+                if (j == zs.Count - 1 || !_layout.HasNorthSouth(i, j))
+                {
+                    Bed(parent, $"Road N{i}/{from}", new Vector3(xs[i], 0, (zs[from] + zs[j]) / 2f), new Vector3(w, 1f, zs[j] - zs[from] + w));
+                    from = j + 1;
+                }
+            }
+        }
+    }
+
+    private void Bed(Transform parent, string name, Vector3 centre, Vector3 size)
+    {
+        var go = Shapes.Group(parent, name, centre - new Vector3(0, 0.5f, 0));
+        go.isStatic = true;
+        go.Attach(new BoxCollider { size = size });
+        _roads.Add(go);
     }
 
     private readonly Dictionary<int, Material> _roadByLength = [];
@@ -298,8 +338,8 @@ internal sealed class TownBuilder
 
     private void StreetFurniture(Transform block, Vector2 min, Vector2 max)
     {
-        // Trees and lamps stand 1 m inside the kerb, kept clear of the corners so turning coaches miss them.
-        const float Inset = 1.1f;
+        // Trees and lamps stand 1.5 m inside the kerb, kept clear of the corners, with crowns small enough to clear a coach in the kerb lane.
+        const float Inset = 1.5f;
         var sides = new[]
         {
             (new Vector2(min.X + 14, min.Y + Inset), new Vector2(max.X - 14, min.Y + Inset)),
@@ -322,7 +362,7 @@ internal sealed class TownBuilder
                 }
                 else
                 {
-                    Tree(block, pos, 0.9f + ((float)_rng.NextDouble() * 0.4f), solid: true);
+                    Tree(block, pos, 0.75f + ((float)_rng.NextDouble() * 0.25f));
                 }
             }
 
@@ -332,18 +372,15 @@ internal sealed class TownBuilder
 
     private void Lamp(Transform parent, Vector3 foot)
     {
-        var pole = Shapes.Cylinder(parent, "LampPost", foot + new Vector3(0, 3.5f, 0), 0.18f, 7f, _p.LampPole);
-        pole.Attach(new CapsuleCollider { radius = 0.5f, height = 1f });
+        // No collider: the posts stand back from the kerb, and hundreds of them would slow every physics step.
+        Shapes.Cylinder(parent, "LampPost", foot + new Vector3(0, 3.5f, 0), 0.18f, 7f, _p.LampPole);
         Shapes.Sphere(parent, "LampHead", foot + new Vector3(0, 7.1f, 0), 0.6f, _p.LampHead);
     }
 
-    private void Tree(Transform parent, Vector3 foot, float scale, bool solid)
+    /// <summary>A tree of trunk and crown. Like the lamps it has no collider: there are hundreds, and they stand off the road.</summary>
+    private void Tree(Transform parent, Vector3 foot, float scale)
     {
-        var trunk = Shapes.Cylinder(parent, "Trunk", foot + new Vector3(0, 1.6f * scale, 0), 0.35f * scale, 3.2f * scale, _p.Trunk);
-        if (solid)
-        {
-            trunk.Attach(new CapsuleCollider { radius = 0.5f, height = 1f });
-        }
+        Shapes.Cylinder(parent, "Trunk", foot + new Vector3(0, 1.6f * scale, 0), 0.35f * scale, 3.2f * scale, _p.Trunk);
 
         Shapes.Sphere(parent, "Crown", foot + new Vector3(0, 4.4f * scale, 0), 3.6f * scale, _p.Leaves[_rng.Next(_p.Leaves.Length)]);
     }
@@ -352,9 +389,10 @@ internal sealed class TownBuilder
     {
         var size = max - min;
         var c = (min + max) / 2f;
-        Shapes.Plane(block, "Lawn", new Vector3(c.X, KerbHeight + 0.01f, c.Y), size.X, size.Y, _p.Grass);
-        Shapes.Plane(block, "PathEW", new Vector3(c.X, KerbHeight + 0.02f, c.Y), size.X, 4f, _p.Path);
-        Shapes.Plane(block, "PathNS", new Vector3(c.X, KerbHeight + 0.02f, c.Y), 4f, size.Y, _p.Path);
+        // Raised a little above the paving so the two never fight over the same depth from afar.
+        Shapes.Box(block, "Lawn", new Vector3(c.X, KerbHeight + 0.04f, c.Y), new Vector3(size.X, 0.08f, size.Y), _p.Grass);
+        Shapes.Plane(block, "PathEW", new Vector3(c.X, KerbHeight + 0.12f, c.Y), size.X, 4f, _p.Path);
+        Shapes.Plane(block, "PathNS", new Vector3(c.X, KerbHeight + 0.13f, c.Y), 4f, size.Y, _p.Path);
         Shapes.Cylinder(block, "Fountain", new Vector3(c.X, KerbHeight + 0.4f, c.Y), 9f, 0.8f, _p.Concrete);
         Shapes.Cylinder(block, "FountainWater", new Vector3(c.X, KerbHeight + 0.82f, c.Y), 8f, 0.05f, _p.Water);
         for (var k = 0; k < 22; k++)
@@ -365,7 +403,7 @@ internal sealed class TownBuilder
                 continue;
             }
 
-            Tree(block, new Vector3(p.X, KerbHeight, p.Y), 1.1f + ((float)_rng.NextDouble() * 0.7f), solid: true);
+            Tree(block, new Vector3(p.X, KerbHeight, p.Y), 1.1f + ((float)_rng.NextDouble() * 0.7f));
         }
     }
 
@@ -410,15 +448,19 @@ internal sealed class TownBuilder
 
     private void Building(Transform block, Vector3 foot, Vector3 size)
     {
-        var wall = _p.Walls[_rng.Next(_p.Walls.Length)];
-        Shapes.Block(block, "Building", foot, size, wall);
-
-        // A skin a hand's breadth outside the walls carries the windows, from above the shop fronts to under the parapet.
-        var floors = Math.Max(1, (int)((size.Y - 2.2f) / 3.4f));
+        // Whole floors, so the facade's windows and the lit skin over it line up floor by floor.
+        const float Floor = 3.4f;
+        var floors = Math.Max(2, (int)MathF.Round(size.Y / Floor));
+        var height = floors * Floor;
         var cols = Math.Max(2, (int)(MathF.Max(size.X, size.Z) / 3.6f));
-        var skinHeight = (floors * 3.4f) - 0.2f;
-        Shapes.Block(block, "Windows", foot + new Vector3(0, 1.2f, 0), new Vector3(size.X + 0.12f, skinHeight, size.Z + 0.12f), _p.Windows(cols, floors, _rng.Next(2)));
-        Shapes.Block(block, "Parapet", foot + new Vector3(0, size.Y, 0), new Vector3(size.X + 0.3f, 0.5f, size.Z + 0.3f), _p.Roof);
+        var kind = _rng.Next(2);
+        var wall = _rng.Next(_p.Walls.Length);
+        Shapes.Block(block, "Building", foot, size with { Y = height }, _p.Facade(wall, cols, floors, kind));
+
+        // The lit windows ride on a skin a hand's breadth outside the walls.
+        Shapes.Block(block, "Windows", foot, new Vector3(size.X + 0.12f, height - 0.05f, size.Z + 0.12f), _p.Windows(cols, floors, kind));
+        // The parapet also covers the roof, which would otherwise wear the facade's windows.
+        Shapes.Block(block, "Parapet", foot + new Vector3(0, height - 0.02f, 0), new Vector3(size.X + 0.3f, 0.5f, size.Z + 0.3f), _p.Roof);
     }
 
     private void BuildRiver()
@@ -469,9 +511,13 @@ internal sealed class TownBuilder
             {
                 for (var x = -H + 1.5f; x <= H - 1.5f; x += 2.75f)
                 {
-                    var bollard = Shapes.Cylinder(r, "Bollard", new Vector3(xs[i] + x, KerbHeight + 0.5f, z), 0.35f, 1f, _p.Steel);
-                    bollard.Attach(new CapsuleCollider { radius = 0.5f, height = 1f });
+                    Shapes.Cylinder(r, "Bollard", new Vector3(xs[i] + x, KerbHeight + 0.5f, z), 0.35f, 1f, _p.Steel);
                 }
+
+                // The row stops a coach as a whole; one box instead of a collider per bollard.
+                var bollards = Shapes.Group(r, "BollardRow", new Vector3(xs[i], KerbHeight + 0.5f, z));
+                bollards.isStatic = true;
+                bollards.Attach(new BoxCollider { size = new Vector3(2 * H, 1f, 0.4f) });
             }
         }
 
@@ -518,8 +564,8 @@ internal sealed class TownBuilder
             Shapes.Box(g, "TunnelHill", new Vector3(0, Height + 2.2f, 0), new Vector3((2 * outer) + 30f, 2f, len - 8f), _p.Grass);
             for (var z = -len / 2f + 12f; z < len / 2f - 8f; z += 22f)
             {
-                Tree(g, new Vector3(-(outer + 6f), Height + 3.2f, z), 1.2f, solid: false);
-                Tree(g, new Vector3(outer + 6f, Height + 3.2f, z), 1.1f, solid: false);
+                Tree(g, new Vector3(-(outer + 6f), Height + 3.2f, z), 1.2f);
+                Tree(g, new Vector3(outer + 6f, Height + 3.2f, z), 1.1f);
             }
 
             foreach (var end in new[] { -1f, 1f })

@@ -9,14 +9,17 @@ namespace Game.Level.World;
 internal sealed class TownPalette
 {
     private readonly Dictionary<(int Cols, int Floors, int Kind), Material> _windows = [];
+    private readonly Dictionary<(int Wall, int Cols, int Floors, int Kind), Material> _facades = [];
     private readonly Texture2D[] _windowTextures;
+    private readonly Texture2D[] _facadeTextures;
 
     public TownPalette()
     {
         RoadTexture = MakeRoadTexture();
         JunctionTexture = MakeJunctionTexture();
         PavingTexture = MakePavingTexture();
-        _windowTextures = [MakeWindowTexture(1907, wide: true), MakeWindowTexture(2311, wide: false)];
+        _windowTextures = [MakeWindowTexture(1907, wide: true, lit: true), MakeWindowTexture(2311, wide: false, lit: true)];
+        _facadeTextures = [MakeWindowTexture(1907, wide: true, lit: false), MakeWindowTexture(2311, wide: false, lit: false)];
         Road = new Material("Road", Color.white) { mainTexture = RoadTexture };
         Junction = new Material("Junction", Color.white) { mainTexture = JunctionTexture };
         Pavement = new Material("Pavement", Color.white) { mainTexture = PavingTexture, mainTextureScale = new(24, 24) };
@@ -132,19 +135,34 @@ internal sealed class TownPalette
     public Material TailLight { get; } = Glow(new Material("TailLight", new Color(0.9f, 0.1f, 0.1f)), new Color(0.6f, 0.02f, 0.02f));
 
     /// <summary>
-    /// The lit-window skin for a building face: a see-through picture of windows, some lit, repeated
-    /// <paramref name="cols"/> across and <paramref name="floors"/> up. Shared by every building of the same size.
+    /// The lit windows of a building face: a see-through picture in which only the lit windows show,
+    /// repeated <paramref name="cols"/> across and <paramref name="floors"/> up, glowing at night.
+    /// It lies over <see cref="Facade"/> of the same size and kind, whose windows line up with it.
     /// </summary>
     public Material Windows(int cols, int floors, int kind)
     {
         var key = (Math.Clamp(cols, 1, 16), Math.Clamp(floors, 1, 20), kind & 1);
         if (!_windows.TryGetValue(key, out var m))
         {
-            // Alpha just under 1 puts the skin in the see-through pass, so the wall shows between the windows.
-            m = Glow(new Material($"Windows{key.Item1}x{key.Item2}", new Color(1, 1, 1, 0.995f)), new Color(0.3f, 0.24f, 0.12f));
+            // Alpha just under 1 puts the skin in the see-through pass, so the facade shows between the lit windows.
+            m = Glow(new Material($"Windows{key.Item1}x{key.Item2}", new Color(1, 1, 1, 0.995f)), new Color(0.75f, 0.6f, 0.32f));
             m.mainTexture = _windowTextures[key.Item3];
             m.mainTextureScale = new(key.Item1 / 8f, key.Item2 / 8f);
             _windows[key] = m;
+        }
+
+        return m;
+    }
+
+    /// <summary>A building's walls in colour <paramref name="wall"/> with dark glass in every window.</summary>
+    public Material Facade(int wall, int cols, int floors, int kind)
+    {
+        var key = (wall % Walls.Length, Math.Clamp(cols, 1, 16), Math.Clamp(floors, 1, 20), kind & 1);
+        if (!_facades.TryGetValue(key, out var m))
+        {
+            m = new Material(Walls[key.Item1]) { Name = $"{Walls[key.Item1].Name}{key.Item2}x{key.Item3}", mainTexture = _facadeTextures[key.Item4] };
+            m.mainTextureScale = new(key.Item2 / 8f, key.Item3 / 8f);
+            _facades[key] = m;
         }
 
         return m;
@@ -237,20 +255,29 @@ internal sealed class TownPalette
         return t;
     }
 
-    /// <summary>Eight by eight window cells; about half the windows lit, the rest dark glass, the wall between them see-through.</summary>
-    private static Texture2D MakeWindowTexture(int seed, bool wide)
+    /// <summary>
+    /// Eight by eight window cells, one floor and one bay each. The lit picture holds only the lit
+    /// windows (about half) on a see-through ground; the facade picture is white wall (tinted by the
+    /// material) with dark glass in every window. The same seed puts the lit windows in the same cells.
+    /// </summary>
+    private static Texture2D MakeWindowTexture(int seed, bool wide, bool lit)
     {
         const int Cell = 16, Cells = 8, S = Cell * Cells;
-        var t = new Texture2D(S, S, wide ? "OfficeWindows" : "FlatWindows");
-        t.Fill(Color.clear);
+        var t = new Texture2D(S, S, (wide ? "Office" : "Flat") + (lit ? "LitWindows" : "Facade"));
+        t.Fill(lit ? Color.clear : Color.white);
         var rng = new Random(seed);
         for (var cy = 0; cy < Cells; cy++)
         {
             for (var cx = 0; cx < Cells; cx++)
             {
-                var lit = rng.NextDouble() < 0.5;
-                var warm = rng.NextDouble();
-                var c = lit ? new Color(1f, 0.82f + ((float)warm * 0.12f), 0.5f + ((float)warm * 0.25f)) : new Color(0.16f, 0.22f, 0.3f);
+                var on = rng.NextDouble() < 0.5;
+                var warm = (float)rng.NextDouble();
+                if (lit && !on)
+                {
+                    continue;
+                }
+
+                var c = lit ? new Color(1f, 0.82f + (warm * 0.12f), 0.5f + (warm * 0.25f)) : new Color(0.2f, 0.25f, 0.32f);
                 var x0 = wide ? 1 : 4;
                 var x1 = wide ? 15 : 12;
                 for (var y = 4; y < 13; y++)

@@ -5,7 +5,7 @@ using Platform.Rendering;
 namespace Game.Level.World;
 
 /// <summary>Simple standing people made of a capsule body and a ball head, feet at the object's origin.</summary>
-internal static class Figures
+internal static class PrimitiveFigures
 {
     public const float Height = 1.8f;
 
