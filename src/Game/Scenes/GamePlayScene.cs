@@ -232,38 +232,29 @@ public static class GamePlayScene
         controllerObject.SetActive(true);
     }
 
-    /// <summary>The marker's targets in driving order: the route's checkpoints, the pick-up stop and the finish.</summary>
+    /// <summary>The marker's targets in driving order (the route's checkpoints, the pick-up stop and the finish), labelled by their tag.</summary>
     public static List<RouteTarget> Targets(LevelSite site)
     {
-        var found = new List<(float Along, RouteTarget Target)>();
-        foreach (var checkpoint in site.Checkpoints)
+        var targets = new List<RouteTarget>();
+        foreach (var (_, target) in site.Targets)
         {
-            found.Add((Along(site, checkpoint.transform.position), new RouteTarget("CHECKPOINT", checkpoint.transform.position, checkpoint)));
-        }
-
-        var stop = site.PickupVolume?.transform.position ?? site.Pickup.Position;
-        found.Add((Along(site, stop), new RouteTarget("STOP", stop, site.PickupVolume)));
-        var finish = site.FinishVolume?.transform.position ?? site.Dropoff.Position;
-        found.Add((Along(site, finish), new RouteTarget("FINISH", finish, site.FinishVolume)));
-        return [.. found.OrderBy(f => f.Along).Select(f => f.Target)];
-    }
-
-    // How far along the route the point lies: the index of the nearest waypoint, refined by distance.
-    private static float Along(LevelSite site, Vector3 p)
-    {
-        var best = 0;
-        var bestD = float.MaxValue;
-        for (var i = 0; i < site.Route.Count; i++)
-        {
-            var d = Vector3.DistanceSquared(site.Route[i], p);
-            if (d < bestD)
+            var label = target.Tag switch
             {
-                bestD = d;
-                best = i;
-            }
+                LevelTags.Pickup => "STOP",
+                LevelTags.Finish => "FINISH",
+                _ => "CHECKPOINT",
+            };
+            targets.Add(new RouteTarget(label, target.transform.position, target));
         }
 
-        return best + (MathF.Sqrt(bestD) * 1e-4f);
+        if (targets.Count == 0)
+        {
+            // A level without volumes (its file failed) still points somewhere sensible.
+            targets.Add(new RouteTarget("STOP", site.Pickup.Position));
+            targets.Add(new RouteTarget("FINISH", site.Dropoff.Position));
+        }
+
+        return targets;
     }
 
     // Where the bus's origin goes for a pose on the road: its centre of mass stands above the road.

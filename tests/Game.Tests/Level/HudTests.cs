@@ -218,6 +218,24 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void The_marker_points_to_the_first_target_ahead_and_moves_on_once_it_is_passed()
+    {
+        using var s = LevelStage.Start(0);
+        var gauges = s.Game.Get("Canvas/driveCanvas").GetComponent<DriveHud>()!;
+        s.Game.Step();
+        Assert.Equal(0, gauges.TargetIndex);
+        var first = gauges.targets[0];
+        Assert.StartsWith(first.Label, s.Game.HudText("TargetMarker/TargetText"), StringComparison.Ordinal);
+        Assert.EndsWith(" m", s.Game.HudText("TargetMarker/TargetText"), StringComparison.Ordinal);
+        Assert.InRange(gauges.TargetBearing, -30f, 30f);
+
+        s.Game.Bus.transform.position = first.Position + new System.Numerics.Vector3(0, 1.2f, 0);
+        s.Game.Step();
+        Assert.Equal(1, gauges.TargetIndex);
+        Assert.Equal("FINISH", gauges.targets[^1].Label);
+    }
+
+    [Fact]
     public void Share_hands_the_message_to_the_device_and_shows_a_short_notice()
     {
         using var s = LevelStage.Start(1);
