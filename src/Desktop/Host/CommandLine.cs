@@ -22,7 +22,8 @@ public static class CommandLine
             root.Options.Add(option);
             binders.Add((result, o) =>
             {
-                if (result.GetResult(option) is not null)
+                // A flag without a default still gets an implicit result; only what was typed counts.
+                if (result.GetResult(option) is { Implicit: false })
                 {
                     apply(o, result.GetValue(option)!);
                 }

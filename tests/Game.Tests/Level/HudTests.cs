@@ -236,13 +236,10 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void Share_hands_the_message_to_the_device_and_shows_a_short_notice()
+    public void Share_hands_the_message_to_the_device()
     {
         using var s = LevelStage.Start(1);
         Assert.True(s.Game.Click("Canvas/driveCanvas/Hud/ShareButton"));
         Assert.Equal(["Hey! Play this cool game I found: " + UI_NewFunctionality.DefaultGameLink], s.Game.Device.SharedTexts);
-        Assert.True(s.Game.Get("Canvas/driveCanvas/Hud/ShareNotice").activeSelf);
-        s.Game.Advance(3);
-        Assert.False(s.Game.Get("Canvas/driveCanvas/Hud/ShareNotice").activeSelf);
     }
 }

@@ -44,11 +44,6 @@ public class UI_NewFunctionality : Behaviour
     public GameObject? dooropn;
     public GameObject? doorclose;
 
-    /// <summary>The short notice that says where the share went; hidden again after a moment.</summary>
-    public GameObject? shareNotice;
-
-    private Coroutine? _noticeHide;
-
     protected override void Start()
     {
         instanc = this;
@@ -166,25 +161,10 @@ public class UI_NewFunctionality : Behaviour
     public bool DoorOpen => dooropn?.activeSelf ?? false;
 
     /// <summary>
-    /// Shares the game's link through the device's share facility (on the desktop: the clipboard) and
-    /// says so in a short notice.
+    /// Shares the game's link through the device's share facility (the desktop puts it on the
+    /// clipboard and says so in a short notice).
     /// </summary>
-    public void ShareLink()
-    {
-        Device.Info.ShareText(ShareMessage + gameLink);
-        if (shareNotice is not null)
-        {
-            shareNotice.SetActive(true);
-            StopCoroutine(_noticeHide);
-            _noticeHide = StartCoroutine(HideNotice());
-        }
-    }
-
-    private IEnumerator HideNotice()
-    {
-        yield return Wait.Realtime(2.5);
-        shareNotice?.SetActive(false);
-    }
+    public void ShareLink() => Device.Info.ShareText(ShareMessage + gameLink);
 
     private static void EnableAnimator(GameObject? go)
     {

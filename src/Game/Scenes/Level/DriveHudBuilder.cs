@@ -99,10 +99,6 @@ public static class DriveHudBuilder
         gauges.targetText = UiKit.Label(marker.transform, "TargetText", "", UiKit.Bottom, new Vector2(380, 30), new Vector2(0, 4), UiKit.SmallSize, bold: true);
         gauges.targetMarker = marker.gameObject;
 
-        var notice = UiKit.Card(o, "ShareNotice", UiKit.Top, new Vector2(460, 48), new Vector2(0, -200), UiKit.Positive);
-        UiKit.Label(notice.transform, "Text", "Link copied to the clipboard", UiKit.Center, new Vector2(440, 40), fontSize: UiKit.BodySize, bold: true);
-        notice.gameObject.SetActive(false);
-        hud.shareNotice = notice.gameObject;
 
         // Top right: pause, camera, share.
         var switches = new Dictionary<string, Button>();
