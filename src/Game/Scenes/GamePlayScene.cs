@@ -62,9 +62,8 @@ public static class GamePlayScene
         game.Finishpoint = [.. levels.Select(l => l.Finish)];
         game.traffic = world.Traffic;
 
-        var design = CoachCatalog.All[Math.Clamp(MainMenu.BusNO, 0, CoachCatalog.All.Count - 1)];
-        MainMenu.BusNO = 0;
-        var bus = LevelBusBuilder.Build(CoachCatalog.All[0] ?? design);
+        // The level always drives bus 0 (the controller sets BusNO to 0 when it starts).
+        var bus = LevelBusBuilder.Build(CoachCatalog.All[0]);
         bus.Root.SetActive(false);
         game.bus = [bus.Root];
         game.Conductor = [bus.Conductor];
