@@ -56,6 +56,31 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void The_controls_screen_takes_the_next_key_and_esc_only_cancels_the_wait()
+    {
+        using var s = LevelStage.Start(1);
+        s.Game.Level.PauseGame();
+        s.Game.Step();
+        Assert.True(s.Game.Click("Canvas/Pause_Pnl/Card/ControlsButton"));
+        s.Game.Step();
+        const string horn = "Canvas/ControlsPanel/Card/Row6/Key";
+        Assert.True(s.Game.Click(horn));
+        s.Game.PressKey(KeyCode.Escape);
+        Assert.True(s.Active("Canvas/ControlsPanel"));
+        Assert.Equal(KeyCode.H, DriveBindings.Get(DriveAction.Horn));
+
+        Assert.True(s.Game.Click(horn));
+        s.Game.PressKey(KeyCode.J);
+        Assert.Equal(KeyCode.J, DriveBindings.Get(DriveAction.Horn));
+        Assert.Equal("J", s.Game.HudText(horn + "/Text"));
+
+        s.Game.PressKey(KeyCode.Escape);
+        Assert.False(s.Active("Canvas/ControlsPanel"));
+        Assert.True(s.Active("Canvas/Pause_Pnl"));
+        Assert.Contains("Horn: J", s.Game.HudText("Canvas/Pause_Pnl/Card/Keymap"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_bad_saved_binding_reads_as_the_default_key()
     {
         using var s = LevelStage.Start(1, saved: [("KeyBind_Horn", 9999), ("KeyBind_Camera", (int)KeyCode.Escape)]);

@@ -23,6 +23,8 @@ public sealed class ControlsPanel : Behaviour
     /// <summary>Says what to do while a key is awaited, and why a key was refused.</summary>
     public Text? hint;
 
+    private Button? _back;
+
     /// <summary>The action waiting for its new key, if any.</summary>
     public DriveAction? Listening { get; private set; }
 
@@ -41,6 +43,16 @@ public sealed class ControlsPanel : Behaviour
         }
 
         Listening = DriveBindings.Actions[row];
+
+        // While a key is awaited every key is the player's answer: the panel's own keys (Esc for
+        // back, Space and Enter for the focused button) stand aside until it comes.
+        if (GetComponent<UiPanel>() is { } panel)
+        {
+            _back ??= panel.BackButton;
+            panel.BackButton = null;
+            panel.NavigationKeys = false;
+        }
+
         hint?.text = $"Press a key for \"{DriveBindings.ActionName(Listening.Value)}\" (Esc cancels)";
         if (row < keyTexts.Length)
         {
@@ -98,6 +110,12 @@ public sealed class ControlsPanel : Behaviour
     /// <summary>Shows every binding and the sensitivity as saved.</summary>
     public void Refresh()
     {
+        if (Listening is null && GetComponent<UiPanel>() is { } panel && _back is not null)
+        {
+            panel.BackButton = _back;
+            panel.NavigationKeys = true;
+        }
+
         for (var i = 0; i < keyTexts.Length && i < DriveBindings.Actions.Length; i++)
         {
             keyTexts[i]?.text = DriveBindings.KeyName(DriveBindings.Get(DriveBindings.Actions[i]));
