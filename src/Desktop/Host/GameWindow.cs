@@ -22,6 +22,7 @@ public sealed class GameWindow
     private volatile bool _signalled;
     private int _appliedFps = 60;
     private bool _appliedVSync = true;
+    private bool _appliedMultisampling = true;
 
     public GameWindow(Runtime runtime, DesktopOptions options)
     {
@@ -36,7 +37,15 @@ public sealed class GameWindow
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
         var checkRun = _options.Frames is not null;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // The window gets multisampled buffers only where a graphics card draws; each frame then
+        // follows the quality level (see docs/rendering.md).
+        var software = Desktop.Gpu.GlCaps.LikelySoftwareRenderer();
+        var flags = ConfigFlags.ResizableWindow;
+        if (!software)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (!checkRun)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -101,6 +110,7 @@ public sealed class GameWindow
             Raylib.BeginDrawing();
             try
             {
+                ApplyAntiAliasing(software);
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
                 world.Draw(_runtime, width, height);
@@ -135,6 +145,16 @@ public sealed class GameWindow
         world.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    private void ApplyAntiAliasing(bool software)
+    {
+        var on = Platform.Rendering.AntiAliasing.SamplesFor(_runtime.Device.QualityLevel, software) > 1;
+        if (on != _appliedMultisampling && !software)
+        {
+            _appliedMultisampling = on;
+            Desktop.Gpu.GlCaps.SetMultisampling(on);
+        }
     }
 
     /// <summary>Follows the frame rate and vertical sync the game asked the device for (the low-memory tier runs at 30).</summary>

@@ -27,8 +27,18 @@ internal static class WorldShader
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>
+    /// The fragment shader for one case: <paramref name="key"/> is a <see cref="ShaderKey"/>. Each case
+    /// leaves out what it does not need, so a material with no texture, no emission, no point light
+    /// near and no fog costs only the sun and the ambient light.
+    /// </summary>
+    public static string Fragment(ShaderKey key)
+    {
+        var defines = $"#define POINTS {(key.PointLights ? 1 : 0)}\n#define FOG {(int)key.Fog}\n#define EMISSION {(key.Emission ? 1 : 0)}\n#define TEXTURED {(key.Textured ? 1 : 0)}\n";
+        return "#version 330\n" + defines + FragmentBody;
+    }
+
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -48,10 +58,15 @@ internal static class WorldShader
         out vec4 finalColor;
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 base = colDiffuse;
+        #endif
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+        #if POINTS
             for (int i = 0; i < 4; i++)
             {
                 if (i >= pointCount) break;
@@ -60,13 +75,23 @@ internal static class WorldShader
                 float att = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
                 light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
             }
-            vec3 color = base.rgb * light + emission;
+        #endif
+            vec3 color = base.rgb * light;
+        #if EMISSION
+            color += emission;
+        #endif
+        #if FOG > 0
             float dist = length(viewPos - fragPosition);
-            float fog = 0.0;
-            if (fogParams.x > 2.5) { float f = fogParams.y * dist; fog = 1.0 - exp(-f * f); }
-            else if (fogParams.x > 1.5) { fog = 1.0 - exp(-fogParams.y * dist); }
-            else if (fogParams.x > 0.5) { fog = (dist - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001); }
+        #if FOG == 3
+            float f = fogParams.y * dist;
+            float fog = 1.0 - exp(-f * f);
+        #elif FOG == 2
+            float fog = 1.0 - exp(-fogParams.y * dist);
+        #else
+            float fog = (dist - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
+        #endif
             color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Platform.Rendering;
+using Rl = Raylib_cs;
+
+namespace Desktop.World;
+
+/// <summary>
+/// The GPU meshes of one static batch: every member's primitive moved into world space (Raylib's)
+/// and merged, in pieces of at most 65,535 vertices (Raylib's index type is 16-bit).
+/// The vertex copies on the CPU are freed once uploaded.
+/// </summary>
+internal sealed class BatchMesh : IDisposable
+{
+    private const int MaxVertices = 65535;
+
+    private readonly List<Rl.Mesh> _pieces = [];
+
+    public int Version { get; private set; } = -1;
+
+    public IReadOnlyList<Rl.Mesh> Pieces => _pieces;
+
+    public void Build(StaticBatch batch, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf)
+    {
+        Dispose();
+        Version = batch.Version;
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<ushort>();
+        foreach (var member in batch.Members)
+        {
+            foreach (var (geometry, local) in partsOf(member.Shape))
+            {
+                if (positions.Count + geometry.Positions.Length > MaxVertices)
+                {
+                    Flush(positions, normals, uvs, indices);
+                }
+
+                Append(geometry, WorldSpace.ToRaylibRowModel(local * member.World), positions, normals, uvs, indices);
+            }
+        }
+
+        Flush(positions, normals, uvs, indices);
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _pieces)
+        {
+            Rl.Raylib.UnloadMesh(mesh);
+        }
+
+        _pieces.Clear();
+    }
+
+    private static void Append(UnitGeometry g, Matrix4x4 model, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<ushort> indices)
+    {
+        Matrix4x4.Invert(model, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var first = positions.Count;
+        for (var i = 0; i < g.Positions.Length; i++)
+        {
+            positions.Add(Vector3.Transform(g.Positions[i], model));
+            var n = Vector3.TransformNormal(g.Normals[i], normalMatrix);
+            normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+            uvs.Add(g.Uvs[i]);
+        }
+
+        // A mirrored pose turns the triangles inside out: swap two corners to keep them facing out.
+        var mirrored = model.GetDeterminant() < 0;
+        for (var t = 0; t < g.Indices.Length; t += 3)
+        {
+            indices.Add((ushort)(first + g.Indices[t]));
+            indices.Add((ushort)(first + g.Indices[t + (mirrored ? 2 : 1)]));
+            indices.Add((ushort)(first + g.Indices[t + (mirrored ? 1 : 2)]));
+        }
+    }
+
+    private unsafe void Flush(List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<ushort> indices)
+    {
+        if (positions.Count == 0)
+        {
+            return;
+        }
+
+        var mesh = new Rl.Mesh
+        {
+            VertexCount = positions.Count,
+            TriangleCount = indices.Count / 3,
+        };
+        mesh.Vertices = (float*)Rl.Raylib.MemAlloc((uint)(positions.Count * 12));
+        mesh.Normals = (float*)Rl.Raylib.MemAlloc((uint)(positions.Count * 12));
+        mesh.TexCoords = (float*)Rl.Raylib.MemAlloc((uint)(positions.Count * 8));
+        mesh.Indices = (ushort*)Rl.Raylib.MemAlloc((uint)(indices.Count * 2));
+        for (var i = 0; i < positions.Count; i++)
+        {
+            mesh.Vertices[i * 3] = positions[i].X;
+            mesh.Vertices[(i * 3) + 1] = positions[i].Y;
+            mesh.Vertices[(i * 3) + 2] = positions[i].Z;
+            mesh.Normals[i * 3] = normals[i].X;
+            mesh.Normals[(i * 3) + 1] = normals[i].Y;
+            mesh.Normals[(i * 3) + 2] = normals[i].Z;
+            mesh.TexCoords[i * 2] = uvs[i].X;
+            mesh.TexCoords[(i * 2) + 1] = uvs[i].Y;
+        }
+
+        for (var i = 0; i < indices.Count; i++)
+        {
+            mesh.Indices[i] = indices[i];
+        }
+
+        Rl.Raylib.UploadMesh(ref mesh, false);
+
+        // The GPU has its copy. Raylib picks indexed drawing by whether the CPU index array is set,
+        // so only the (small) indices stay.
+        Rl.Raylib.MemFree(mesh.Vertices);
+        Rl.Raylib.MemFree(mesh.Normals);
+        Rl.Raylib.MemFree(mesh.TexCoords);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        _pieces.Add(mesh);
+        positions.Clear();
+        normals.Clear();
+        uvs.Clear();
+        indices.Clear();
+    }
+}
