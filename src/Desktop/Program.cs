@@ -42,20 +42,35 @@ public static class Program
             return 1;
         }
 
-        using var runtime = new Runtime(new RuntimeOptions
+        // The saved state opens and the first scene builds while the window opens.
+        var boot = Task.Run(() =>
         {
-            DataDirectory = data,
-            StateDirectory = state,
-            LogToConsole = true,
+            var runtime = new Runtime(new RuntimeOptions
+            {
+                DataDirectory = data,
+                StateDirectory = state,
+                LogToConsole = true,
+            });
+            ApplyDeviceOverrides(runtime, options);
+            runtime.Device.LinkHandler = LinkOpener.Open;
+            runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
+            Game.GameSetup.Install(runtime);
+            runtime.Scenes.LoadNow(0);
+            return runtime;
         });
-        ApplyDeviceOverrides(runtime, options);
-        runtime.Device.LinkHandler = LinkOpener.Open;
-        runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
-        Game.GameSetup.Install(runtime);
-        runtime.Scenes.LoadNow(0);
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        return new GameWindow(runtime, options).Run(assets);
+        try
+        {
+            return new GameWindow(boot, options).Run(assets);
+        }
+        finally
+        {
+            if (boot.IsCompletedSuccessfully)
+            {
+                boot.Result.Dispose();
+            }
+        }
     }
 
     private static void ApplyDeviceOverrides(Runtime runtime, DesktopOptions o)

@@ -17,16 +17,19 @@ public sealed class GameWindow
 {
     private const double CheckFrameSeconds = 1.0 / 60.0;
 
-    private readonly Runtime _runtime;
+    private readonly Task<Runtime> _boot;
     private readonly DesktopOptions _options;
+    private Runtime _runtime = null!;
     private volatile bool _signalled;
     private int _appliedFps = 60;
     private bool _appliedVSync = true;
     private bool _appliedMultisampling = true;
 
-    public GameWindow(Runtime runtime, DesktopOptions options)
+    /// <param name="boot">Makes the runtime and builds its first scene (the saved state opens there) while the window opens.</param>
+    /// <param name="options">The command line's choices.</param>
+    public GameWindow(Task<Runtime> boot, DesktopOptions options)
     {
-        _runtime = runtime;
+        _boot = boot;
         _options = options;
     }
 
@@ -54,6 +57,10 @@ public sealed class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, Game.GameSetup.Title);
+        _runtime = _boot.GetAwaiter().GetResult();
+
+        // The boot ran on another thread: the regional format it chose is this thread's too.
+        System.Globalization.CultureInfo.CurrentCulture = _runtime.Device.Culture;
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?).");
@@ -69,6 +76,8 @@ public sealed class GameWindow
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _ = JitWarmup.Start(typeof(Game.GameSetup).Assembly, typeof(Runtime).Assembly, typeof(GameWindow).Assembly);
+
         // Disposed by hand before the window closes: GPU and audio resources need a live context.
         var overlay = new DebugOverlay();
         var world = new WorldRenderer();
@@ -80,6 +89,8 @@ public sealed class GameWindow
             audio.Open();
         }
 
+        var frameClock = new System.Diagnostics.Stopwatch();
+        var startup = new StartupFigures();
         var minimised = false;
         var focused = true;
         var frame = 0;
@@ -87,6 +98,7 @@ public sealed class GameWindow
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && !_signalled)
         {
             frame++;
+            frameClock.Restart();
             var last = checkRun && frame >= _options.Frames;
             try
             {
@@ -113,7 +125,8 @@ public sealed class GameWindow
                 ApplyAntiAliasing(software);
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
-                world.Draw(_runtime, width, height);
+                var cover = ui.Prepare(_runtime, width, height);
+                world.Draw(_runtime, width, height, cover);
                 ui.Draw(_runtime, width, height);
                 overlay.Draw(_runtime, width);
                 if (last && _options.Screenshot is { } file && !SaveScreenshot(file))
@@ -127,6 +140,7 @@ public sealed class GameWindow
             }
 
             Raylib.EndDrawing();
+            startup.AfterFrame(_runtime, frameClock.Elapsed.TotalMilliseconds);
             if (last)
             {
                 break;

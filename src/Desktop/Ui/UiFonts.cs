@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Platform.Diagnostics;
+using Raylib_cs;
 using ArabicShaping = Platform.Rendering.ArabicShaping;
 using BidiText = Platform.Rendering.BidiText;
 using TrueTypeMetrics = Platform.Rendering.TrueTypeMetrics;
-using Raylib_cs;
 
 namespace Desktop.Ui;
 
@@ -120,6 +120,9 @@ internal sealed class UiFonts : IDisposable
     /// <summary>Letter spacing for a size: none for the real faces, a little for the built-in pixel font.</summary>
     public float Spacing(float size) => IsFallback ? size / 10f : 0f;
 
+    /// <summary>Told of every text drawn (the window benchmark records the menu's with it); null in the game.</summary>
+    public static Action<string, Vector2, float, bool, Color>? Recorder { get; set; }
+
     public void Draw(string text, Vector2 topLeft, float pixelSize, bool bold, Color color)
     {
         if (string.IsNullOrEmpty(text) || pixelSize < 1)
@@ -127,6 +130,7 @@ internal sealed class UiFonts : IDisposable
             return;
         }
 
+        Recorder?.Invoke(text, topLeft, pixelSize, bold, color);
         var shown = IsFallback ? text : Prepare(text);
         var font = Pick(pixelSize, bold);
         Raylib.DrawTextEx(font, shown, topLeft, pixelSize, Spacing(pixelSize), color);
@@ -300,21 +304,12 @@ internal sealed class UiFonts : IDisposable
             }
         }
 
-        /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the few typographic marks the game's texts use.</summary>
+        /// <summary>Printable ASCII and the few typographic marks the game's own texts use; anything else joins when first drawn.</summary>
         private static IEnumerable<int> BaseCodepoints()
         {
             for (var c = 32; c < 127; c++)
             {
                 yield return c;
-            }
-
-            for (var c = 160; c < 384; c++)
-            {
-                // J with circumflex overhangs the atlas cell at the small sizes; nobody's name needs it enough.
-                if (c != 0x134)
-                {
-                    yield return c;
-                }
             }
 
             foreach (var c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2713, 0x25B6, Placeholder })

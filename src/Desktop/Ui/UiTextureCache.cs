@@ -42,7 +42,8 @@ internal sealed class UiTextureCache : IDisposable
 
         foreach (var (key, e) in _entries.ToArray())
         {
-            if (_frame - e.LastUsed > UnusedFramesBeforeRelease)
+            // A picture that gave up its pixels cannot be uploaded again: its copy stays.
+            if (_frame - e.LastUsed > UnusedFramesBeforeRelease && key.isReadable)
             {
                 Release(e);
                 _entries.Remove(key);

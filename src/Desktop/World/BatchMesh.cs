@@ -27,20 +27,27 @@ internal sealed class BatchMesh : IDisposable
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var indices = new List<ushort>();
+        var colours = new List<uint>();
         foreach (var member in batch.Members)
         {
+            // A batch of plain colours carries them in the vertices; a shared material's colour stays a uniform.
+            var rgba = batch.Material is null ? Pack(member.Color) : 0xFFFFFFFFu;
             foreach (var (geometry, local) in partsOf(member.Shape))
             {
                 if (positions.Count + geometry.Positions.Length > MaxVertices)
                 {
-                    Flush(positions, normals, uvs, indices);
+                    Flush(positions, normals, uvs, colours, indices);
                 }
 
                 Append(geometry, WorldSpace.ToRaylibRowModel(local * member.World), positions, normals, uvs, indices);
+                for (var i = 0; i < geometry.Positions.Length; i++)
+                {
+                    colours.Add(rgba);
+                }
             }
         }
 
-        Flush(positions, normals, uvs, indices);
+        Flush(positions, normals, uvs, colours, indices);
     }
 
     public void Dispose()
@@ -76,7 +83,10 @@ internal sealed class BatchMesh : IDisposable
         }
     }
 
-    private unsafe void Flush(List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<ushort> indices)
+    private static uint Pack(Color c) =>
+        Desktop.Gpu.TextureUpload.ToByte(c.r) | ((uint)Desktop.Gpu.TextureUpload.ToByte(c.g) << 8) | ((uint)Desktop.Gpu.TextureUpload.ToByte(c.b) << 16) | ((uint)Desktop.Gpu.TextureUpload.ToByte(c.a) << 24);
+
+    private unsafe void Flush(List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<uint> colours, List<ushort> indices)
     {
         if (positions.Count == 0)
         {
@@ -92,6 +102,12 @@ internal sealed class BatchMesh : IDisposable
         mesh.Normals = (float*)Rl.Raylib.MemAlloc((uint)(positions.Count * 12));
         mesh.TexCoords = (float*)Rl.Raylib.MemAlloc((uint)(positions.Count * 8));
         mesh.Indices = (ushort*)Rl.Raylib.MemAlloc((uint)(indices.Count * 2));
+        mesh.Colors = (byte*)Rl.Raylib.MemAlloc((uint)(positions.Count * 4));
+        for (var i = 0; i < colours.Count; i++)
+        {
+            ((uint*)mesh.Colors)[i] = colours[i];
+        }
+
         for (var i = 0; i < positions.Count; i++)
         {
             mesh.Vertices[i * 3] = positions[i].X;
@@ -116,6 +132,8 @@ internal sealed class BatchMesh : IDisposable
         Rl.Raylib.MemFree(mesh.Vertices);
         Rl.Raylib.MemFree(mesh.Normals);
         Rl.Raylib.MemFree(mesh.TexCoords);
+        Rl.Raylib.MemFree(mesh.Colors);
+        mesh.Colors = null;
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
@@ -123,6 +141,7 @@ internal sealed class BatchMesh : IDisposable
         positions.Clear();
         normals.Clear();
         uvs.Clear();
+        colours.Clear();
         indices.Clear();
     }
 }

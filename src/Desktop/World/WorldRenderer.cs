@@ -33,6 +33,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly List<DrawItem> _visibleTransparent = [];
+    private readonly List<DrawItem> _visibleOpaque = [];
+    private readonly List<(StaticBatch Batch, float Distance)> _visibleBatches = [];
+    private static readonly Comparison<(StaticBatch Batch, float Distance)> s_nearFirstBatch = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<Light> _lights = [];
     private readonly List<Camera> _cameras = [];
     private readonly StaticBatchSet _statics = new();
@@ -49,6 +52,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Platform.Rendering.Texture2D> _idle = [];
     private readonly (UnitGeometry, Matrix4x4)[][] _parts = new (UnitGeometry, Matrix4x4)[5][];
     private Comparison<DrawItem>? _farToNear;
+    private Comparison<DrawItem>? _nearToFar;
     private Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>>? _partsOf;
     private Vector3 _eye;
     private bool _loaded;
@@ -67,6 +71,14 @@ public sealed class WorldRenderer : IDisposable
     private Rl.Shader _defaultShader;
     private Rl.Texture2D _white;
     private Scene? _firstScene;
+    private Rl.RenderTexture2D _cover;
+    private bool _coverValid;
+    private int _coverSignature;
+    private HashCode _signature;
+    private bool _raining;
+    private int _fbWidth;
+    private int _nextWarmVariant;
+    private int _fbHeight;
 
     /// <summary>Draw calls made in the last frame, over every camera (a merged batch piece counts once).</summary>
     public int LastDrawCount { get; private set; }
@@ -77,7 +89,13 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>True when the lighting shader compiled; otherwise flat colours are drawn.</summary>
     public bool IsLit => _lit;
 
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>
+    /// Draws the world. <paramref name="coverOpacity"/> is how opaque a plain panel over the whole
+    /// window is (0 for none): from <see cref="FreezeUnderCover"/> up the views are drawn once into
+    /// a texture and shown from it until something in the world changes; a fully opaque one hides
+    /// them, so they are not drawn at all.
+    /// </summary>
+    public void Draw(Runtime runtime, int width, int height, float coverOpacity = 0f)
     {
         if (_disposed)
         {
@@ -91,20 +109,85 @@ public sealed class WorldRenderer : IDisposable
         SyncBatchMeshes();
         LastDrawCount = 0;
         LastCulledCount = 0;
-        if (_cameras.Count == 0)
+        if (coverOpacity >= 0.999f)
         {
-            DrawView(null, width, height);
+            ReleaseCover();
+            Rl.Raylib.ClearBackground(Rl.Color.Black);
+        }
+        else if (coverOpacity >= FreezeUnderCover && !_raining && width > 0 && height > 0)
+        {
+            DrawCovered(width, height);
         }
         else
         {
-            SortByDepth(_cameras);
-            foreach (var camera in _cameras)
-            {
-                DrawView(camera, width, height);
-            }
+            ReleaseCover();
+            _fbWidth = Rl.Raylib.GetRenderWidth();
+            _fbHeight = Rl.Raylib.GetRenderHeight();
+            DrawViews(width, height);
         }
 
         EvictIdleTextures();
+        CompileNextVariant();
+    }
+
+    /// <summary>A veil at least this opaque over the whole window freezes the views under it until the world changes.</summary>
+    public const float FreezeUnderCover = 0.85f;
+
+    private void DrawViews(int width, int height)
+    {
+        if (_cameras.Count == 0)
+        {
+            DrawView(null, width, height);
+            return;
+        }
+
+        SortByDepth(_cameras);
+        foreach (var camera in _cameras)
+        {
+            DrawView(camera, width, height);
+        }
+    }
+
+    private void DrawCovered(int width, int height)
+    {
+        if (_cover.Id == 0 || _cover.Texture.Width != width || _cover.Texture.Height != height)
+        {
+            ReleaseCover();
+            _cover = Rl.Raylib.LoadRenderTexture(width, height);
+        }
+
+        var signature = _signature.ToHashCode();
+        if (!_coverValid || signature != _coverSignature)
+        {
+            Rl.Raylib.BeginTextureMode(_cover);
+            _fbWidth = width;
+            _fbHeight = height;
+            try
+            {
+                DrawViews(width, height);
+            }
+            finally
+            {
+                Rl.Raylib.EndTextureMode();
+            }
+
+            _coverValid = true;
+            _coverSignature = signature;
+        }
+
+        // Render textures are stored bottom row first.
+        var src = new Rl.Rectangle(0, 0, width, -height);
+        Rl.Raylib.DrawTexturePro(_cover.Texture, src, new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0, Rl.Color.White);
+    }
+
+    private void ReleaseCover()
+    {
+        _coverValid = false;
+        if (_cover.Id != 0)
+        {
+            Rl.Raylib.UnloadRenderTexture(_cover);
+            _cover = default;
+        }
     }
 
     public void Dispose()
@@ -128,6 +211,7 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _textures.Clear();
+        ReleaseCover();
         foreach (var mesh in _batchMeshes.Values)
         {
             mesh.Dispose();
@@ -174,6 +258,8 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    private int NearToFar(DrawItem a, DrawItem b) => FarToNear(b, a);
+
     private int FarToNear(DrawItem a, DrawItem b) =>
         Vector3.DistanceSquared(b.Position, _eye).CompareTo(Vector3.DistanceSquared(a.Position, _eye));
 
@@ -214,6 +300,22 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Compiles one shader case not used yet, a frame at a time, so a scene that needs a new case
+    /// (the menu's textured coach, a town's lamps) does not stop to compile it. The plainest cases go
+    /// first; all are ready within half a second of the boot.
+    /// </summary>
+    private void CompileNextVariant()
+    {
+        if (!_lit || _nextWarmVariant >= ShaderKey.Count)
+        {
+            return;
+        }
+
+        var i = _nextWarmVariant++;
+        VariantFor(new ShaderKey((i & 1) != 0, (i >> 1) & 3, (i & 8) != 0, (i & 16) != 0));
+    }
+
     private Variant? VariantFor(ShaderKey key)
     {
         var index = key.Index;
@@ -251,7 +353,7 @@ public sealed class WorldRenderer : IDisposable
 
         var top = height - y1;
         var settings = _settings!;
-        var scale = new Vector2(Rl.Raylib.GetRenderWidth() / (float)Math.Max(1, width), Rl.Raylib.GetRenderHeight() / (float)Math.Max(1, height));
+        var scale = new Vector2(_fbWidth / (float)Math.Max(1, width), _fbHeight / (float)Math.Max(1, height));
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableScissorTest();
         Rl.Rlgl.Scissor((int)(x0 * scale.X), (int)(y0 * scale.Y), (int)(w * scale.X), (int)(h * scale.Y));
@@ -287,7 +389,7 @@ public sealed class WorldRenderer : IDisposable
                 Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
                 Rl.Rlgl.LoadIdentity();
                 Rl.Rlgl.DisableDepthTest();
-                Rl.Rlgl.Viewport(0, 0, Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+                Rl.Rlgl.Viewport(0, 0, _fbWidth, _fbHeight);
             }
 
             if (camera is { raindropEffect: true })
@@ -314,14 +416,23 @@ public sealed class WorldRenderer : IDisposable
             _ => 3,
         };
         var frustum = view.Frustum;
+        // Nearest first, so the depth test rejects the hidden pixels before they are shaded.
+        _visibleBatches.Clear();
         foreach (var batch in _statics.Batches)
         {
-            if (!frustum.Sees(batch.BoundsCentre, batch.BoundsRadius))
+            if (frustum.Sees(batch.BoundsCentre, batch.BoundsRadius))
+            {
+                _visibleBatches.Add((batch, Math.Max(0f, Vector3.Distance(batch.BoundsCentre, _eye) - batch.BoundsRadius)));
+            }
+            else
             {
                 LastCulledCount++;
-                continue;
             }
+        }
 
+        _visibleBatches.Sort(s_nearFirstBatch);
+        foreach (var (batch, _) in _visibleBatches)
+        {
             if (_batchMeshes.TryGetValue(batch, out var mesh))
             {
                 foreach (var piece in mesh.Pieces)
@@ -331,16 +442,23 @@ public sealed class WorldRenderer : IDisposable
             }
         }
 
+        _visibleOpaque.Clear();
         foreach (var item in _opaque)
         {
             if (frustum.Sees(item.Position, item.Radius))
             {
-                DrawItemNow(item);
+                _visibleOpaque.Add(item);
             }
             else
             {
                 LastCulledCount++;
             }
+        }
+
+        _visibleOpaque.Sort(_nearToFar ??= NearToFar);
+        foreach (var item in _visibleOpaque)
+        {
+            DrawItemNow(item);
         }
 
         _visibleTransparent.Clear();
@@ -473,6 +591,8 @@ public sealed class WorldRenderer : IDisposable
         _transparent.Clear();
         _lights.Clear();
         _cameras.Clear();
+        _signature = default;
+        _raining = false;
         Scene? first = null;
         foreach (var scene in runtime.LoadedScenes())
         {
@@ -496,6 +616,17 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _statics.EndFrame();
+        var r = _settings!;
+        _signature.Add(r.fog);
+        _signature.Add(r.fogMode);
+        _signature.Add(r.fogDensity);
+        _signature.Add(r.fogStartDistance);
+        _signature.Add(r.fogEndDistance);
+        _signature.Add(r.fogColor);
+        _signature.Add(r.ambientLight);
+        _signature.Add(r.skyHorizonColor);
+        _signature.Add(r.skybox?.color);
+        _signature.Add(r.skybox?.mainTexture?.Version);
     }
 
     private void Walk(GameObject go)
@@ -511,6 +642,17 @@ public sealed class WorldRenderer : IDisposable
             switch (components[i])
             {
                 case MeshRenderer { enabled: true } r:
+                    // Everything that changes a picture of the world goes into its signature.
+                    _signature.Add(go.transform.WorldVersion);
+                    _signature.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r));
+                    _signature.Add(r.shape);
+                    _signature.Add(r.material?.color);
+                    _signature.Add(r.material?.mainTexture?.Version);
+                    _signature.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.material?.mainTexture));
+                    _signature.Add(r.material?.emissionColor);
+                    _signature.Add(r.material?.IsKeywordEnabled("_EMISSION"));
+                    _signature.Add(r.material?.mainTextureScale);
+                    _signature.Add(r.material?.mainTextureOffset);
                     if (go.isStatic && _lit && _statics.Offer(r))
                     {
                         break;
@@ -524,9 +666,23 @@ public sealed class WorldRenderer : IDisposable
                     break;
                 case Light { enabled: true } light:
                     _lights.Add(light);
+                    _signature.Add(go.transform.WorldVersion);
+                    _signature.Add(light.type);
+                    _signature.Add(light.color);
+                    _signature.Add(light.intensity);
+                    _signature.Add(light.range);
                     break;
                 case Camera { enabled: true } camera:
                     _cameras.Add(camera);
+                    _signature.Add(go.transform.WorldVersion);
+                    _signature.Add(camera.fieldOfView);
+                    _signature.Add(camera.nearClipPlane);
+                    _signature.Add(camera.farClipPlane);
+                    _signature.Add(camera.rect);
+                    _signature.Add(camera.depth);
+                    _signature.Add(camera.clearFlags);
+                    _signature.Add(camera.backgroundColor);
+                    _raining |= camera.raindropEffect;
                     break;
             }
         }
@@ -693,6 +849,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws a mesh in the material's colour and texture with the plainest shader case that draws it right.</summary>
+    /// <remarks>A null material draws white, which a batch of plain colours tints by its vertices.</remarks>
     private unsafe void DrawMeshWith(Rl.Mesh mesh, Platform.Rendering.Material? m, Matrix4x4 raylibModel)
     {
         var color = m?.color ?? Platform.Rendering.Color.white;
@@ -786,7 +943,8 @@ public sealed class WorldRenderer : IDisposable
         _idle.Clear();
         foreach (var (key, value) in _textures)
         {
-            if (_frame - value.LastUsed > TextureIdleFrames)
+            // A picture that gave up its pixels cannot be uploaded again: its copy stays.
+            if (_frame - value.LastUsed > TextureIdleFrames && key.isReadable)
             {
                 _idle.Add(key);
             }

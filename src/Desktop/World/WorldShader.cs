@@ -10,6 +10,7 @@ internal static class WorldShader
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -18,8 +19,10 @@ internal static class WorldShader
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -42,6 +45,7 @@ internal static class WorldShader
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
@@ -59,9 +63,9 @@ internal static class WorldShader
         void main()
         {
         #if TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         #else
-            vec4 base = colDiffuse;
+            vec4 base = colDiffuse * fragColor;
         #endif
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;

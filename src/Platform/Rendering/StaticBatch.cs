@@ -3,18 +3,21 @@ using System.Numerics;
 namespace Platform.Rendering;
 
 /// <summary>
-/// Static scenery of one material in one cell of the ground grid, drawn as a single merged mesh.
+/// Static scenery of one cell of the ground grid, drawn as a single merged mesh: of one textured or
+/// glowing <see cref="Material"/>, or (Material null) of any plain colours, each member's colour
+/// carried by its vertices.
 /// <see cref="Version"/> goes up whenever the members change, so the host knows to rebuild the mesh.
 /// </summary>
 public sealed class StaticBatch
 {
-    internal StaticBatch(Material material, (int X, int Z) cell)
+    internal StaticBatch(Material? material, (int X, int Z) cell)
     {
         Material = material;
         Cell = cell;
     }
 
-    public Material Material { get; }
+    /// <summary>The material every member shares, or null for a batch of plain colours.</summary>
+    public Material? Material { get; }
 
     /// <summary>The grid cell (<see cref="StaticBatchSet.CellSize"/> metres a side) the members stand in.</summary>
     public (int X, int Z) Cell { get; }

@@ -4,11 +4,13 @@ using Platform.Engine;
 namespace Platform.Rendering;
 
 /// <summary>
-/// Keeps the renderers on static objects (<see cref="GameObject.isStatic"/>) in batches of one
-/// material per ground cell. The host offers every static renderer it finds each frame; the set
+/// Keeps the renderers on static objects (<see cref="GameObject.isStatic"/>) in batches per ground
+/// cell: every plain material (a colour, no texture, no emission) of a cell shares one batch, its
+/// colours carried by the vertices; a textured or glowing material has a batch of its own. The host offers every static renderer it finds each frame; the set
 /// answers whether the batch draws it. An object that moves leaves its batch at once and is drawn on
 /// its own until it has stood still for <see cref="SettleFrames"/> frames; one switched off, destroyed,
-/// given another material or made see-through leaves its batch in the frame it does.
+/// given another material, a new plain colour, or made see-through leaves its batch in the frame it
+/// does (a recoloured one joins again at once).
 /// </summary>
 public sealed class StaticBatchSet
 {
@@ -19,7 +21,7 @@ public sealed class StaticBatchSet
     public const int SettleFrames = 120;
 
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(Material, int, int), StaticBatch> _byKey = [];
+    private readonly Dictionary<(Material?, int, int), StaticBatch> _byKey = new(new KeyComparer());
     private readonly List<StaticBatch> _batches = [];
     private readonly List<MeshRenderer> _gone = [];
     private long _frame;
@@ -65,14 +67,15 @@ public sealed class StaticBatchSet
             return false;
         }
 
-        if (entry.Batch is { } batch && (!ReferenceEquals(batch.Material, material) || entry.Shape != renderer.shape))
+        var shared = IsPlain(material!) ? null : material;
+        if (entry.Batch is { } batch && (!ReferenceEquals(batch.Material, shared) || entry.Shape != renderer.shape || (shared is null && entry.Color != material!.color)))
         {
             Leave(entry);
         }
 
         if (entry.Batch is null)
         {
-            Join(entry, renderer, material!);
+            Join(entry, renderer, material!, shared);
         }
 
         return true;
@@ -122,21 +125,25 @@ public sealed class StaticBatchSet
         _batches.Clear();
     }
 
-    private void Join(Entry entry, MeshRenderer renderer, Material material)
+    /// <summary>A material whose look is its colour alone, so it can share a batch with any other such.</summary>
+    public static bool IsPlain(Material material) => material.mainTexture is null && !material.IsKeywordEnabled("_EMISSION");
+
+    private void Join(Entry entry, MeshRenderer renderer, Material material, Material? shared)
     {
         var p = entry.World.Translation;
         var cx = (int)MathF.Floor(p.X / CellSize);
         var cz = (int)MathF.Floor(p.Z / CellSize);
-        if (!_byKey.TryGetValue((material, cx, cz), out var batch))
+        if (!_byKey.TryGetValue((shared, cx, cz), out var batch))
         {
-            batch = new StaticBatch(material, (cx, cz));
-            _byKey[(material, cx, cz)] = batch;
+            batch = new StaticBatch(shared, (cx, cz));
+            _byKey[(shared, cx, cz)] = batch;
             _batches.Add(batch);
         }
 
         entry.Shape = renderer.shape;
+        entry.Color = material.color;
         entry.Batch = batch;
-        batch._members.Add(new StaticBatchMember(renderer, renderer.shape, entry.World));
+        batch._members.Add(new StaticBatchMember(renderer, renderer.shape, entry.World, material.color));
         batch.Dirty = true;
     }
 
@@ -165,10 +172,20 @@ public sealed class StaticBatchSet
     {
         public StaticBatch? Batch;
         public PrimitiveShape Shape;
+        public Color Color;
         public Matrix4x4 World;
         public int Version;
         public long Seen;
         public long StillSince;
         public required MeshRenderer Renderer;
+    }
+
+    private sealed class KeyComparer : IEqualityComparer<(Material?, int, int)>
+    {
+        public bool Equals((Material?, int, int) a, (Material?, int, int) b) =>
+            ReferenceEquals(a.Item1, b.Item1) && a.Item2 == b.Item2 && a.Item3 == b.Item3;
+
+        public int GetHashCode((Material?, int, int) k) =>
+            HashCode.Combine(k.Item1 is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Item1), k.Item2, k.Item3);
     }
 }

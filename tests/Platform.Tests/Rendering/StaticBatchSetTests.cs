@@ -35,32 +35,38 @@ public sealed class StaticBatchSetTests
 
     private static int Members(StaticBatchSet set) => set.Batches.Sum(b => b.Members.Count);
 
+    private static Material Textured() => new("Brick") { mainTexture = new Texture2D(2, 2) };
+
     [Fact]
-    public void Static_objects_merge_by_material_and_ground_cell()
+    public void Static_objects_merge_by_ground_cell_plain_colours_together_and_textured_by_material()
     {
         using var h = new GameHarness(installGame: false);
-        var grey = new Material("Grey");
-        var red = new Material("Red");
+        var grey = new Material("Grey", new Color(0.5f, 0.5f, 0.5f));
+        var red = new Material("Red", new Color(1f, 0f, 0f));
+        var brick = Textured();
         var far = StaticBatchSet.CellSize * 3;
         var set = new StaticBatchSet();
         var all = new[]
         {
             Static("a", new Vector3(1, 0, 1), grey),
-            Static("b", new Vector3(5, 2, 3), grey),
-            Static("c", new Vector3(2, 0, 2), red),
+            Static("b", new Vector3(5, 2, 3), red),
+            Static("c", new Vector3(2, 0, 2), brick),
             Static("d", new Vector3(far, 0, 1), grey),
+            Static("e", new Vector3(3, 0, 3), brick),
         };
 
         var answers = Frame(set, all);
 
         Assert.All(answers.Values, Assert.True);
         Assert.Equal(3, set.Batches.Count);
-        var first = set.Batches.Single(b => b.Material == grey && b.Cell == (0, 0));
-        Assert.Equal(["a", "b"], first.Members.Select(m => m.Renderer.gameObject.Name));
-        Assert.True(Vector3.Distance(first.BoundsCentre, new Vector3(5, 2, 3)) <= first.BoundsRadius);
+        var plain = set.Batches.Single(b => b.Material is null && b.Cell == (0, 0));
+        Assert.Equal(["a", "b"], plain.Members.Select(m => m.Renderer.gameObject.Name));
+        Assert.Equal([grey.color, red.color], plain.Members.Select(m => m.Color));
+        Assert.True(Vector3.Distance(plain.BoundsCentre, new Vector3(5, 2, 3)) <= plain.BoundsRadius);
+        Assert.Equal(["c", "e"], set.Batches.Single(b => b.Material == brick).Members.Select(m => m.Renderer.gameObject.Name));
     }
 
-    public static TheoryData<string> Changes => ["move", "switch off", "disable renderer", "new material", "see-through", "destroy"];
+    public static TheoryData<string> Changes => ["move", "switch off", "disable renderer", "recolour", "textured material", "see-through", "destroy"];
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -70,7 +76,7 @@ public sealed class StaticBatchSetTests
         var grey = new Material("Grey");
         var set = new StaticBatchSet();
         var a = Static("a", new Vector3(1, 0, 1), grey);
-        var b = Static("b", new Vector3(2, 0, 1), grey);
+        var b = Static("b", new Vector3(2, 0, 1), new Material("Other"));
         Frame(set, a, b);
         var batch = set.Batches.Single();
         var version = batch.Version;
@@ -86,8 +92,11 @@ public sealed class StaticBatchSetTests
             case "disable renderer":
                 a.enabled = false;
                 break;
-            case "new material":
-                a.material = new Material("Blue");
+            case "recolour":
+                grey.color = new Color(0f, 0f, 1f);
+                break;
+            case "textured material":
+                a.material = Textured();
                 break;
             case "see-through":
                 grey.color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
@@ -106,14 +115,24 @@ public sealed class StaticBatchSetTests
             Assert.False(answers[a]);
         }
 
-        if (change == "new material")
+        if (change == "textured material")
         {
             Assert.True(answers[a]);
             Assert.Contains(set.Batches, x => x.Material == a.material && x.Members.Any(m => m.Renderer == a));
         }
 
-        Assert.DoesNotContain(batch.Members, m => m.Renderer == a);
-        Assert.True(batch.Version > version || !set.Batches.Contains(batch));
+        if (change == "recolour")
+        {
+            // Back in the same batch at once, in its new colour.
+            Assert.True(answers[a]);
+            Assert.Contains(batch.Members, m => m.Renderer == a && m.Color == grey.color);
+        }
+        else
+        {
+            Assert.DoesNotContain(batch.Members, m => m.Renderer == a);
+        }
+
+        Assert.True(batch.Version > version);
     }
 
     [Fact]
