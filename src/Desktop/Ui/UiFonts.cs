@@ -3,8 +3,7 @@ using System.Numerics;
 using System.Text;
 using Platform.Diagnostics;
 using Raylib_cs;
-using ArabicShaping = Platform.Rendering.ArabicShaping;
-using BidiText = Platform.Rendering.BidiText;
+using TextForDrawing = Platform.Rendering.TextForDrawing;
 using TrueTypeMetrics = Platform.Rendering.TrueTypeMetrics;
 
 namespace Desktop.Ui;
@@ -21,14 +20,13 @@ namespace Desktop.Ui;
 internal sealed class UiFonts : IDisposable
 {
     /// <summary>Shown for a character the face cannot draw: WHITE SQUARE, which the face has.</summary>
-    public const char Placeholder = '\u25A1';
+    public const char Placeholder = TextForDrawing.Placeholder;
 
     private const int PreparedCacheLimit = 4096;
 
     private static readonly int[] Sizes = [16, 24, 34, 48, 68, 96, 136];
 
     private readonly Dictionary<string, string> _prepared = new(StringComparer.Ordinal);
-    private readonly StringBuilder _builder = new();
     private Face? _regular;
     private Face? _bold;
 
@@ -161,28 +159,7 @@ internal sealed class UiFonts : IDisposable
         var shown = text;
         if (NeedsWork(text, _regular))
         {
-            shown = BidiText.ToVisual(ArabicShaping.Shape(text));
-            _builder.Clear();
-            foreach (var r in shown.EnumerateRunes())
-            {
-                var category = Rune.GetUnicodeCategory(r);
-                if (category == UnicodeCategory.Format || r.Value is (>= 0xFE00 and <= 0xFE0F) or (>= 0x1F3FB and <= 0x1F3FF))
-                {
-                    // Joiners, direction marks, emoji variation and skin-tone selectors draw nothing.
-                    continue;
-                }
-
-                if (r.Value >= 32 && !_regular.Metrics.Has(r.Value))
-                {
-                    _builder.Append(Placeholder);
-                }
-                else
-                {
-                    _builder.Append(r.ToString());
-                }
-            }
-
-            shown = _builder.ToString();
+            shown = TextForDrawing.Prepare(text, _regular.HasGlyph);
             foreach (var r in shown.EnumerateRunes())
             {
                 _regular.Want(r.Value);
@@ -266,6 +243,8 @@ internal sealed class UiFonts : IDisposable
         }
 
         public bool Holds(int codepoint) => _codepoints.Contains(codepoint);
+
+        public bool HasGlyph(int codepoint) => Metrics.Has(codepoint);
 
         public void Want(int codepoint)
         {

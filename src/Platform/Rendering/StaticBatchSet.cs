@@ -15,7 +15,7 @@ namespace Platform.Rendering;
 public sealed class StaticBatchSet
 {
     /// <summary>Side of a ground cell in metres: small enough to cull a town by cells, big enough for few draws.</summary>
-    public const float CellSize = 48f;
+    public const float CellSize = 24f;
 
     /// <summary>Frames a moved static object must stand still before it goes back into a batch.</summary>
     public const int SettleFrames = 120;

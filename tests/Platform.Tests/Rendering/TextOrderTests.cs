@@ -29,6 +29,19 @@ public sealed class TextOrderTests
     public void Arabic_letters_take_their_joined_forms(string text, string shaped) =>
         Assert.Equal(shaped, ArabicShaping.Shape(text));
 
+    [Theory]
+    [InlineData("Ann🧑", "Ann□")] // an emoji the face lacks: a visible box
+    [InlineData("👨‍👩‍👧", "□□□")] // a joined family: one box a person, no joiners
+    [InlineData("❤️", "❤")] // the emoji selector draws nothing
+    [InlineData("שלום🧑", "□םולש")]
+    [InlineData("سلام", "ﻡﻼﺳ")] // joined, then read from the right
+    public void Lines_are_prepared_for_a_face_that_draws_glyph_by_glyph(string line, string drawn)
+    {
+        var metrics = TrueTypeMetrics.Read(File.ReadAllBytes(FontPath()))!;
+
+        Assert.Equal(drawn, TextForDrawing.Prepare(line, metrics.Has));
+    }
+
     [Fact]
     public void The_shipped_face_has_the_scripts_names_use_and_no_emoji()
     {
