@@ -85,8 +85,11 @@ internal sealed class BareLoop : IDisposable
     private readonly List<Rl.Font> _bold = [];
     private Rl.Material _material = Rl.Raylib.LoadMaterialDefault();
 
-    public BareLoop(string fontsDir)
+    /// <param name="fontsDir">Where the two faces are.</param>
+    /// <param name="only">The (size, bold) pairs to make atlases for; null for the whole ladder of both faces.</param>
+    public BareLoop(string fontsDir, IEnumerable<(float Size, bool Bold)>? only)
     {
+        var wanted = only?.Select(o => (Sizes.FirstOrDefault(s => s >= o.Size, Sizes[^1]), o.Bold)).ToHashSet();
         _material.Shader = _shader;
         var codepoints = new List<int>();
         for (var c = 32; c < 384; c++)
@@ -99,8 +102,15 @@ internal sealed class BareLoop : IDisposable
 
         foreach (var size in Sizes)
         {
-            _regular.Add(Atlas(Path.Combine(fontsDir, "DejaVuSans.ttf"), size, codepoints));
-            _bold.Add(Atlas(Path.Combine(fontsDir, "DejaVuSans-Bold.ttf"), size, codepoints));
+            if (wanted is null || wanted.Contains((size, false)))
+            {
+                _regular.Add(Atlas(Path.Combine(fontsDir, "DejaVuSans.ttf"), size, codepoints));
+            }
+
+            if (wanted is null || wanted.Contains((size, true)))
+            {
+                _bold.Add(Atlas(Path.Combine(fontsDir, "DejaVuSans-Bold.ttf"), size, codepoints));
+            }
         }
     }
 
@@ -140,6 +150,11 @@ internal sealed class BareLoop : IDisposable
         foreach (var t in list.Texts)
         {
             var fonts = t.Bold ? _bold : _regular;
+            if (fonts.Count == 0)
+            {
+                continue;
+            }
+
             var font = fonts.FirstOrDefault(f => f.BaseSize >= t.Size, fonts[^1]);
             Rl.Raylib.DrawTextEx(font, t.Text, t.At, t.Size, 0, t.Colour);
         }

@@ -19,7 +19,9 @@ namespace WindowBench;
 /// Options: --scene menu|street|both (both), --rounds N (7), --frames N per side per round (40),
 /// --msaa (the window gets 4× multisampling; the bare loop keeps it on, the game follows its quality
 /// policy), --screenshots DIR (each side's frame as PNG, and the street with a rear-view mirror and rain),
-/// --startup (open the window, draw one bare menu-like frame, print the time from process start, exit).
+/// --record FILE (write the menu's draw list), --startup FILE (the bare loop alone: open the window,
+/// read that list, make the atlases its texts use, draw one frame, print the time from process start and
+/// the peak memory, exit).
 /// </summary>
 public static class Program
 {
@@ -37,12 +39,11 @@ public static class Program
         Rl.Raylib.SetConfigFlags(msaa ? Rl.ConfigFlags.Msaa4xHint : 0);
         Rl.Raylib.InitWindow(W, H, "window bench");
         Rl.Raylib.SetTargetFPS(0);
-        if (args.Contains("--startup"))
+        if (Arg(args, "--startup") is { } recorded)
         {
-            var bare0 = new BareLoop(fonts);
-            using var street0 = new GameHarness(installGame: false);
-            StreetScene.Build(false);
-            var list0 = DrawList.From(street0.Runtime);
+            // The yardstick's start: read the recorded menu, make the atlases its texts use, draw once.
+            var list0 = DrawListFile.Read(recorded);
+            var bare0 = new BareLoop(fonts, list0.Texts.Select(t => (t.Size, t.Bold)));
             Rl.Raylib.BeginDrawing();
             bare0.Draw(list0, W, H);
             Rl.Raylib.EndDrawing();
@@ -54,7 +55,7 @@ public static class Program
         }
 
         var software = GlCaps.LikelySoftwareRenderer();
-        using var bare = new BareLoop(fonts);
+        using var bare = new BareLoop(fonts, null);
         Console.WriteLine($"window {W}x{H}, multisampled window: {msaa}, software renderer: {software}, {rounds} rounds of {frames} frames a side");
 
         if (scene is "menu" or "both")
@@ -74,6 +75,12 @@ public static class Program
                 ui.Draw(game.Runtime, W, H);
             });
             UiFonts.Recorder = null;
+            if (Arg(args, "--record") is { } file)
+            {
+                DrawListFile.Write(list, file);
+                Console.WriteLine($"menu draw list written to {file}");
+            }
+
             var quality = game.Device.QualityLevel;
             Console.WriteLine($"menu: {list.Primitives.Count} primitives, {list.Texts.Count} text lines, {list.GlyphCount} glyphs; quality level {quality}");
             Compare("menu", rounds, frames, msaa, software, quality, shots,

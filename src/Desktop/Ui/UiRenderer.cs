@@ -123,6 +123,7 @@ public sealed class UiRenderer : IDisposable
         }
 
         _textures.EndFrame();
+        _fonts.WarmNext();
     }
 
     public void Dispose()
