@@ -90,31 +90,6 @@ internal sealed class UiFonts : IDisposable
         return face.Atlases[index];
     }
 
-    /// <summary>
-    /// Makes one atlas not made yet (regular then bold, smallest first), so a scene's first frame
-    /// rarely waits for one: called once a frame, it has every size ready a quarter of a second in.
-    /// </summary>
-    public void WarmNext()
-    {
-        foreach (var face in (ReadOnlySpan<Face?>)[_regular, _bold])
-        {
-            if (face is null)
-            {
-                continue;
-            }
-
-            for (var i = 0; i < Sizes.Length; i++)
-            {
-                if (face.Built[i] < 0)
-                {
-                    face.Build(i, Sizes[i]);
-                    AtlasesBuilt++;
-                    return;
-                }
-            }
-        }
-    }
-
     /// <summary>Width of one line at <paramref name="size"/> (any unit: glyph advances scale with the size).</summary>
     public float Measure(string text, float size, bool bold)
     {

@@ -123,7 +123,6 @@ public sealed class UiRenderer : IDisposable
         }
 
         _textures.EndFrame();
-        _fonts.WarmNext();
     }
 
     public void Dispose()
