@@ -142,9 +142,21 @@ public sealed class WorldRenderer : IDisposable
         }
 
         SortByDepth(_cameras);
-        foreach (var camera in _cameras)
+
+        // Every camera clears its rect, so one covering the window hides all below it: start there.
+        var first = 0;
+        for (var i = _cameras.Count - 1; i >= 0; i--)
         {
-            DrawView(camera, width, height);
+            if (_cameras[i].IsFullScreen)
+            {
+                first = i;
+                break;
+            }
+        }
+
+        for (var i = first; i < _cameras.Count; i++)
+        {
+            DrawView(_cameras[i], width, height);
         }
     }
 

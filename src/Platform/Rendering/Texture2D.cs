@@ -12,6 +12,7 @@ namespace Platform.Rendering;
 public sealed class Texture2D
 {
     private byte[]? _rgba;
+    private Color[]? _colours;
     private Action<Texture2D>? _painter;
     private bool _released;
     private bool _reportedRelease;
@@ -41,8 +42,9 @@ public sealed class Texture2D
     public bool IsWaitingToPaint => _painter is not null;
 
     /// <summary>A picture whose pixels <paramref name="paint"/> sets the first time they are needed.</summary>
+    /// <remarks>Its <see cref="Version"/> is 1 from the start, as for a picture painted and applied once.</remarks>
     public static Texture2D Painted(int width, int height, string name, Action<Texture2D> paint) =>
-        new(width, height, name) { _painter = paint };
+        new(width, height, name) { _painter = paint, Version = 1 };
 
     /// <summary>The pixels as bytes, R G B A, row by row (paints a deferred picture first).</summary>
     public ReadOnlySpan<byte> Rgba32
@@ -59,11 +61,19 @@ public sealed class Texture2D
         }
     }
 
-    /// <summary>The pixels as colours, a fresh copy (for tests and the rare reader; the game draws from <see cref="Rgba32"/>).</summary>
+    /// <summary>
+    /// The pixels as colours (for tests and the rare reader; the game draws from <see cref="Rgba32"/>).
+    /// Made on first read and kept until the pixels change.
+    /// </summary>
     public ReadOnlySpan<Color> Pixels
     {
         get
         {
+            if (_colours is { } known)
+            {
+                return known;
+            }
+
             var bytes = Rgba32;
             var colours = new Color[Width * Height];
             for (var i = 0; i < colours.Length; i++)
@@ -71,7 +81,7 @@ public sealed class Texture2D
                 colours[i] = FromBytes(bytes, i * 4);
             }
 
-            return colours;
+            return _colours = colours;
         }
     }
 
@@ -128,6 +138,7 @@ public sealed class Texture2D
         if (!isReadable && _painter is null && _rgba is not null)
         {
             _rgba = null;
+            _colours = null;
             _released = true;
         }
     }
@@ -143,6 +154,7 @@ public sealed class Texture2D
     private byte[] Writable()
     {
         EnsurePainted();
+        _colours = null;
         if (_rgba is null)
         {
             // Written again after a release: whatever it shows now is what is written from here on.
