@@ -12,7 +12,8 @@ namespace WindowBench;
 /// <summary>
 /// Draws the same frame two ways in one window, alternating: through the game's renderer and through
 /// a bare Raylib-cs loop (<see cref="BareLoop"/>), and prints each one's frame time and their ratio.
-/// Two frames: the main menu as the game shows it, and a synthetic street of about 2,000 primitives.
+/// Three frames: the main menu as the game first shows it (under the privacy notice), the open menu
+/// of a returning player, and a synthetic street of about 2,000 primitives.
 ///
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/WindowBench -- [options]
 ///
@@ -58,10 +59,19 @@ public static class Program
         using var bare = new BareLoop(fonts, null);
         Console.WriteLine($"window {W}x{H}, multisampled window: {msaa}, software renderer: {software}, {rounds} rounds of {frames} frames a side");
 
-        if (scene is "menu" or "both")
+        foreach (var menuName in scene is "menu" or "both" ? (string[])["menu", "menu-open"] : [])
         {
-            using var game = GameHarness.StartAt("MainMenu");
+            using var game = new GameHarness();
+            if (menuName == "menu-open")
+            {
+                // The menu itself, as a returning player sees it: a profile made, back from a drive.
+                game.Saved.SetInt("UserInfo", 1);
+                game.Saved.SetInt("FromGameplay", 1);
+            }
+
+            game.LoadScene("MainMenu");
             game.Step(90);
+
             var world = new WorldRenderer();
             var ui = new UiRenderer();
             ui.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
@@ -75,15 +85,15 @@ public static class Program
                 ui.Draw(game.Runtime, W, H);
             });
             UiFonts.Recorder = null;
-            if (Arg(args, "--record") is { } file)
+            if (menuName == "menu" && Arg(args, "--record") is { } file)
             {
                 DrawListFile.Write(list, file);
                 Console.WriteLine($"menu draw list written to {file}");
             }
 
             var quality = game.Device.QualityLevel;
-            Console.WriteLine($"menu: {list.Primitives.Count} primitives, {list.Texts.Count} text lines, {list.GlyphCount} glyphs; quality level {quality}");
-            Compare("menu", rounds, frames, msaa, software, quality, shots,
+            Console.WriteLine($"{menuName}: {list.Primitives.Count} primitives, {list.Texts.Count} text lines, {list.GlyphCount} glyphs; quality level {quality}");
+            Compare(menuName, rounds, frames, msaa, software, quality, shots,
                 () =>
                 {
                     world.Draw(game.Runtime, W, H, ui.Prepare(game.Runtime, W, H));
