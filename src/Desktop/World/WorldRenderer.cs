@@ -454,38 +454,14 @@ public sealed class WorldRenderer : IDisposable
             }
         }
 
-        _visibleOpaque.Clear();
-        foreach (var item in _opaque)
-        {
-            if (frustum.Sees(item.Position, item.Radius))
-            {
-                _visibleOpaque.Add(item);
-            }
-            else
-            {
-                LastCulledCount++;
-            }
-        }
-
+        KeepVisible(_opaque, _visibleOpaque, frustum);
         _visibleOpaque.Sort(_nearToFar ??= NearToFar);
         foreach (var item in _visibleOpaque)
         {
             DrawItemNow(item);
         }
 
-        _visibleTransparent.Clear();
-        foreach (var item in _transparent)
-        {
-            if (frustum.Sees(item.Position, item.Radius))
-            {
-                _visibleTransparent.Add(item);
-            }
-            else
-            {
-                LastCulledCount++;
-            }
-        }
-
+        KeepVisible(_transparent, _visibleTransparent, frustum);
         if (_visibleTransparent.Count > 0)
         {
             _visibleTransparent.Sort(_farToNear ??= FarToNear);
@@ -494,6 +470,22 @@ public sealed class WorldRenderer : IDisposable
             foreach (var item in _visibleTransparent)
             {
                 DrawItemNow(item);
+            }
+        }
+    }
+
+    private void KeepVisible(List<DrawItem> all, List<DrawItem> visible, in ViewFrustum frustum)
+    {
+        visible.Clear();
+        foreach (var item in all)
+        {
+            if (frustum.Sees(item.Position, item.Radius))
+            {
+                visible.Add(item);
+            }
+            else
+            {
+                LastCulledCount++;
             }
         }
     }
