@@ -158,6 +158,7 @@ public sealed class GameWindow
         ui.Dispose();
         world.Dispose();
         Raylib.CloseWindow();
+        Desktop.Gpu.SharedTextures.Forget();
         return exitCode;
     }
 

@@ -16,6 +16,12 @@ internal sealed class UiTextureCache : IDisposable
 
     public Texture2D Get(PTexture source)
     {
+        if (!source.isReadable)
+        {
+            // Uploaded once for the world and the UI alike: its pixels are gone after that.
+            return Desktop.Gpu.SharedTextures.Get(source);
+        }
+
         if (!_entries.TryGetValue(source, out var entry))
         {
             entry = new Entry();

@@ -908,6 +908,12 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The GPU copy of a texture, uploaded on first use and again whenever its version changes.</summary>
     private Rl.Texture2D? Upload(Platform.Rendering.Texture2D texture)
     {
+        if (!texture.isReadable)
+        {
+            var shared = Desktop.Gpu.SharedTextures.Get(texture);
+            return shared.Id != 0 ? shared : null;
+        }
+
         if (_textures.TryGetValue(texture, out var cached) && cached.Version == texture.Version)
         {
             cached.LastUsed = _frame;
