@@ -13,13 +13,23 @@ internal sealed class BatchMesh : IDisposable
 {
     private const int MaxVertices = 65535;
 
+    /// <summary>A batch with at least this many unmirrored spheres (or cylinders) draws them instanced rather than merged.</summary>
+    public const int InstanceFrom = 4;
+
     private readonly List<Rl.Mesh> _pieces = [];
+    private readonly List<(PrimitiveShape Shape, Matrix4x4[] Poses)> _instances = [];
 
     public int Version { get; private set; } = -1;
 
     public IReadOnlyList<Rl.Mesh> Pieces => _pieces;
 
-    public void Build(StaticBatch batch, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf)
+    /// <summary>
+    /// Repeated round primitives drawn instanced: Raylib model matrices, each with its colour in the
+    /// bottom row (the world shader's instanced case reads it there).
+    /// </summary>
+    public IReadOnlyList<(PrimitiveShape Shape, Matrix4x4[] Poses)> Instances => _instances;
+
+    public void Build(StaticBatch batch, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, bool instancing)
     {
         Dispose();
         Version = batch.Version;
@@ -28,8 +38,37 @@ internal sealed class BatchMesh : IDisposable
         var uvs = new List<Vector2>();
         var indices = new List<ushort>();
         var colours = new List<uint>();
+        var instanced = new HashSet<PrimitiveShape>();
+        foreach (var shape in (ReadOnlySpan<PrimitiveShape>)[PrimitiveShape.Sphere, PrimitiveShape.Cylinder])
+        {
+            var poses = new List<Matrix4x4>();
+            foreach (var member in batch.Members)
+            {
+                if (member.Shape == shape && member.World.GetDeterminant() > 0)
+                {
+                    var pose = WorldSpace.ToRaylibModel(partsOf(shape)[0].Local * member.World);
+                    var c = batch.Material is null ? member.Color : Color.white;
+                    pose.M41 = c.r;
+                    pose.M42 = c.g;
+                    pose.M43 = c.b;
+                    poses.Add(pose);
+                }
+            }
+
+            if (instancing && poses.Count >= InstanceFrom)
+            {
+                instanced.Add(shape);
+                _instances.Add((shape, [.. poses]));
+            }
+        }
+
         foreach (var member in batch.Members)
         {
+            if (instanced.Contains(member.Shape) && member.World.GetDeterminant() > 0)
+            {
+                continue;
+            }
+
             // A batch of plain colours carries them in the vertices; a shared material's colour stays a uniform.
             var rgba = batch.Material is null ? Pack(member.Color) : 0xFFFFFFFFu;
             foreach (var (geometry, local) in partsOf(member.Shape))
@@ -58,6 +97,7 @@ internal sealed class BatchMesh : IDisposable
         }
 
         _pieces.Clear();
+        _instances.Clear();
     }
 
     private static void Append(UnitGeometry g, Matrix4x4 model, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<ushort> indices)

@@ -325,7 +325,7 @@ public sealed class WorldRenderer : IDisposable
         }
 
         var i = _nextWarmVariant++;
-        VariantFor(new ShaderKey((i & 1) != 0, (i >> 1) & 3, (i & 8) != 0, (i & 16) != 0));
+        VariantFor(ShaderKey.FromIndex(i));
     }
 
     private Variant? VariantFor(ShaderKey key)
@@ -336,8 +336,17 @@ public sealed class WorldRenderer : IDisposable
             return known.Valid ? known : null;
         }
 
-        var shader = Rl.Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment(key));
+        var shader = Rl.Raylib.LoadShaderFromMemory(WorldShader.Vertex(key.Instanced), WorldShader.Fragment(key));
         var valid = Rl.Raylib.IsShaderValid(shader) && shader.Id != Rl.Rlgl.GetShaderIdDefault();
+        if (valid && key.Instanced)
+        {
+            // Raylib feeds the instances' poses to the attribute named as the model matrix.
+            unsafe
+            {
+                shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = Rl.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            }
+        }
+
         if (!valid)
         {
             Log.Warning($"The world shader case {key} did not compile; it falls back to a plainer one.");
@@ -450,6 +459,11 @@ public sealed class WorldRenderer : IDisposable
                 foreach (var piece in mesh.Pieces)
                 {
                     DrawMeshWith(piece, batch.Material, Matrix4x4.Identity);
+                }
+
+                foreach (var (shape, poses) in mesh.Instances)
+                {
+                    DrawMeshWith(shape == PrimitiveShape.Sphere ? _sphere : _cylinder, batch.Material, Matrix4x4.Identity, poses);
                 }
             }
         }
@@ -726,7 +740,8 @@ public sealed class WorldRenderer : IDisposable
 
             if (mesh.Version != batch.Version)
             {
-                mesh.Build(batch, _partsOf!);
+                // Instances only where the driver compiled the instanced case (the batch merges them otherwise).
+                mesh.Build(batch, _partsOf!, VariantFor(new ShaderKey(false, 0, false, false, true)) is not null);
             }
         }
     }
@@ -854,7 +869,7 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>Draws a mesh in the material's colour and texture with the plainest shader case that draws it right.</summary>
     /// <remarks>A null material draws white, which a batch of plain colours tints by its vertices.</remarks>
-    private unsafe void DrawMeshWith(Rl.Mesh mesh, Platform.Rendering.Material? m, Matrix4x4 raylibModel)
+    private unsafe void DrawMeshWith(Rl.Mesh mesh, Platform.Rendering.Material? m, Matrix4x4 raylibModel, Matrix4x4[]? instances = null)
     {
         var color = m?.color ?? Platform.Rendering.Color.white;
         Rl.Texture2D? gpu = m?.mainTexture is { } tex ? Upload(tex) : null;
@@ -864,8 +879,9 @@ public sealed class WorldRenderer : IDisposable
         if (_lit)
         {
             var emission = m is not null && m.IsKeywordEnabled("_EMISSION") ? Rgb(m.emissionColor) : Vector3.Zero;
-            var key = new ShaderKey(_pointCount > 0, _fogKind, emission != Vector3.Zero, gpu is not null);
-            var v = VariantFor(key) ?? VariantFor(new ShaderKey(false, 0, false, false))!;
+            var key = new ShaderKey(_pointCount > 0, _fogKind, emission != Vector3.Zero, gpu is not null, instances is not null);
+            var v = VariantFor(key) ?? VariantFor(new ShaderKey(false, 0, false, false, instances is not null));
+            v ??= VariantFor(new ShaderKey(false, 0, false, false, instances is not null))!;
             _material.Shader = v.Shader;
             if (v.Stamp != _viewStamp)
             {
@@ -884,7 +900,15 @@ public sealed class WorldRenderer : IDisposable
             }
         }
 
-        Rl.Raylib.DrawMesh(mesh, _material, raylibModel);
+        if (instances is not null)
+        {
+            Rl.Raylib.DrawMeshInstanced(mesh, _material, instances, instances.Length);
+        }
+        else
+        {
+            Rl.Raylib.DrawMesh(mesh, _material, raylibModel);
+        }
+
         LastDrawCount++;
     }
 

@@ -5,12 +5,17 @@ internal static class WorldShader
 {
     public const int MaxPointLights = 4;
 
-    public const string Vertex = """
-        #version 330
+    /// <summary>The vertex shader: one mesh posed by matModel, or (<paramref name="instanced"/>) many by instanceTransform.</summary>
+    public static string Vertex(bool instanced) => "#version 330\n#define INSTANCED " + (instanced ? "1" : "0") + "\n" + VertexBody;
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #if INSTANCED
+        in mat4 instanceTransform;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -22,11 +27,25 @@ internal static class WorldShader
         out vec4 fragColor;
         void main()
         {
+            fragTexCoord = vertexTexCoord * uvScale + uvOffset;
+        #if INSTANCED
+            // The pose's bottom row (always 0 0 0 1 for a pose) carries the instance's colour.
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], 1.0);
+            m[0][3] = 0.0;
+            m[1][3] = 0.0;
+            m[2][3] = 0.0;
+            m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
             fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * uvScale + uvOffset;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
         }
         """;
 
