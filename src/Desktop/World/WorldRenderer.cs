@@ -77,7 +77,6 @@ public sealed class WorldRenderer : IDisposable
     private HashCode _signature;
     private bool _raining;
     private int _fbWidth;
-    private int _nextWarmVariant;
     private int _fbHeight;
 
     /// <summary>Draw calls made in the last frame, over every camera (a merged batch piece counts once).</summary>
@@ -313,19 +312,26 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Compiles one shader case not used yet, a frame at a time, so a scene that needs a new case
-    /// (the menu's textured coach, a town's lamps) does not stop to compile it. The plainest cases go
-    /// first; all are ready within half a second of the boot.
+    /// Compiles one shader case not used yet for the fog the scene has, a frame at a time, so a scene
+    /// that needs a new case (the menu's textured coach, a town's lamps) does not stop to compile it.
+    /// Cases of other fogs wait until a scene uses that fog: each compiled case costs memory.
     /// </summary>
     private void CompileNextVariant()
     {
-        if (!_lit || _nextWarmVariant >= ShaderKey.Count)
+        if (!_lit)
         {
             return;
         }
 
-        var i = _nextWarmVariant++;
-        VariantFor(ShaderKey.FromIndex(i));
+        for (var i = 0; i < ShaderKey.Count; i++)
+        {
+            var key = ShaderKey.FromIndex(i);
+            if (key.Fog == _fogKind && _variants[i] is null)
+            {
+                VariantFor(key);
+                return;
+            }
+        }
     }
 
     private Variant? VariantFor(ShaderKey key)
