@@ -14,7 +14,7 @@ internal sealed class BatchMesh : IDisposable
     private const int MaxVertices = 65535;
 
     /// <summary>A batch with at least this many unmirrored spheres (or cylinders) draws them instanced rather than merged.</summary>
-    public const int InstanceFrom = 4;
+    public const int InstanceFrom = 8;
 
     private readonly List<Rl.Mesh> _pieces = [];
     private readonly List<(PrimitiveShape Shape, Matrix4x4[] Poses)> _instances = [];

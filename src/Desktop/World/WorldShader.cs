@@ -38,7 +38,9 @@ internal static class WorldShader
             m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            // The cofactors: the inverse transpose times the (positive) determinant, without a division.
+            mat3 a = mat3(m);
+            fragNormal = normalize(mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1])) * vertexNormal);
             gl_Position = mvp * world;
         #else
             fragColor = vertexColor;
