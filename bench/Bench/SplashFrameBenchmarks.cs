@@ -9,8 +9,12 @@ namespace Bench;
 /// 240 frames (4 s of splash), and the splash is loaded afresh before an iteration that would run past
 /// its first banner request at 6 s, so every measured frame is a waiting frame.
 /// </summary>
+/// Before the first measured iteration the frame runs a few thousand times with pauses between, so the
+/// tiered JIT has promoted the frame's code to its optimised form (a measure of the first-tier code
+/// reads several times slower than the game runs).
 [MemoryDiagnoser]
 [InvocationCount(240)]
+[WarmupCount(8)]
 public class SplashFrameBenchmarks
 {
     private const int WarmFrames = 10;
@@ -23,6 +27,18 @@ public class SplashFrameBenchmarks
         _game = new GameHarness();
         _game.LoadScene("Boot");
         _game.Step();
+        for (var round = 0; round < 12; round++)
+        {
+            StartSplash();
+            for (var i = 0; i < 240; i++)
+            {
+                _game.Runtime.Tick(GameHarness.FrameSeconds);
+            }
+
+            // The optimising compiler works in the background: give it time to install its code.
+            Thread.Sleep(150);
+        }
+
         StartSplash();
     }
 

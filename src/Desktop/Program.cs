@@ -31,23 +31,38 @@ public static class Program
             return 1;
         }
 
-        using var runtime = new Runtime(new RuntimeOptions
+        // The saved state opens and the first scene builds while the window opens.
+        var boot = Task.Run(() =>
         {
-            DataDirectory = data,
-            StateDirectory = state,
-            LogToConsole = true,
+            var runtime = new Runtime(new RuntimeOptions
+            {
+                DataDirectory = data,
+                StateDirectory = state,
+                LogToConsole = true,
+            });
+            ApplyDeviceOverrides(runtime, options);
+            runtime.Device.LinkHandler = LinkOpener.Open;
+            runtime.Device.ShareHandler = ClipboardShare.Share;
+            runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
+            Game.GameSetup.Install(runtime);
+            Game.Shell.LaunchOptions.StartLevel = options.StartLevel;
+            Game.Shell.LaunchOptions.Autopilot = options.Autopilot;
+            runtime.Scenes.LoadNow(0);
+            return runtime;
         });
-        ApplyDeviceOverrides(runtime, options);
-        runtime.Device.LinkHandler = LinkOpener.Open;
-        runtime.Device.ShareHandler = ClipboardShare.Share;
-        runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
-        Game.GameSetup.Install(runtime);
-        Game.Shell.LaunchOptions.StartLevel = options.StartLevel;
-        Game.Shell.LaunchOptions.Autopilot = options.Autopilot;
-        runtime.Scenes.LoadNow(0);
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        return new GameWindow(runtime, options).Run(assets);
+        try
+        {
+            return new GameWindow(boot, options).Run(assets);
+        }
+        finally
+        {
+            if (boot.IsCompletedSuccessfully)
+            {
+                boot.Result.Dispose();
+            }
+        }
     }
 
     /// <summary>Makes the screenshot's folder now, so a folder that cannot be made is one clear line before the window opens.</summary>

@@ -17,15 +17,19 @@ public sealed class GameWindow
 {
     private const double CheckFrameSeconds = 1.0 / 60.0;
 
-    private readonly Runtime _runtime;
+    private readonly Task<Runtime> _boot;
     private readonly DesktopOptions _options;
+    private Runtime _runtime = null!;
     private volatile bool _signalled;
     private int _appliedFps = 60;
     private bool _appliedVSync = true;
+    private bool _appliedMultisampling = true;
 
-    public GameWindow(Runtime runtime, DesktopOptions options)
+    /// <param name="boot">Makes the runtime and builds its first scene (the saved state opens there) while the window opens.</param>
+    /// <param name="options">The command line's choices.</param>
+    public GameWindow(Task<Runtime> boot, DesktopOptions options)
     {
-        _runtime = runtime;
+        _boot = boot;
         _options = options;
     }
 
@@ -35,10 +39,16 @@ public sealed class GameWindow
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
-        using var monkey = _options.MonkeySeed is { } seed ? new Platform.UI.Monkey(_runtime, seed) : null;
-        var monkeyFrames = _options.MonkeyFrames ?? _options.Frames ?? DesktopOptions.DefaultMonkeyFrames;
-        var checkRun = _options.Frames is not null || monkey is not null;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var checkRun = _options.Frames is not null || _options.MonkeySeed is not null;
+        // The window gets multisampled buffers only where a graphics card draws; each frame then
+        // follows the quality level (see docs/rendering.md).
+        var software = Desktop.Gpu.GlCaps.LikelySoftwareRenderer();
+        var flags = ConfigFlags.ResizableWindow;
+        if (!software)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (!checkRun)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -47,6 +57,12 @@ public sealed class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, Game.GameSetup.Title);
+        _runtime = _boot.GetAwaiter().GetResult();
+        using var monkey = _options.MonkeySeed is { } seed ? new Platform.UI.Monkey(_runtime, seed) : null;
+        var monkeyFrames = _options.MonkeyFrames ?? _options.Frames ?? DesktopOptions.DefaultMonkeyFrames;
+
+        // The boot ran on another thread: the regional format it chose is this thread's too.
+        System.Globalization.CultureInfo.CurrentCulture = _runtime.Device.Culture;
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?).");
@@ -62,6 +78,8 @@ public sealed class GameWindow
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _ = JitWarmup.Start(typeof(Game.GameSetup).Assembly, typeof(Runtime).Assembly, typeof(GameWindow).Assembly);
+
         // Disposed by hand before the window closes: GPU and audio resources need a live context.
         var overlay = new DebugOverlay();
         var world = new WorldRenderer();
@@ -73,6 +91,8 @@ public sealed class GameWindow
             audio.Open();
         }
 
+        var frameClock = new System.Diagnostics.Stopwatch();
+        var startup = new StartupFigures();
         var minimised = false;
         var focused = true;
         var frame = 0;
@@ -80,6 +100,7 @@ public sealed class GameWindow
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && !_signalled)
         {
             frame++;
+            frameClock.Restart();
             var last = (_options.Frames is { } frames && frame >= frames) || (monkey is not null && frame >= monkeyFrames);
             try
             {
@@ -105,9 +126,11 @@ public sealed class GameWindow
             Raylib.BeginDrawing();
             try
             {
+                ApplyAntiAliasing(software);
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
-                world.Draw(_runtime, width, height);
+                var cover = ui.Prepare(_runtime, width, height);
+                world.Draw(_runtime, width, height, cover);
                 ui.Draw(_runtime, width, height);
                 overlay.Draw(_runtime, width);
                 if (last && _options.Screenshot is { } file && !SaveScreenshot(file))
@@ -121,6 +144,7 @@ public sealed class GameWindow
             }
 
             Raylib.EndDrawing();
+            startup.AfterFrame(_runtime, frameClock.Elapsed.TotalMilliseconds);
             if (last)
             {
                 break;
@@ -147,7 +171,18 @@ public sealed class GameWindow
         ui.Dispose();
         world.Dispose();
         Raylib.CloseWindow();
+        Desktop.Gpu.SharedTextures.Forget();
         return exitCode;
+    }
+
+    private void ApplyAntiAliasing(bool software)
+    {
+        var on = Platform.Rendering.AntiAliasing.SamplesFor(_runtime.Device.QualityLevel, software) > 1;
+        if (on != _appliedMultisampling && !software)
+        {
+            _appliedMultisampling = on;
+            Desktop.Gpu.GlCaps.SetMultisampling(on);
+        }
     }
 
     /// <summary>Follows the frame rate and vertical sync the game asked the device for (the low-memory tier runs at 30).</summary>

@@ -28,6 +28,7 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<Graphic, Selectable> _tinted = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _reportedFailures = [];
     private UiSystem? _ui;
+    private (Runtime?, int, int, long) _prepared;
 
     /// <summary>
     /// Loads the fonts from "<paramref name="assetsDir"/>/fonts" (Raylib's built-in font, with a log
@@ -44,14 +45,53 @@ public sealed class UiRenderer : IDisposable
         TextLayout.Measurer = new RaylibTextMeasurer(_fonts);
     }
 
-    /// <summary>Draws every enabled canvas of the runtime's loaded scenes for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>
+    /// Builds this frame's draw order (once: <see cref="Draw"/> uses it) and returns how opaque the most
+    /// opaque plain panel covering the whole window is, 0 when none does. The world renderer stops
+    /// redrawing a view hidden behind such a veil.
+    /// </summary>
+    public float Prepare(Runtime runtime, int width, int height)
     {
         _ui = runtime.Ui;
         _ui.SetScreenSize(width, height);
+
         // A copy, because drawing may ask the UI system for a fresh order; the list is reused every frame.
         _order.Clear();
         _order.AddRange(_ui.DrawOrder());
+        _prepared = (runtime, width, height, runtime.Clock.FrameCount);
+        var cover = 0f;
+        foreach (var go in _order)
+        {
+            if (go.GetComponent<RectTransform>() is not { } rt)
+            {
+                continue;
+            }
+
+            foreach (var c in go.Components)
+            {
+                if (c is Image { sprite: null, fillMethod: ImageFill.None } image && image.isActiveAndEnabled && image.color.a > cover)
+                {
+                    var r = Ui.CanvasRectToWindow(rt.CanvasRect);
+                    if (r.X <= 0 && r.Y <= 0 && r.X + r.Width >= width && r.Y + r.Height >= height)
+                    {
+                        cover = image.color.a;
+                    }
+                }
+            }
+        }
+
+        return cover;
+    }
+
+    /// <summary>Draws every enabled canvas of the runtime's loaded scenes for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        if (_prepared != (runtime, width, height, runtime.Clock.FrameCount))
+        {
+            Prepare(runtime, width, height);
+        }
+
+        _prepared = default;
         var order = _order;
 
         _tinted.Clear();

@@ -16,6 +16,12 @@ internal sealed class UiTextureCache : IDisposable
 
     public Texture2D Get(PTexture source)
     {
+        if (!source.isReadable)
+        {
+            // Uploaded once for the world and the UI alike: its pixels are gone after that.
+            return Desktop.Gpu.SharedTextures.Get(source);
+        }
+
         if (!_entries.TryGetValue(source, out var entry))
         {
             entry = new Entry();
@@ -42,7 +48,8 @@ internal sealed class UiTextureCache : IDisposable
 
         foreach (var (key, e) in _entries.ToArray())
         {
-            if (_frame - e.LastUsed > UnusedFramesBeforeRelease)
+            // A picture that gave up its pixels cannot be uploaded again: its copy stays.
+            if (_frame - e.LastUsed > UnusedFramesBeforeRelease && key.isReadable)
             {
                 Release(e);
                 _entries.Remove(key);

@@ -1,17 +1,24 @@
 using System.Numerics;
 using Platform.Diagnostics;
 using Platform.Engine;
+using Platform.Physics;
 using Platform.Rendering;
 using Rl = Raylib_cs;
 
 namespace Desktop.World;
 
 /// <summary>
-/// Draws the 3D world of a runtime: the sky or the camera's background, then every enabled mesh
-/// renderer on an active object of the loaded scenes as its primitive, posed by its object's
-/// world transform, coloured and textured by its material, lit by the strongest directional light,
-/// up to four point lights near the camera and the ambient colour, and fogged by the render
-/// settings. Opaque objects draw first, then see-through ones from far to near.
+/// Draws the 3D world of a runtime through every enabled camera on an active object, lowest depth
+/// first, each into its screen rect: the sky or the camera's background, then every enabled mesh
+/// renderer on an active object of the loaded scenes as its primitive, posed by its object's world
+/// transform, coloured and textured by its material, lit by the strongest directional light, up to
+/// four point lights near the camera and the ambient colour, and fogged by the render settings.
+/// Opaque objects draw first, then see-through ones from far to near; raindrops run over the view
+/// of a camera that asks for them.
+/// Static objects of one material in one ground cell are merged into a single mesh; objects and
+/// batches the camera cannot see (outside the view, beyond the far plane, or lost in fog the colour
+/// of the sky) are skipped. The shader is picked per material from compiled variants, so a case
+/// pays only for the lighting and fog it uses.
 /// Called between BeginDrawing and EndDrawing, before the UI; it never begins a frame itself.
 /// See <see cref="WorldSpace"/> for how engine coordinates become Raylib's.
 /// </summary>
@@ -20,10 +27,22 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>GPU copies of textures not drawn for this many frames are released.</summary>
     private const int TextureIdleFrames = 600;
 
+    private static readonly Matrix4x4 s_cylinderShift = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+    private static readonly Matrix4x4 s_upperBall = Matrix4x4.CreateTranslation(0, 0.5f, 0);
+
     private readonly Dictionary<Platform.Rendering.Texture2D, CachedTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
+    private readonly List<DrawItem> _visibleTransparent = [];
+    private readonly List<DrawItem> _visibleOpaque = [];
+    private readonly List<(StaticBatch Batch, float Distance)> _visibleBatches = [];
+    private static readonly Comparison<(StaticBatch Batch, float Distance)> s_nearFirstBatch = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<Light> _lights = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly StaticBatchSet _statics = new();
+    private readonly Dictionary<StaticBatch, BatchMesh> _batchMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<StaticBatch> _staleBatches = [];
+    private readonly Variant?[] _variants = new Variant?[ShaderKey.Count];
 
     // Per-frame working space for the point lights, made once so drawing a frame allocates nothing.
     private readonly Light[] _nearPoints = new Light[WorldShader.MaxPointLights];
@@ -32,27 +51,53 @@ public sealed class WorldRenderer : IDisposable
     private readonly Vector3[] _pointColours = new Vector3[WorldShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[WorldShader.MaxPointLights];
     private readonly List<Platform.Rendering.Texture2D> _idle = [];
+    private readonly (UnitGeometry, Matrix4x4)[][] _parts = new (UnitGeometry, Matrix4x4)[5][];
     private Comparison<DrawItem>? _farToNear;
+    private Comparison<DrawItem>? _nearToFar;
+    private Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>>? _partsOf;
     private Vector3 _eye;
     private bool _loaded;
     private bool _disposed;
     private bool _lit;
     private long _frame;
+    private int _viewStamp;
+    private int _pointCount;
+    private int _fogKind;
+    private RenderSettings? _settings;
     private Rl.Mesh _cube;
     private Rl.Mesh _cylinder;
     private Rl.Mesh _sphere;
     private Rl.Mesh _plane;
     private Rl.Material _material;
-    private Rl.Shader _shader;
-    private ShaderLocations _loc;
+    private Rl.Shader _defaultShader;
+    private Rl.Texture2D _white;
+    private Scene? _firstScene;
+    private Rl.RenderTexture2D _cover;
+    private bool _coverValid;
+    private int _coverSignature;
+    private HashCode _signature;
+    private bool _raining;
+    private int _fbWidth;
+    private int _fbHeight;
 
-    /// <summary>Objects drawn in the last frame (primitives, a capsule counting once).</summary>
+    /// <summary>Draw calls made in the last frame, over every camera (a merged batch piece counts once).</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>Objects and batches skipped in the last frame because their camera could not see them.</summary>
+    public int LastCulledCount { get; private set; }
 
     /// <summary>True when the lighting shader compiled; otherwise flat colours are drawn.</summary>
     public bool IsLit => _lit;
 
-    public void Draw(Runtime runtime, int width, int height)
+    private float _stepFraction;
+
+    /// <summary>
+    /// Draws the world. <paramref name="coverOpacity"/> is how opaque a plain panel over the whole
+    /// window is (0 for none): from <see cref="FreezeUnderCover"/> up the views are drawn once into
+    /// a texture and shown from it until something in the world changes; a fully opaque one hides
+    /// them, so they are not drawn at all.
+    /// </summary>
+    public void Draw(Runtime runtime, int width, int height, float coverOpacity = 0f)
     {
         if (_disposed)
         {
@@ -61,50 +106,103 @@ public sealed class WorldRenderer : IDisposable
 
         EnsureLoaded();
         _frame++;
-        var settings = runtime.Render;
-        var camera = Camera.MainOf(runtime);
-        DrawBackground(settings, camera, width, height);
+        _settings = runtime.Render;
+        _stepFraction = runtime.FixedStepFraction;
         Collect(runtime);
-
-        var view = ViewOf(camera);
-        var oldNear = Rl.Rlgl.GetCullDistanceNear();
-        var oldFar = Rl.Rlgl.GetCullDistanceFar();
-        Rl.Rlgl.SetClipPlanes(view.Near, view.Far);
-        Rl.Raylib.BeginMode3D(view.Camera);
-
-        // Whatever goes wrong in between, 3D mode, the depth mask and the clip planes are put back:
-        // a frame left in 3D mode would push the matrix stack again every frame after it.
-        try
+        SyncBatchMeshes();
+        LastDrawCount = 0;
+        LastCulledCount = 0;
+        if (coverOpacity >= 0.999f)
         {
-            if (_lit)
-            {
-                SetFrameUniforms(settings, view.Camera.Position);
-            }
-
-            _eye = view.EngineEye;
-            foreach (var item in _opaque)
-            {
-                DrawItemNow(item);
-            }
-
-            _transparent.Sort(_farToNear ??= FarToNear);
-            if (_transparent.Count > 0)
-            {
-                Rl.Rlgl.DisableDepthMask();
-                foreach (var item in _transparent)
-                {
-                    DrawItemNow(item);
-                }
-            }
+            ReleaseCover();
+            Rl.Raylib.ClearBackground(Rl.Color.Black);
         }
-        finally
+        else if (coverOpacity >= FreezeUnderCover && !_raining && width > 0 && height > 0)
         {
-            Rl.Rlgl.EnableDepthMask();
-            Rl.Raylib.EndMode3D();
-            Rl.Rlgl.SetClipPlanes(oldNear, oldFar);
+            DrawCovered(width, height);
         }
-        LastDrawCount = _opaque.Count + _transparent.Count;
+        else
+        {
+            ReleaseCover();
+            _fbWidth = Rl.Raylib.GetRenderWidth();
+            _fbHeight = Rl.Raylib.GetRenderHeight();
+            DrawViews(width, height);
+        }
+
         EvictIdleTextures();
+        CompileNextVariant();
+    }
+
+    /// <summary>A veil at least this opaque over the whole window freezes the views under it until the world changes.</summary>
+    public const float FreezeUnderCover = 0.85f;
+
+    private void DrawViews(int width, int height)
+    {
+        if (_cameras.Count == 0)
+        {
+            DrawView(null, width, height);
+            return;
+        }
+
+        SortByDepth(_cameras);
+
+        // Every camera clears its rect, so one covering the window hides all below it: start there.
+        var first = 0;
+        for (var i = _cameras.Count - 1; i >= 0; i--)
+        {
+            if (_cameras[i].IsFullScreen)
+            {
+                first = i;
+                break;
+            }
+        }
+
+        for (var i = first; i < _cameras.Count; i++)
+        {
+            DrawView(_cameras[i], width, height);
+        }
+    }
+
+    private void DrawCovered(int width, int height)
+    {
+        if (_cover.Id == 0 || _cover.Texture.Width != width || _cover.Texture.Height != height)
+        {
+            ReleaseCover();
+            _cover = Rl.Raylib.LoadRenderTexture(width, height);
+        }
+
+        var signature = _signature.ToHashCode();
+        if (!_coverValid || signature != _coverSignature)
+        {
+            Rl.Raylib.BeginTextureMode(_cover);
+            _fbWidth = width;
+            _fbHeight = height;
+            try
+            {
+                DrawViews(width, height);
+            }
+            finally
+            {
+                Rl.Raylib.EndTextureMode();
+            }
+
+            _coverValid = true;
+            _coverSignature = signature;
+        }
+
+        // Render textures are stored bottom row first.
+        var src = new Rl.Rectangle(0, 0, width, -height);
+        Rl.Raylib.DrawTexturePro(_cover.Texture, src, new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0, Rl.Color.White);
+    }
+
+    private void ReleaseCover()
+    {
+        _coverValid = false;
+        if (_cover.Id != 0)
+        {
+            Rl.Raylib.UnloadRenderTexture(_cover);
+            _cover = default;
+        }
     }
 
     public void Dispose()
@@ -128,20 +226,54 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _textures.Clear();
+        ReleaseCover();
+        foreach (var mesh in _batchMeshes.Values)
+        {
+            mesh.Dispose();
+        }
+
+        _batchMeshes.Clear();
         Rl.Raylib.UnloadMesh(_cube);
         Rl.Raylib.UnloadMesh(_cylinder);
         Rl.Raylib.UnloadMesh(_sphere);
         Rl.Raylib.UnloadMesh(_plane);
+        foreach (var v in _variants)
+        {
+            if (v is { Valid: true })
+            {
+                Rl.Raylib.UnloadShader(v.Shader);
+            }
+        }
 
-        // The material owns its map table and, when lit, the shader; its albedo map still names the
-        // last texture drawn, which is already released above, so point it back at the default first.
+        // The material owns its map table; its shader and albedo map are put back to the defaults
+        // first, as the variants and textures are already released above.
         unsafe
         {
             _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault() };
         }
 
+        _material.Shader = _defaultShader;
         Rl.Raylib.UnloadMaterial(_material);
     }
+
+    /// <summary>Lowest depth first; cameras of equal depth keep the order they were found in (a stable insertion sort: the list is short).</summary>
+    private static void SortByDepth(List<Camera> cameras)
+    {
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].depth > c.depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+
+            cameras[j + 1] = c;
+        }
+    }
+
+    private int NearToFar(DrawItem a, DrawItem b) => FarToNear(b, a);
 
     private int FarToNear(DrawItem a, DrawItem b) =>
         Vector3.DistanceSquared(b.Position, _eye).CompareTo(Vector3.DistanceSquared(a.Position, _eye));
@@ -161,60 +293,292 @@ public sealed class WorldRenderer : IDisposable
         _sphere = Rl.Raylib.GenMeshSphere(0.5f, 16, 24);
         _plane = Rl.Raylib.GenMeshPlane(1, 1, 1, 1);
         _material = Rl.Raylib.LoadMaterialDefault();
+        _defaultShader = _material.Shader;
+        _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
 
-        _shader = Rl.Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment);
-        _lit = Rl.Raylib.IsShaderValid(_shader) && _shader.Id != Rl.Rlgl.GetShaderIdDefault();
-        if (_lit)
-        {
-            _material.Shader = _shader;
-            _loc = new ShaderLocations(_shader);
-        }
-        else
+        var cube = UnitGeometry.From(_cube);
+        var cylinder = UnitGeometry.From(_cylinder);
+        var sphere = UnitGeometry.From(_sphere);
+        var plane = UnitGeometry.From(_plane);
+        _parts[(int)PrimitiveShape.Box] = [(cube, Matrix4x4.Identity)];
+        _parts[(int)PrimitiveShape.Sphere] = [(sphere, Matrix4x4.Identity)];
+        _parts[(int)PrimitiveShape.Plane] = [(plane, Matrix4x4.Identity)];
+        _parts[(int)PrimitiveShape.Cylinder] = [(cylinder, s_cylinderShift)];
+        _parts[(int)PrimitiveShape.Capsule] = [(cylinder, s_cylinderShift), (sphere, s_upperBall), (sphere, s_cylinderShift)];
+        _partsOf = shape => (uint)shape < (uint)_parts.Length && _parts[(int)shape] is { } p ? p : _parts[0];
+
+        // The plainest case decides whether the world is lit at all.
+        _lit = VariantFor(new ShaderKey(false, 0, false, false)) is { Valid: true };
+        if (!_lit)
         {
             Log.Warning("The world lighting shader did not compile; the world is drawn in flat colours.");
         }
     }
 
-    private void DrawBackground(RenderSettings settings, Camera? camera, int width, int height)
+    /// <summary>
+    /// Compiles one shader case not used yet for the fog the scene has, a frame at a time, so a scene
+    /// that needs a new case (the menu's textured coach, a town's lamps) does not stop to compile it.
+    /// Cases of other fogs wait until a scene uses that fog: each compiled case costs memory.
+    /// </summary>
+    private void CompileNextVariant()
+    {
+        if (!_lit)
+        {
+            return;
+        }
+
+        for (var i = 0; i < ShaderKey.Count; i++)
+        {
+            var key = ShaderKey.FromIndex(i);
+            if (key.Fog == _fogKind && _variants[i] is null)
+            {
+                VariantFor(key);
+                return;
+            }
+        }
+    }
+
+    private Variant? VariantFor(ShaderKey key)
+    {
+        var index = key.Index;
+        if (_variants[index] is { } known)
+        {
+            return known.Valid ? known : null;
+        }
+
+        var shader = Rl.Raylib.LoadShaderFromMemory(WorldShader.Vertex(key.Instanced), WorldShader.Fragment(key));
+        var valid = Rl.Raylib.IsShaderValid(shader) && shader.Id != Rl.Rlgl.GetShaderIdDefault();
+        if (valid && key.Instanced)
+        {
+            // Raylib feeds the instances' poses to the attribute named as the model matrix.
+            unsafe
+            {
+                shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = Rl.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            }
+        }
+
+        if (!valid)
+        {
+            Log.Warning($"The world shader case {key} did not compile; it falls back to a plainer one.");
+        }
+
+        var variant = new Variant(shader, valid);
+        _variants[index] = variant;
+        return valid ? variant : null;
+    }
+
+    private void DrawView(Camera? camera, int width, int height)
+    {
+        // The camera's rect in pixels; GL counts rows from the bottom, the 2D drawing from the top.
+        var r = camera?.rect ?? new Vector4(0, 0, 1, 1);
+        var x0 = (int)MathF.Round(Math.Clamp(r.X, 0f, 1f) * width);
+        var y0 = (int)MathF.Round(Math.Clamp(r.Y, 0f, 1f) * height);
+        var x1 = (int)MathF.Round(Math.Clamp(r.X + r.Z, 0f, 1f) * width);
+        var y1 = (int)MathF.Round(Math.Clamp(r.Y + r.W, 0f, 1f) * height);
+        var w = x1 - x0;
+        var h = y1 - y0;
+        if (w < 1 || h < 1 || !float.IsFinite(r.X + r.Y + r.Z + r.W))
+        {
+            return;
+        }
+
+        var top = height - y1;
+        var settings = _settings!;
+        var scale = new Vector2(_fbWidth / (float)Math.Max(1, width), _fbHeight / (float)Math.Max(1, height));
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableScissorTest();
+        Rl.Rlgl.Scissor((int)(x0 * scale.X), (int)(y0 * scale.Y), (int)(w * scale.X), (int)(h * scale.Y));
+        try
+        {
+            var background = DrawBackground(settings, camera, x0, top, w, h);
+            var view = ViewOf(camera, w / (float)h, FogHidesFrom(settings, background));
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.Viewport((int)(x0 * scale.X), (int)(y0 * scale.Y), (int)(w * scale.X), (int)(h * scale.Y));
+            Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+            Rl.Rlgl.PushMatrix();
+            Rl.Rlgl.LoadIdentity();
+            var halfY = view.Near * MathF.Tan(view.Fov * MathF.PI / 360f);
+            var halfX = halfY * (w / (float)h);
+            Rl.Rlgl.Frustum(-halfX, halfX, -halfY, halfY, view.Near, view.ClipFar);
+            Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+            Rl.Rlgl.LoadIdentity();
+            Rl.Rlgl.MultMatrixf(Rl.Raymath.MatrixLookAt(view.Camera.Position, view.Camera.Target, view.Camera.Up));
+            Rl.Rlgl.EnableDepthTest();
+
+            // Whatever goes wrong in between, the matrices, depth state and viewport are put back:
+            // a frame left with a pushed projection would push it again every frame after it.
+            try
+            {
+                DrawObjects(settings, view);
+            }
+            finally
+            {
+                Rl.Rlgl.DrawRenderBatchActive();
+                Rl.Rlgl.EnableDepthMask();
+                Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+                Rl.Rlgl.PopMatrix();
+                Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+                Rl.Rlgl.LoadIdentity();
+                Rl.Rlgl.DisableDepthTest();
+                Rl.Rlgl.Viewport(0, 0, _fbWidth, _fbHeight);
+            }
+
+            if (camera is { raindropEffect: true })
+            {
+                DrawRain(x0, top, w, h);
+            }
+        }
+        finally
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.DisableScissorTest();
+        }
+    }
+
+    private void DrawObjects(RenderSettings settings, View view)
+    {
+        _viewStamp++;
+        _eye = view.EngineEye;
+        _pointCount = _lit ? NearestPointLights(view.EngineEye) : 0;
+        _fogKind = !settings.fog ? 0 : settings.fogMode switch
+        {
+            FogMode.Linear => 1,
+            FogMode.Exponential => 2,
+            _ => 3,
+        };
+        var frustum = view.Frustum;
+        // Nearest first, so the depth test rejects the hidden pixels before they are shaded.
+        _visibleBatches.Clear();
+        foreach (var batch in _statics.Batches)
+        {
+            if (frustum.Sees(batch.BoundsCentre, batch.BoundsRadius))
+            {
+                _visibleBatches.Add((batch, Math.Max(0f, Vector3.Distance(batch.BoundsCentre, _eye) - batch.BoundsRadius)));
+            }
+            else
+            {
+                LastCulledCount++;
+            }
+        }
+
+        _visibleBatches.Sort(s_nearFirstBatch);
+        foreach (var (batch, _) in _visibleBatches)
+        {
+            if (_batchMeshes.TryGetValue(batch, out var mesh))
+            {
+                foreach (var piece in mesh.Pieces)
+                {
+                    DrawMeshWith(piece, batch.Material, Matrix4x4.Identity);
+                }
+
+                foreach (var (shape, poses) in mesh.Instances)
+                {
+                    DrawMeshWith(shape == PrimitiveShape.Sphere ? _sphere : _cylinder, batch.Material, Matrix4x4.Identity, poses);
+                }
+            }
+        }
+
+        KeepVisible(_opaque, _visibleOpaque, frustum);
+        _visibleOpaque.Sort(_nearToFar ??= NearToFar);
+        foreach (var item in _visibleOpaque)
+        {
+            DrawItemNow(item);
+        }
+
+        KeepVisible(_transparent, _visibleTransparent, frustum);
+        if (_visibleTransparent.Count > 0)
+        {
+            _visibleTransparent.Sort(_farToNear ??= FarToNear);
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.DisableDepthMask();
+            foreach (var item in _visibleTransparent)
+            {
+                DrawItemNow(item);
+            }
+        }
+    }
+
+    private void KeepVisible(List<DrawItem> all, List<DrawItem> visible, in ViewFrustum frustum)
+    {
+        visible.Clear();
+        foreach (var item in all)
+        {
+            if (frustum.Sees(item.Position, item.Radius))
+            {
+                visible.Add(item);
+            }
+            else
+            {
+                LastCulledCount++;
+            }
+        }
+    }
+
+    /// <summary>Clears the camera's rect and draws its sky; returns the colour most of the background shows.</summary>
+    private Vector3 DrawBackground(RenderSettings settings, Camera? camera, int x, int y, int w, int h)
     {
         if (camera is { clearFlags: CameraClearFlags.SolidColor })
         {
             Rl.Raylib.ClearBackground(ToRl(camera.backgroundColor));
-            return;
+            return Rgb(camera.backgroundColor);
         }
 
         var horizon = ToRl(settings.skyHorizonColor);
         Rl.Raylib.ClearBackground(horizon);
         if (settings.skybox is not { } sky)
         {
-            return;
+            return Rgb(settings.skyHorizonColor);
         }
 
         if (sky.mainTexture is { } texture && Upload(texture) is { } gpu)
         {
             var src = new Rl.Rectangle(0, 0, gpu.Width, gpu.Height);
-            Rl.Raylib.DrawTexturePro(gpu, src, new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0, ToRl(sky.color));
-            return;
+            Rl.Raylib.DrawTexturePro(gpu, src, new Rl.Rectangle(x, y, w, h), Vector2.Zero, 0, ToRl(sky.color));
+
+            // A picture: nothing to match the fog against.
+            return new Vector3(float.NaN);
         }
 
         // A sky material without a picture: its colour overhead, fading to the horizon colour where
         // the camera's pitch puts the horizon on screen.
-        var horizonY = height / 2f;
+        var horizonY = h / 2f;
         if (camera is not null)
         {
             var forward = camera.transform.forward;
             var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
-            var focal = height / 2f / MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+            var focal = h / 2f / MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathF.PI / 360f);
             horizonY += MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) * focal;
         }
 
-        var bandHeight = (int)Math.Clamp(horizonY, 1f, height);
-        Rl.Raylib.DrawRectangleGradientV(0, 0, width, bandHeight, ToRl(sky.color), horizon);
+        var bandHeight = (int)Math.Clamp(horizonY, 1f, h);
+        Rl.Raylib.DrawRectangleGradientV(x, y, w, bandHeight, ToRl(sky.color), horizon);
+        return Rgb(settings.skyHorizonColor);
     }
 
-    private readonly record struct View(Rl.Camera3D Camera, Vector3 EngineEye, float Near, float Far);
+    /// <summary>
+    /// The distance past which fog turns everything into the fog colour, when that colour is the
+    /// background's (so skipping what lies beyond changes no pixel that shows); infinity otherwise.
+    /// </summary>
+    private static float FogHidesFrom(RenderSettings settings, Vector3 background)
+    {
+        if (!settings.fog || !(Vector3.DistanceSquared(background, Rgb(settings.fogColor)) < 0.0004f))
+        {
+            return float.PositiveInfinity;
+        }
 
-    private static View ViewOf(Camera? camera)
+        // Beyond these the fog is over 99.8 % (under half a step of 8-bit colour).
+        var density = Math.Max(1e-6f, settings.fogDensity);
+        return settings.fogMode switch
+        {
+            FogMode.Linear => settings.fogEndDistance > settings.fogStartDistance ? settings.fogEndDistance : float.PositiveInfinity,
+            FogMode.Exponential => 6.22f / density,
+            _ => 2.5f / density,
+        };
+    }
+
+    private readonly record struct View(Rl.Camera3D Camera, Vector3 EngineEye, float Fov, float Near, float ClipFar, ViewFrustum Frustum);
+
+    private static View ViewOf(Camera? camera, float aspect, float fogFar)
     {
         Vector3 eye, forward, up;
         float fov = 60, near = 0.3f, far = 1000f;
@@ -222,8 +586,9 @@ public sealed class WorldRenderer : IDisposable
         {
             var t = camera.transform;
             eye = t.position;
-            forward = t.forward;
-            up = t.up;
+            var rotation = t.rotation;
+            forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            up = Vector3.Transform(Vector3.UnitY, rotation);
             fov = Math.Clamp(camera.fieldOfView, 1f, 179f);
             near = Math.Max(0.01f, camera.nearClipPlane);
             far = Math.Max(near + 0.01f, camera.farClipPlane);
@@ -244,7 +609,8 @@ public sealed class WorldRenderer : IDisposable
             FovY = fov,
             Projection = Rl.CameraProjection.Perspective,
         };
-        return new View(cam, eye, near, far);
+        var frustum = new ViewFrustum(eye, forward, up, fov, aspect, near, Math.Min(far, fogFar));
+        return new View(cam, eye, fov, near, far, frustum);
     }
 
     private void Collect(Runtime runtime)
@@ -252,6 +618,23 @@ public sealed class WorldRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _lights.Clear();
+        _cameras.Clear();
+        _signature = default;
+        _raining = false;
+        Scene? first = null;
+        foreach (var scene in runtime.LoadedScenes())
+        {
+            first ??= scene;
+        }
+
+        if (!ReferenceEquals(first, _firstScene))
+        {
+            // A new scene: the old batches' objects are gone with it.
+            _firstScene = first;
+            _statics.Clear();
+        }
+
+        _statics.BeginFrame();
         foreach (var scene in runtime.LoadedScenes())
         {
             foreach (var root in scene.Roots)
@@ -259,6 +642,19 @@ public sealed class WorldRenderer : IDisposable
                 Walk(root);
             }
         }
+
+        _statics.EndFrame();
+        var r = _settings!;
+        _signature.Add(r.fog);
+        _signature.Add(r.fogMode);
+        _signature.Add(r.fogDensity);
+        _signature.Add(r.fogStartDistance);
+        _signature.Add(r.fogEndDistance);
+        _signature.Add(r.fogColor);
+        _signature.Add(r.ambientLight);
+        _signature.Add(r.skyHorizonColor);
+        _signature.Add(r.skybox?.color);
+        _signature.Add(r.skybox?.mainTexture?.Version);
     }
 
     private void Walk(GameObject go)
@@ -274,12 +670,48 @@ public sealed class WorldRenderer : IDisposable
             switch (components[i])
             {
                 case MeshRenderer { enabled: true } r:
+                    // Everything that changes a picture of the world goes into its signature.
+                    _signature.Add(go.transform.WorldVersion);
+                    _signature.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r));
+                    _signature.Add(r.shape);
+                    _signature.Add(r.material?.color);
+                    _signature.Add(r.material?.mainTexture?.Version);
+                    _signature.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.material?.mainTexture));
+                    _signature.Add(r.material?.emissionColor);
+                    _signature.Add(r.material?.IsKeywordEnabled("_EMISSION"));
+                    _signature.Add(r.material?.mainTextureScale);
+                    _signature.Add(r.material?.mainTextureOffset);
+                    if (go.isStatic && _lit && _statics.Offer(r))
+                    {
+                        break;
+                    }
+
                     var material = r.material;
-                    var item = new DrawItem(r.shape, go.transform.LocalToWorld, go.transform.position, material);
+                    // A body that asks for smoothing is drawn between its last two fixed steps.
+                    var world = Rigidbody.GetDrawMatrix(go.transform, _stepFraction);
+                    var (centre, radius) = ViewFrustum.BoundsOf(r.shape, world);
+                    var item = new DrawItem(r.shape, world, centre, radius, material);
                     (material is not null && material.color.a < 0.999f ? _transparent : _opaque).Add(item);
                     break;
                 case Light { enabled: true } light:
                     _lights.Add(light);
+                    _signature.Add(go.transform.WorldVersion);
+                    _signature.Add(light.type);
+                    _signature.Add(light.color);
+                    _signature.Add(light.intensity);
+                    _signature.Add(light.range);
+                    break;
+                case Camera { enabled: true } camera:
+                    _cameras.Add(camera);
+                    _signature.Add(go.transform.WorldVersion);
+                    _signature.Add(camera.fieldOfView);
+                    _signature.Add(camera.nearClipPlane);
+                    _signature.Add(camera.farClipPlane);
+                    _signature.Add(camera.rect);
+                    _signature.Add(camera.depth);
+                    _signature.Add(camera.clearFlags);
+                    _signature.Add(camera.backgroundColor);
+                    _raining |= camera.raindropEffect;
                     break;
             }
         }
@@ -291,8 +723,44 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private void SetFrameUniforms(RenderSettings settings, Vector3 viewPosRaylib)
+    private void SyncBatchMeshes()
     {
+        _staleBatches.Clear();
+        foreach (var (batch, mesh) in _batchMeshes)
+        {
+            if (batch.Members.Count == 0 || !_statics.Batches.Contains(batch))
+            {
+                mesh.Dispose();
+                _staleBatches.Add(batch);
+            }
+        }
+
+        foreach (var b in _staleBatches)
+        {
+            _batchMeshes.Remove(b);
+        }
+
+        _staleBatches.Clear();
+        foreach (var batch in _statics.Batches)
+        {
+            if (!_batchMeshes.TryGetValue(batch, out var mesh))
+            {
+                mesh = new BatchMesh();
+                _batchMeshes[batch] = mesh;
+            }
+
+            if (mesh.Version != batch.Version)
+            {
+                // Instances only where the driver compiled the instanced case (the batch merges them otherwise).
+                mesh.Build(batch, _partsOf!, VariantFor(new ShaderKey(false, 0, false, false, true)) is not null);
+            }
+        }
+    }
+
+    private void SetViewUniforms(Variant v)
+    {
+        var settings = _settings!;
+        var shader = v.Shader;
         Light? sun = null;
         var sunStrength = 0f;
         foreach (var l in _lights)
@@ -307,40 +775,24 @@ public sealed class WorldRenderer : IDisposable
 
         var sunDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(WorldSpace.ToRaylib(sun.transform.forward));
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.color) * Math.Max(0f, sun.intensity);
-        SetVec3(_loc.SunDir, sunDir);
-        SetVec3(_loc.SunColor, sunColor);
-        SetVec3(_loc.Ambient, Rgb(settings.ambientLight));
-        SetVec3(_loc.ViewPos, viewPosRaylib);
-        SetVec3(_loc.FogColor, Rgb(settings.fogColor));
-        var mode = !settings.fog ? 0f : settings.fogMode switch
+        SetVec3(shader, v.Loc.SunDir, sunDir);
+        SetVec3(shader, v.Loc.SunColor, sunColor);
+        SetVec3(shader, v.Loc.Ambient, Rgb(settings.ambientLight));
+        SetVec3(shader, v.Loc.ViewPos, WorldSpace.ToRaylib(_eye));
+        SetVec3(shader, v.Loc.FogColor, Rgb(settings.fogColor));
+        Rl.Raylib.SetShaderValue(shader, v.Loc.FogParams, new Vector4(_fogKind, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance), Rl.ShaderUniformDataType.Vec4);
+        if (_pointCount > 0)
         {
-            FogMode.Linear => 1f,
-            FogMode.Exponential => 2f,
-            _ => 3f,
-        };
-        Rl.Raylib.SetShaderValue(_shader, _loc.FogParams, new Vector4(mode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance), Rl.ShaderUniformDataType.Vec4);
-
-        var eye = viewPosRaylib with { Z = -viewPosRaylib.Z };
-        var count = NearestPointLights(eye);
-        Array.Clear(_pointPositions);
-        Array.Clear(_pointColours);
-        Array.Clear(_pointRanges);
-        for (var i = 0; i < count; i++)
-        {
-            var light = _nearPoints[i];
-            _pointPositions[i] = WorldSpace.ToRaylib(light.transform.position);
-            _pointColours[i] = Rgb(light.color) * light.intensity;
-            _pointRanges[i] = Math.Max(0.01f, light.range);
+            Rl.Raylib.SetShaderValue(shader, v.Loc.PointCount, _pointCount, Rl.ShaderUniformDataType.Int);
+            Rl.Raylib.SetShaderValueV(shader, v.Loc.PointPos, _pointPositions, Rl.ShaderUniformDataType.Vec3, WorldShader.MaxPointLights);
+            Rl.Raylib.SetShaderValueV(shader, v.Loc.PointColor, _pointColours, Rl.ShaderUniformDataType.Vec3, WorldShader.MaxPointLights);
+            Rl.Raylib.SetShaderValueV(shader, v.Loc.PointRange, _pointRanges, Rl.ShaderUniformDataType.Float, WorldShader.MaxPointLights);
         }
 
-        Array.Clear(_nearPoints);
-        Rl.Raylib.SetShaderValue(_shader, _loc.PointCount, count, Rl.ShaderUniformDataType.Int);
-        Rl.Raylib.SetShaderValueV(_shader, _loc.PointPos, _pointPositions, Rl.ShaderUniformDataType.Vec3, WorldShader.MaxPointLights);
-        Rl.Raylib.SetShaderValueV(_shader, _loc.PointColor, _pointColours, Rl.ShaderUniformDataType.Vec3, WorldShader.MaxPointLights);
-        Rl.Raylib.SetShaderValueV(_shader, _loc.PointRange, _pointRanges, Rl.ShaderUniformDataType.Float, WorldShader.MaxPointLights);
+        v.Stamp = _viewStamp;
     }
 
-    /// <summary>Puts the lit point lights nearest to <paramref name="eye"/> (engine space) in <see cref="_nearPoints"/>, nearest first; returns how many.</summary>
+    /// <summary>Fills the point-light arrays with the lit point lights nearest to <paramref name="eye"/> (engine space), nearest first; returns how many.</summary>
     private int NearestPointLights(Vector3 eye)
     {
         var count = 0;
@@ -370,56 +822,53 @@ public sealed class WorldRenderer : IDisposable
             _nearDistances[i] = d;
         }
 
+        Array.Clear(_pointPositions);
+        Array.Clear(_pointColours);
+        Array.Clear(_pointRanges);
+        for (var i = 0; i < count; i++)
+        {
+            var light = _nearPoints[i];
+            _pointPositions[i] = WorldSpace.ToRaylib(light.transform.position);
+            _pointColours[i] = Rgb(light.color) * light.intensity;
+            _pointRanges[i] = Math.Max(0.01f, light.range);
+        }
+
+        Array.Clear(_nearPoints);
         return count;
     }
 
-    private unsafe void DrawItemNow(in DrawItem item)
+    private void DrawItemNow(in DrawItem item)
     {
-        var m = item.Material;
-        var color = m?.color ?? Platform.Rendering.Color.white;
-        Rl.Texture2D? gpu = m?.mainTexture is { } tex ? Upload(tex) : null;
-        var map = &_material.Maps[(int)Rl.MaterialMapIndex.Albedo];
-        map->Color = ToRl(color);
-        map->Texture = gpu ?? new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
-        if (_lit)
-        {
-            var scale = m?.mainTextureScale ?? Vector2.One;
-            var offset = m?.mainTextureOffset ?? Vector2.Zero;
-            var emission = m is not null && m.IsKeywordEnabled("_EMISSION") ? Rgb(m.emissionColor) : Vector3.Zero;
-            Rl.Raylib.SetShaderValue(_shader, _loc.UvScale, scale, Rl.ShaderUniformDataType.Vec2);
-            Rl.Raylib.SetShaderValue(_shader, _loc.UvOffset, offset, Rl.ShaderUniformDataType.Vec2);
-            SetVec3(_loc.Emission, emission);
-        }
-
         var model = item.World;
 
         // A mirrored object (an odd number of negative scales) turns its triangles inside out.
         var mirrored = model.GetDeterminant() < 0;
         if (mirrored)
         {
+            Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.DisableBackfaceCulling();
         }
 
         switch (item.Shape)
         {
             case PrimitiveShape.Box:
-                Rl.Raylib.DrawMesh(_cube, _material, WorldSpace.ToRaylibModel(model));
+                DrawMeshWith(_cube, item.Material, WorldSpace.ToRaylibModel(model));
                 break;
             case PrimitiveShape.Sphere:
-                Rl.Raylib.DrawMesh(_sphere, _material, WorldSpace.ToRaylibModel(model));
+                DrawMeshWith(_sphere, item.Material, WorldSpace.ToRaylibModel(model));
                 break;
             case PrimitiveShape.Plane:
-                Rl.Raylib.DrawMesh(_plane, _material, WorldSpace.ToRaylibModel(model));
+                DrawMeshWith(_plane, item.Material, WorldSpace.ToRaylibModel(model));
                 break;
             case PrimitiveShape.Cylinder:
                 // Raylib's cylinder stands on its base; centre it on the object.
-                Rl.Raylib.DrawMesh(_cylinder, _material, WorldSpace.ToRaylibModel(Matrix4x4.CreateTranslation(0, -0.5f, 0) * model));
+                DrawMeshWith(_cylinder, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
                 break;
             case PrimitiveShape.Capsule:
                 // Diameter 1, height 2 (the default capsule collider): a unit cylinder with a ball of diameter 1 on each end.
-                Rl.Raylib.DrawMesh(_cylinder, _material, WorldSpace.ToRaylibModel(Matrix4x4.CreateTranslation(0, -0.5f, 0) * model));
-                Rl.Raylib.DrawMesh(_sphere, _material, WorldSpace.ToRaylibModel(Matrix4x4.CreateTranslation(0, 0.5f, 0) * model));
-                Rl.Raylib.DrawMesh(_sphere, _material, WorldSpace.ToRaylibModel(Matrix4x4.CreateTranslation(0, -0.5f, 0) * model));
+                DrawMeshWith(_cylinder, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
+                DrawMeshWith(_sphere, item.Material, WorldSpace.ToRaylibModel(s_upperBall * model));
+                DrawMeshWith(_sphere, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
                 break;
         }
 
@@ -429,9 +878,77 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>Draws a mesh in the material's colour and texture with the plainest shader case that draws it right.</summary>
+    /// <remarks>A null material draws white, which a batch of plain colours tints by its vertices.</remarks>
+    private unsafe void DrawMeshWith(Rl.Mesh mesh, Platform.Rendering.Material? m, Matrix4x4 raylibModel, Matrix4x4[]? instances = null)
+    {
+        var color = m?.color ?? Platform.Rendering.Color.white;
+        Rl.Texture2D? gpu = m?.mainTexture is { } tex ? Upload(tex) : null;
+        var map = &_material.Maps[(int)Rl.MaterialMapIndex.Albedo];
+        map->Color = ToRl(color);
+        map->Texture = gpu ?? _white;
+        if (_lit)
+        {
+            var emission = m is not null && m.IsKeywordEnabled("_EMISSION") ? Rgb(m.emissionColor) : Vector3.Zero;
+            var key = new ShaderKey(_pointCount > 0, _fogKind, emission != Vector3.Zero, gpu is not null, instances is not null);
+            var v = VariantFor(key) ?? VariantFor(new ShaderKey(false, 0, false, false, instances is not null));
+            v ??= VariantFor(new ShaderKey(false, 0, false, false, instances is not null))!;
+            _material.Shader = v.Shader;
+            if (v.Stamp != _viewStamp)
+            {
+                SetViewUniforms(v);
+            }
+
+            if (gpu is not null)
+            {
+                Rl.Raylib.SetShaderValue(v.Shader, v.Loc.UvScale, m?.mainTextureScale ?? Vector2.One, Rl.ShaderUniformDataType.Vec2);
+                Rl.Raylib.SetShaderValue(v.Shader, v.Loc.UvOffset, m?.mainTextureOffset ?? Vector2.Zero, Rl.ShaderUniformDataType.Vec2);
+            }
+
+            if (key.Emission)
+            {
+                SetVec3(v.Shader, v.Loc.Emission, emission);
+            }
+        }
+
+        if (instances is not null)
+        {
+            Rl.Raylib.DrawMeshInstanced(mesh, _material, instances, instances.Length);
+        }
+        else
+        {
+            Rl.Raylib.DrawMesh(mesh, _material, raylibModel);
+        }
+
+        LastDrawCount++;
+    }
+
+    private void DrawRain(int x, int y, int w, int h)
+    {
+        var seconds = Rl.Raylib.GetTime();
+        var count = RaindropField.CountFor(w, h);
+        for (var i = 0; i < count; i++)
+        {
+            var d = RaindropField.Drop(i, seconds, w, h);
+            var head = new Vector2(x + d.X, y + d.Y + d.Length);
+            var tail = new Vector2(x + d.X, y + d.Y);
+            var alpha = (byte)(d.Alpha * 255f);
+
+            // A faint trail above a brighter bead, like water running down glass.
+            Rl.Raylib.DrawLineEx(tail, head, d.Thickness, new Rl.Color((byte)210, (byte)225, (byte)240, (byte)(alpha / 2)));
+            Rl.Raylib.DrawCircleV(head, d.Thickness * 1.1f, new Rl.Color((byte)235, (byte)244, (byte)255, alpha));
+        }
+    }
+
     /// <summary>The GPU copy of a texture, uploaded on first use and again whenever its version changes.</summary>
     private Rl.Texture2D? Upload(Platform.Rendering.Texture2D texture)
     {
+        if (!texture.isReadable)
+        {
+            var shared = Desktop.Gpu.SharedTextures.Get(texture);
+            return shared.Id != 0 ? shared : null;
+        }
+
         if (_textures.TryGetValue(texture, out var cached) && cached.Version == texture.Version)
         {
             cached.LastUsed = _frame;
@@ -471,7 +988,8 @@ public sealed class WorldRenderer : IDisposable
         _idle.Clear();
         foreach (var (key, value) in _textures)
         {
-            if (_frame - value.LastUsed > TextureIdleFrames)
+            // A picture that gave up its pixels cannot be uploaded again: its copy stays.
+            if (_frame - value.LastUsed > TextureIdleFrames && key.isReadable)
             {
                 _idle.Add(key);
             }
@@ -486,7 +1004,7 @@ public sealed class WorldRenderer : IDisposable
         _idle.Clear();
     }
 
-    private void SetVec3(int location, Vector3 v) => Rl.Raylib.SetShaderValue(_shader, location, v, Rl.ShaderUniformDataType.Vec3);
+    private static void SetVec3(Rl.Shader shader, int location, Vector3 v) => Rl.Raylib.SetShaderValue(shader, location, v, Rl.ShaderUniformDataType.Vec3);
 
     private static Vector3 Rgb(Platform.Rendering.Color c) => new(c.r, c.g, c.b);
 
@@ -494,13 +1012,24 @@ public sealed class WorldRenderer : IDisposable
 
     private static Rl.Color ToRl(Platform.Rendering.Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
-    private readonly record struct DrawItem(PrimitiveShape Shape, Matrix4x4 World, Vector3 Position, Platform.Rendering.Material? Material);
+    private readonly record struct DrawItem(PrimitiveShape Shape, Matrix4x4 World, Vector3 Position, float Radius, Platform.Rendering.Material? Material);
 
     private sealed class CachedTexture
     {
         public Rl.Texture2D Gpu;
         public int Version;
         public long LastUsed;
+    }
+
+    private sealed class Variant(Rl.Shader shader, bool valid)
+    {
+        public Rl.Shader Shader { get; } = shader;
+
+        public bool Valid { get; } = valid;
+
+        public ShaderLocations Loc { get; } = new(shader);
+
+        public int Stamp { get; set; }
     }
 
     private readonly struct ShaderLocations(Rl.Shader shader)

@@ -21,5 +21,8 @@ internal static class WorldSpace
     /// reads the struct's memory as column-vector rows.
     /// </summary>
     public static Matrix4x4 ToRaylibModel(Matrix4x4 engineLocalToWorld) =>
-        Matrix4x4.Transpose(s_mirrorZ * engineLocalToWorld * s_mirrorZ);
+        Matrix4x4.Transpose(ToRaylibRowModel(engineLocalToWorld));
+
+    /// <summary>The same pose mirrored into Raylib's frame but left in System.Numerics row-vector form, for moving vertices on the CPU.</summary>
+    public static Matrix4x4 ToRaylibRowModel(Matrix4x4 engineLocalToWorld) => s_mirrorZ * engineLocalToWorld * s_mirrorZ;
 }

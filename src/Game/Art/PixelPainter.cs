@@ -5,7 +5,8 @@ namespace Game.Art;
 /// <summary>
 /// Paints shapes into a picture pixel by pixel: each shape covers a pixel by how far the pixel's
 /// centre is inside it (one pixel of blend at the edge), and is laid over what is already there.
-/// Row 0 is the top, as in <see cref="Texture2D"/>.
+/// Row 0 is the top, as in <see cref="Texture2D"/>. Only the pixels inside a shape's bounds (see
+/// <see cref="Sdf.TryGetBounds"/>) are visited.
 /// </summary>
 public sealed class PixelPainter
 {
@@ -29,9 +30,10 @@ public sealed class PixelPainter
     /// <summary>Lays <paramref name="color"/> over every pixel the shape covers.</summary>
     public void Fill(Func<float, float, float> shape, Color color)
     {
-        for (var y = 0; y < Height; y++)
+        var (x0, y0, x1, y1) = Span(shape);
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var coverage = Math.Clamp(0.5f - shape(x + 0.5f, y + 0.5f), 0f, 1f);
                 if (coverage > 0f)
@@ -45,10 +47,19 @@ public sealed class PixelPainter
     /// <summary>Makes everything outside the shape transparent (a round avatar, a flag's soft corners).</summary>
     public void Mask(Func<float, float, float> shape)
     {
+        var (x0, y0, x1, y1) = Span(shape);
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {
+                if (x < x0 || x >= x1 || y < y0 || y >= y1)
+                {
+                    // Outside the shape's box: nothing of it covers the pixel.
+                    ref var outside = ref _pixels[(y * Width) + x];
+                    outside = outside with { a = 0f };
+                    continue;
+                }
+
                 var coverage = Math.Clamp(0.5f - shape(x + 0.5f, y + 0.5f), 0f, 1f);
                 ref var p = ref _pixels[(y * Width) + x];
                 p = p with { a = p.a * coverage };
@@ -67,8 +78,25 @@ public sealed class PixelPainter
             }
         }
 
+        // The art is only ever drawn: its pixels go once the GPU has them.
+        texture.isReadable = false;
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>The pixel columns and rows [x0, x1) × [y0, y1) a shape can touch: its bounds and the one-pixel blend around them, or the whole picture.</summary>
+    private (int X0, int Y0, int X1, int Y1) Span(Func<float, float, float> shape)
+    {
+        if (!Sdf.TryGetBounds(shape, out var b) || !float.IsFinite(b.Left + b.Top + b.Right + b.Bottom))
+        {
+            return (0, 0, Width, Height);
+        }
+
+        return (
+            Math.Clamp((int)MathF.Floor(b.Left) - 1, 0, Width),
+            Math.Clamp((int)MathF.Floor(b.Top) - 1, 0, Height),
+            Math.Clamp((int)MathF.Ceiling(b.Right) + 2, 0, Width),
+            Math.Clamp((int)MathF.Ceiling(b.Bottom) + 2, 0, Height));
     }
 
     private void Blend(int x, int y, Color color, float coverage)

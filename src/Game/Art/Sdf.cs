@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Game.Art;
 
@@ -9,11 +10,42 @@ namespace Game.Art;
 /// </summary>
 public static class Sdf
 {
+    // The box each shape lies in, so a painter visits only those pixels. Kept beside the delegates so
+    // the shapes stay plain functions.
+    private static readonly ConditionalWeakTable<Func<float, float, float>, StrongBox<ShapeBounds>> s_bounds = [];
+
+    /// <summary>The pixel box (left, top, right, bottom) outside which <paramref name="shape"/> is empty; false when it is unbounded or unknown.</summary>
+    public static bool TryGetBounds(Func<float, float, float> shape, out ShapeBounds bounds)
+    {
+        if (s_bounds.TryGetValue(shape, out var box))
+        {
+            bounds = box.Value;
+            return true;
+        }
+
+        bounds = default;
+        return false;
+    }
+
+    private static Func<float, float, float> Bounded(Func<float, float, float> shape, float left, float top, float right, float bottom)
+    {
+        s_bounds.AddOrUpdate(shape, new StrongBox<ShapeBounds>(new ShapeBounds(left, top, right, bottom)));
+        return shape;
+    }
+
+    private static Func<float, float, float> Bounded(Func<float, float, float> shape, ShapeBounds? bounds) =>
+        bounds is { } b ? Bounded(shape, b.Left, b.Top, b.Right, b.Bottom) : shape;
+
+    private static ShapeBounds? BoundsOf(Func<float, float, float> shape) => TryGetBounds(shape, out var b) ? b : null;
+
     public static Func<float, float, float> Circle(float cx, float cy, float r) =>
-        (x, y) => MathF.Sqrt(((x - cx) * (x - cx)) + ((y - cy) * (y - cy))) - r;
+        Bounded((x, y) => MathF.Sqrt(((x - cx) * (x - cx)) + ((y - cy) * (y - cy))) - r, cx - r, cy - r, cx + r, cy + r);
 
     /// <summary>An ellipse; the distance is approximate away from the edge, exact enough for a one-pixel blend.</summary>
     public static Func<float, float, float> Ellipse(float cx, float cy, float rx, float ry) =>
+        Bounded(EllipseDistance(cx, cy, rx, ry), cx - rx - 1f, cy - ry - 1f, cx + rx + 1f, cy + ry + 1f);
+
+    private static Func<float, float, float> EllipseDistance(float cx, float cy, float rx, float ry) =>
         (x, y) =>
         {
             var nx = (x - cx) / rx;
@@ -33,6 +65,9 @@ public static class Sdf
 
     /// <summary>An axis-aligned box centred at (cx, cy) with half sizes and rounded corners.</summary>
     public static Func<float, float, float> Box(float cx, float cy, float halfWidth, float halfHeight, float radius = 0f) =>
+        Bounded(BoxDistance(cx, cy, halfWidth, halfHeight, radius), cx - halfWidth, cy - halfHeight, cx + halfWidth, cy + halfHeight);
+
+    private static Func<float, float, float> BoxDistance(float cx, float cy, float halfWidth, float halfHeight, float radius) =>
         (x, y) =>
         {
             var r = MathF.Min(radius, MathF.Min(halfWidth, halfHeight));
@@ -49,6 +84,9 @@ public static class Sdf
 
     /// <summary>A stroke from (ax, ay) to (bx, by) with round ends, <paramref name="width"/> pixels thick.</summary>
     public static Func<float, float, float> Line(float ax, float ay, float bx, float by, float width) =>
+        Bounded(LineDistance(ax, ay, bx, by, width), MathF.Min(ax, bx) - (width / 2f), MathF.Min(ay, by) - (width / 2f), MathF.Max(ax, bx) + (width / 2f), MathF.Max(ay, by) + (width / 2f));
+
+    private static Func<float, float, float> LineDistance(float ax, float ay, float bx, float by, float width) =>
         (x, y) =>
         {
             var px = x - ax;
@@ -66,13 +104,24 @@ public static class Sdf
     public static Func<float, float, float> Ring(float cx, float cy, float r, float width)
     {
         var circle = Circle(cx, cy, r);
-        return (x, y) => MathF.Abs(circle(x, y)) - (width / 2f);
+        var outer = r + (width / 2f);
+        return Bounded((x, y) => MathF.Abs(circle(x, y)) - (width / 2f), cx - outer, cy - outer, cx + outer, cy + outer);
     }
 
     /// <summary>Any simple polygon (convex or not, either winding).</summary>
     public static Func<float, float, float> Polygon(params Vector2[] points)
     {
         var v = points.ToArray();
+        if (v.Length == 0)
+        {
+            return (_, _) => float.MaxValue;
+        }
+
+        return Bounded(PolygonDistance(v), v.Min(p => p.X), v.Min(p => p.Y), v.Max(p => p.X), v.Max(p => p.Y));
+    }
+
+    private static Func<float, float, float> PolygonDistance(Vector2[] v)
+    {
         return (x, y) =>
         {
             var p = new Vector2(x, y);
@@ -126,14 +175,20 @@ public static class Sdf
 
     /// <summary>Points where both shapes are.</summary>
     public static Func<float, float, float> Intersect(Func<float, float, float> a, Func<float, float, float> b) =>
-        (x, y) => MathF.Max(a(x, y), b(x, y));
+        Bounded((x, y) => MathF.Max(a(x, y), b(x, y)), (BoundsOf(a), BoundsOf(b)) switch
+        {
+            ({ } p, { } q) => p.Intersect(q),
+            ({ } p, null) => p,
+            (null, { } q) => q,
+            _ => null,
+        });
 
     /// <summary>Points of <paramref name="a"/> outside <paramref name="b"/>.</summary>
     public static Func<float, float, float> Subtract(Func<float, float, float> a, Func<float, float, float> b) =>
-        (x, y) => MathF.Max(a(x, y), -b(x, y));
+        Bounded((x, y) => MathF.Max(a(x, y), -b(x, y)), BoundsOf(a));
 
     public static Func<float, float, float> Union(Func<float, float, float> a, Func<float, float, float> b) =>
-        (x, y) => MathF.Min(a(x, y), b(x, y));
+        Bounded((x, y) => MathF.Min(a(x, y), b(x, y)), BoundsOf(a) is { } p && BoundsOf(b) is { } q ? p.Union(q) : null);
 
     /// <summary>Everything below the horizontal line y = <paramref name="lineY"/> (y grows downwards).</summary>
     public static Func<float, float, float> Below(float lineY) => (_, y) => lineY - y;

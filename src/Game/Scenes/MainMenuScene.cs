@@ -141,7 +141,8 @@ public static class MainMenuScene
 
     private static void Shape(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, string colour)
     {
-        var go = new GameObject(name, parent);
+        // The forecourt never moves: the renderer merges it into a few meshes.
+        var go = new GameObject(name, parent) { isStatic = true };
         go.transform.localPosition = position;
         go.transform.localScale = scale;
         go.Attach(new MeshRenderer { shape = shape, material = new Material(name, Color.FromHex(colour)) });

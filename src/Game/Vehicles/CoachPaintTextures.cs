@@ -14,38 +14,45 @@ public static class CoachPaintTextures
 
     private static readonly Color Pinstripe = Color.FromHex("#F8F8F8");
 
+    /// <summary>
+    /// The body texture of <paramref name="paint"/>, painted the first time it is drawn (most coaches'
+    /// paints are never shown) and given up by the CPU once on the GPU.
+    /// </summary>
     public static Texture2D Body(PaintScheme paint)
     {
-        var tex = new Texture2D(BodyWidth, BodyHeight, "Paint_" + paint.Name.Replace(' ', '_'));
-        for (var y = 0; y < BodyHeight; y++)
+        var tex = Texture2D.Painted(BodyWidth, BodyHeight, "Paint_" + paint.Name.Replace(' ', '_'), t =>
         {
-            var v = y / (float)(BodyHeight - 1);
-            for (var x = 0; x < BodyWidth; x++)
+            for (var y = 0; y < BodyHeight; y++)
             {
-                var u = x / (float)(BodyWidth - 1);
-                tex.SetPixel(x, y, BodyPixel(paint, u, v));
+                var v = y / (float)(BodyHeight - 1);
+                for (var x = 0; x < BodyWidth; x++)
+                {
+                    var u = x / (float)(BodyWidth - 1);
+                    t.SetPixel(x, y, BodyPixel(paint, u, v));
+                }
             }
-        }
-
-        tex.Apply();
+        });
+        tex.isReadable = false;
         return tex;
     }
 
+    /// <summary>The roof cap and skirt texture of <paramref name="paint"/>, painted the first time it is drawn.</summary>
     public static Texture2D Trim(PaintScheme paint)
     {
-        var tex = new Texture2D(TrimSize, TrimSize, "Trim_" + paint.Name.Replace(' ', '_'));
         var main = paint.Pattern == PaintPattern.Classic ? paint.Trim : Color.Lerp(paint.Trim, paint.Accent, 0.35f);
-        for (var y = 0; y < TrimSize; y++)
+        var tex = Texture2D.Painted(TrimSize, TrimSize, "Trim_" + paint.Name.Replace(' ', '_'), t =>
         {
-            for (var x = 0; x < TrimSize; x++)
+            for (var y = 0; y < TrimSize; y++)
             {
-                // A lighter edge line so the cap reads as a separate panel.
-                var edge = y < 2 || y >= TrimSize - 2;
-                tex.SetPixel(x, y, edge ? Color.Lerp(main, Color.white, 0.3f) : main);
+                for (var x = 0; x < TrimSize; x++)
+                {
+                    // A lighter edge line so the cap reads as a separate panel.
+                    var edge = y < 2 || y >= TrimSize - 2;
+                    t.SetPixel(x, y, edge ? Color.Lerp(main, Color.white, 0.3f) : main);
+                }
             }
-        }
-
-        tex.Apply();
+        });
+        tex.isReadable = false;
         return tex;
     }
 

@@ -4,11 +4,18 @@ namespace Platform.Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the ordered list of its
-/// children. World values are computed on demand from the chain of parents.
+/// children. The world matrix and rotation are cached and recomputed only after this transform or
+/// one of its parents changed (a dirty flag that travels down to the children).
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = [];
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -16,11 +23,41 @@ public sealed class Transform
 
     public Transform? parent { get; private set; }
 
-    public Vector3 localPosition { get; set; }
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
 
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            MarkDirty();
+        }
+    }
 
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>
+    /// Goes up by one whenever the world pose of this transform may have changed (its own local values,
+    /// a parent's, or its parent itself). The renderer compares it to know what moved.
+    /// </summary>
+    public int WorldVersion { get; private set; }
 
     public int childCount => _children.Count;
 
@@ -34,8 +71,8 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent is null ? local : local * parent.LocalToWorld;
+            Refresh();
+            return _localToWorld;
         }
     }
 
@@ -57,7 +94,12 @@ public sealed class Transform
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotation : Quaternion.Normalize(parent.rotation * localRotation);
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+
         set => localRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
     }
 
@@ -133,6 +175,7 @@ public sealed class Transform
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
+        MarkDirty();
         if (worldPositionStays)
         {
             position = worldPos;
@@ -197,5 +240,45 @@ public sealed class Transform
     {
         parent?._children.Remove(this);
         parent = null;
+        MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(parent.rotation * _localRotation);
+        }
+
+        _dirty = false;
+    }
+
+    // A dirty transform's children are dirty too (a clean child needs a clean parent to have been
+    // computed), so the walk stops at the first one already marked.
+    private void MarkDirty()
+    {
+        WorldVersion++;
+        if (_dirty)
+        {
+            return;
+        }
+
+        _dirty = true;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkDirty();
+        }
     }
 }

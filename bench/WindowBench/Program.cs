@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Globalization;
+using Desktop.Gpu;
+using Desktop.Ui;
+using Desktop.World;
+using Harness;
+using Platform.Rendering;
+using Rl = Raylib_cs;
+
+namespace WindowBench;
+
+/// <summary>
+/// Draws the same frame two ways in one window, alternating: through the game's renderer and through
+/// a bare Raylib-cs loop (<see cref="BareLoop"/>), and prints each one's frame time and their ratio.
+/// Three frames: the main menu as the game first shows it (under the privacy notice), the open menu
+/// of a returning player, and a synthetic street of about 2,000 primitives.
+///
+///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/WindowBench -- [options]
+///
+/// Options: --scene menu|street|both (both), --rounds N (7), --frames N per side per round (40),
+/// --msaa (the window gets 4× multisampling; the bare loop keeps it on, the game follows its quality
+/// policy), --screenshots DIR (each side's frame as PNG, and the street with a rear-view mirror and rain),
+/// --record FILE (write the menu's draw list), --startup FILE (the bare loop alone: open the window,
+/// read that list, make the atlases its texts use, draw one frame, print the time from process start and
+/// the peak memory, exit).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var scene = Arg(args, "--scene") ?? "both";
+        var rounds = int.Parse(Arg(args, "--rounds") ?? "7", CultureInfo.InvariantCulture);
+        var frames = int.Parse(Arg(args, "--frames") ?? "40", CultureInfo.InvariantCulture);
+        var msaa = args.Contains("--msaa");
+        var shots = Arg(args, "--screenshots");
+        var fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        const int W = 1280, H = 720;
+
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(msaa ? Rl.ConfigFlags.Msaa4xHint : 0);
+        Rl.Raylib.InitWindow(W, H, "window bench");
+        Rl.Raylib.SetTargetFPS(0);
+        if (Arg(args, "--startup") is { } recorded)
+        {
+            // The yardstick's start: read the recorded menu, make the atlases its texts use, draw once.
+            var list0 = DrawListFile.Read(recorded);
+            var bare0 = new BareLoop(fonts, list0.Texts.Select(t => (t.Size, t.Bold)));
+            Rl.Raylib.BeginDrawing();
+            bare0.Draw(list0, W, H);
+            Rl.Raylib.EndDrawing();
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Console.WriteLine($"bare: first frame {since.TotalMilliseconds:F0} ms after start; peak {PeakMiB():F0} MiB");
+            bare0.Dispose();
+            Rl.Raylib.CloseWindow();
+            return 0;
+        }
+
+        var software = GlCaps.LikelySoftwareRenderer();
+        using var bare = new BareLoop(fonts, null);
+        Console.WriteLine($"window {W}x{H}, multisampled window: {msaa}, software renderer: {software}, {rounds} rounds of {frames} frames a side");
+
+        foreach (var menuName in scene is "menu" or "both" ? (string[])["menu", "menu-open"] : [])
+        {
+            using var game = new GameHarness();
+            if (menuName == "menu-open")
+            {
+                // The menu itself, as a returning player sees it: a profile made, back from a drive.
+                game.Saved.SetInt("UserInfo", 1);
+                game.Saved.SetInt("FromGameplay", 1);
+            }
+
+            game.LoadScene("MainMenu");
+            game.Step(90);
+
+            var world = new WorldRenderer();
+            var ui = new UiRenderer();
+            ui.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+            var list = DrawList.From(game.Runtime);
+
+            // One game frame told the fonts' recorder what text the menu draws.
+            UiFonts.Recorder = (text, at, size, bold, colour) => list.Texts.Add(new TextLine(text, at, size, bold, colour));
+            Frame(() =>
+            {
+                world.Draw(game.Runtime, W, H);
+                ui.Draw(game.Runtime, W, H);
+            });
+            UiFonts.Recorder = null;
+            if (menuName == "menu" && Arg(args, "--record") is { } file)
+            {
+                DrawListFile.Write(list, file);
+                Console.WriteLine($"menu draw list written to {file}");
+            }
+
+            var quality = game.Device.QualityLevel;
+            Console.WriteLine($"{menuName}: {list.Primitives.Count} primitives, {list.Texts.Count} text lines, {list.GlyphCount} glyphs; quality level {quality}");
+            Compare(menuName, rounds, frames, msaa, software, quality, shots,
+                () =>
+                {
+                    world.Draw(game.Runtime, W, H, ui.Prepare(game.Runtime, W, H));
+                    ui.Draw(game.Runtime, W, H);
+                },
+                () => bare.Draw(list, W, H),
+                () => $"{world.LastDrawCount} draws, {world.LastCulledCount} culled");
+            ui.Dispose();
+            world.Dispose();
+        }
+
+        if (scene is "street" or "both")
+        {
+            using var street = new GameHarness(installGame: false);
+            var count = StreetScene.Build(false);
+            var list = DrawList.From(street.Runtime);
+            var world = new WorldRenderer();
+            Console.WriteLine($"street: {count} primitives");
+            Compare("street", rounds, frames, msaa, software, 3, shots,
+                () => world.Draw(street.Runtime, W, H),
+                () => bare.Draw(list, W, H),
+                () => $"{world.LastDrawCount} draws, {world.LastCulledCount} culled");
+            world.Dispose();
+        }
+
+        if (shots is not null)
+        {
+            using var street = new GameHarness(installGame: false);
+            StreetScene.Build(true);
+            var world = new WorldRenderer();
+            for (var i = 0; i < 3; i++)
+            {
+                Frame(() => world.Draw(street.Runtime, W, H), i == 2 ? Path.Combine(shots, "street-mirror-rain.png") : null);
+            }
+
+            world.Dispose();
+        }
+
+        Console.WriteLine($"peak memory {PeakMiB():F0} MiB");
+        Rl.Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void Compare(string name, int rounds, int frames, bool msaa, bool software, int quality, string? shots, Action game, Action bare, Func<string> gameStats)
+    {
+        var gameOn = AntiAliasing.SamplesFor(quality, software) > 1;
+
+        // Warm up both (shader cases compiled, batches built, atlases made, JIT done), and keep a picture of each.
+        for (var i = 0; i < 10; i++)
+        {
+            UseMultisampling(msaa && gameOn);
+            Frame(game, i == 9 && shots is not null ? Path.Combine(shots, $"{name}-game.png") : null);
+            UseMultisampling(msaa);
+            Frame(bare, i == 9 && shots is not null ? Path.Combine(shots, $"{name}-bare.png") : null);
+        }
+
+        var ratios = new List<double>();
+        var gameMs = new List<double>();
+        var bareMs = new List<double>();
+        for (var r = 0; r < rounds; r++)
+        {
+            UseMultisampling(msaa && gameOn);
+            var g = Time(game, frames);
+            UseMultisampling(msaa);
+            var b = Time(bare, frames);
+            gameMs.Add(g);
+            bareMs.Add(b);
+            ratios.Add(g / b);
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: game {Median(gameMs):F2} ms/frame ({1000 / Median(gameMs):F0} fps, {gameStats()}), bare loop {Median(bareMs):F2} ms/frame; ratio game/bare median {Median(ratios):F2} (min {ratios.Min():F2}, max {ratios.Max():F2})"));
+    }
+
+    private static void UseMultisampling(bool on) => GlCaps.SetMultisampling(on);
+
+    private static double Time(Action draw, int frames)
+    {
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            Frame(draw);
+        }
+
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+
+    private static void Frame(Action draw, string? screenshot = null)
+    {
+        Rl.Raylib.BeginDrawing();
+        draw();
+        if (screenshot is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(screenshot))!);
+            Rl.Rlgl.DrawRenderBatchActive();
+            var image = Rl.Raylib.LoadImageFromScreen();
+            Rl.Raylib.ExportImage(image, screenshot);
+            Rl.Raylib.UnloadImage(image);
+        }
+
+        Rl.Raylib.EndDrawing();
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
+    private static double PeakMiB()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            {
+                return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+            }
+        }
+
+        return Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+    }
+
+    private static string? Arg(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

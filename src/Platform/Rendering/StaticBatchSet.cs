@@ -1,0 +1,191 @@
+using System.Numerics;
+using Platform.Engine;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Keeps the renderers on static objects (<see cref="GameObject.isStatic"/>) in batches per ground
+/// cell: every plain material (a colour, no texture, no emission) of a cell shares one batch, its
+/// colours carried by the vertices; a textured or glowing material has a batch of its own. The host offers every static renderer it finds each frame; the set
+/// answers whether the batch draws it. An object that moves leaves its batch at once and is drawn on
+/// its own until it has stood still for <see cref="SettleFrames"/> frames; one switched off, destroyed,
+/// given another material, a new plain colour, or made see-through leaves its batch in the frame it
+/// does (a recoloured one joins again at once).
+/// </summary>
+public sealed class StaticBatchSet
+{
+    /// <summary>Side of a ground cell in metres: small enough to cull a town by cells, big enough for few draws.</summary>
+    public const float CellSize = 24f;
+
+    /// <summary>Frames a moved static object must stand still before it goes back into a batch.</summary>
+    public const int SettleFrames = 120;
+
+    private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Material?, int, int), StaticBatch> _byKey = new(new KeyComparer());
+    private readonly List<StaticBatch> _batches = [];
+    private readonly List<MeshRenderer> _gone = [];
+    private long _frame;
+
+    /// <summary>Every batch with at least one member.</summary>
+    public IReadOnlyList<StaticBatch> Batches => _batches;
+
+    /// <summary>Starts a frame's offers.</summary>
+    public void BeginFrame() => _frame++;
+
+    /// <summary>
+    /// Offers a static renderer seen this frame; true when one of <see cref="Batches"/> draws it,
+    /// false when the caller must draw it itself.
+    /// </summary>
+    public bool Offer(MeshRenderer renderer)
+    {
+        var material = renderer.material;
+        var transform = renderer.gameObject.transform;
+        var version = transform.WorldVersion;
+        var see = material is null || material.color.a < 0.999f;
+        if (!_entries.TryGetValue(renderer, out var entry))
+        {
+            entry = new Entry { Renderer = renderer, Version = version, World = transform.LocalToWorld, StillSince = _frame - SettleFrames };
+            _entries[renderer] = entry;
+        }
+
+        entry.Seen = _frame;
+        if (version != entry.Version)
+        {
+            entry.Version = version;
+            var world = transform.LocalToWorld;
+            if (world != entry.World)
+            {
+                entry.World = world;
+                entry.StillSince = _frame;
+                Leave(entry);
+            }
+        }
+
+        if (see || _frame - entry.StillSince < SettleFrames)
+        {
+            Leave(entry);
+            return false;
+        }
+
+        var shared = IsPlain(material!) ? null : material;
+        if (entry.Batch is { } batch && (!ReferenceEquals(batch.Material, shared) || entry.Shape != renderer.shape || (shared is null && entry.Color != material!.color)))
+        {
+            Leave(entry);
+        }
+
+        if (entry.Batch is null)
+        {
+            Join(entry, renderer, material!, shared);
+        }
+
+        return true;
+    }
+
+    /// <summary>Ends the frame: renderers not offered since <see cref="BeginFrame"/> leave their batches; changed batches get a new version.</summary>
+    public void EndFrame()
+    {
+        _gone.Clear();
+        foreach (var (renderer, entry) in _entries)
+        {
+            if (entry.Seen != _frame)
+            {
+                Leave(entry);
+                _gone.Add(renderer);
+            }
+        }
+
+        foreach (var r in _gone)
+        {
+            _entries.Remove(r);
+        }
+
+        _gone.Clear();
+        for (var i = _batches.Count - 1; i >= 0; i--)
+        {
+            var batch = _batches[i];
+            if (!batch.Dirty)
+            {
+                continue;
+            }
+
+            batch.Commit();
+            if (batch._members.Count == 0)
+            {
+                _batches.RemoveAt(i);
+                _byKey.Remove((batch.Material, batch.Cell.X, batch.Cell.Z));
+            }
+        }
+    }
+
+    /// <summary>Forgets every batch (a scene change).</summary>
+    public void Clear()
+    {
+        _entries.Clear();
+        _byKey.Clear();
+        _batches.Clear();
+    }
+
+    /// <summary>A material whose look is its colour alone, so it can share a batch with any other such.</summary>
+    public static bool IsPlain(Material material) => material.mainTexture is null && !material.IsKeywordEnabled("_EMISSION");
+
+    private void Join(Entry entry, MeshRenderer renderer, Material material, Material? shared)
+    {
+        var p = entry.World.Translation;
+        var cx = (int)MathF.Floor(p.X / CellSize);
+        var cz = (int)MathF.Floor(p.Z / CellSize);
+        if (!_byKey.TryGetValue((shared, cx, cz), out var batch))
+        {
+            batch = new StaticBatch(shared, (cx, cz));
+            _byKey[(shared, cx, cz)] = batch;
+            _batches.Add(batch);
+        }
+
+        entry.Shape = renderer.shape;
+        entry.Color = material.color;
+        entry.Batch = batch;
+        batch._members.Add(new StaticBatchMember(renderer, renderer.shape, entry.World, material.color));
+        batch.Dirty = true;
+    }
+
+    private static void Leave(Entry entry)
+    {
+        if (entry.Batch is not { } batch)
+        {
+            return;
+        }
+
+        var members = batch._members;
+        for (var i = 0; i < members.Count; i++)
+        {
+            if (ReferenceEquals(members[i].Renderer, entry.Renderer))
+            {
+                members.RemoveAt(i);
+                break;
+            }
+        }
+
+        entry.Batch = null;
+        batch.Dirty = true;
+    }
+
+    private sealed class Entry
+    {
+        public StaticBatch? Batch;
+        public PrimitiveShape Shape;
+        public Color Color;
+        public Matrix4x4 World;
+        public int Version;
+        public long Seen;
+        public long StillSince;
+        public required MeshRenderer Renderer;
+    }
+
+    private sealed class KeyComparer : IEqualityComparer<(Material?, int, int)>
+    {
+        public bool Equals((Material?, int, int) a, (Material?, int, int) b) =>
+            ReferenceEquals(a.Item1, b.Item1) && a.Item2 == b.Item2 && a.Item3 == b.Item3;
+
+        public int GetHashCode((Material?, int, int) k) =>
+            HashCode.Combine(k.Item1 is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Item1), k.Item2, k.Item3);
+    }
+}
