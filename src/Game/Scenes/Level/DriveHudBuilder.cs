@@ -85,7 +85,10 @@ public static class DriveHudBuilder
         // Top middle: the mirror frame and, under it, the target marker.
         var frame = UiKit.Node(o, "MirrorFrame", UiKit.Top, new Vector2(320, 112), new Vector2(0, -12));
         var frameImage = frame.AddComponent<Image>();
-        frameImage.color = Color.FromHex("#0B0F16");
+        // A border only: the mirror's camera draws the road behind inside it, under the UI.
+        frameImage.color = Color.clear;
+        frameImage.outlineWidth = 5;
+        frameImage.outlineColor = Color.FromHex("#0B0F16");
         frameImage.cornerRadius = 14;
         frameImage.raycastTarget = false;
         var marker = UiKit.Card(o, "TargetMarker", UiKit.Top, new Vector2(400, 58), new Vector2(0, -132), Glass);

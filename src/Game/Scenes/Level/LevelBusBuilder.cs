@@ -144,8 +144,8 @@ public static class LevelBusBuilder
 
         // The rear-view mirror: a camera on the driver's side looking back along the bus.
         var mirror = new GameObject("bus_cam_mirror", body3d.transform);
-        mirror.transform.localPosition = new Vector3(-halfW - 0.35f, c + (design.BodyHeight * 0.72f), halfL - 0.2f);
-        mirror.transform.localRotation = MathUtil.FromEuler(new Vector3(6f, 184f, 0f));
+        mirror.transform.localPosition = new Vector3(-halfW - 0.55f, c + (design.BodyHeight * 0.72f), halfL - 0.2f);
+        mirror.transform.localRotation = MathUtil.FromEuler(new Vector3(5f, 199f, 0f));
         var mirrorCamera = mirror.Attach(new Camera { fieldOfView = 38f, nearClipPlane = 0.2f, farClipPlane = 260f, depth = 20f, rect = new Vector4(0.39f, 0.83f, 0.22f, 0.13f) });
 
         var audio = new GameObject("Audio", body3d.transform);
