@@ -40,6 +40,10 @@ public sealed class DriveHud : Behaviour
 
     public GameObject? driveCamera;
 
+    // The texts a drive shows again and again, made once per process: a steady frame allocates nothing.
+    private static readonly string[] s_speeds = [.. Enumerable.Range(0, 301).Select(static i => i.ToString(CultureInfo.InvariantCulture))];
+    private static readonly Dictionary<(string Label, int Metres), string> s_distances = [];
+
     private int _shownSpeed = int.MinValue;
     private int _shownGear = int.MinValue;
     private int _shownTarget = -1;
@@ -83,7 +87,7 @@ public sealed class DriveHud : Behaviour
         if (speed != _shownSpeed && speedText is not null)
         {
             _shownSpeed = speed;
-            speedText.text = speed.ToString(CultureInfo.InvariantCulture);
+            speedText.text = speed < s_speeds.Length ? s_speeds[speed] : speed.ToString(CultureInfo.InvariantCulture);
         }
 
         var gear = vehicle.EngineRunning ? vehicle.Gear : int.MaxValue;
@@ -95,7 +99,7 @@ public sealed class DriveHud : Behaviour
                 int.MaxValue => "OFF",
                 < 0 => "R",
                 0 => "N",
-                _ => gear.ToString(CultureInfo.InvariantCulture),
+                _ => gear < s_speeds.Length ? s_speeds[gear] : gear.ToString(CultureInfo.InvariantCulture),
             };
         }
 
@@ -152,7 +156,13 @@ public sealed class DriveHud : Behaviour
             _shownDistance = distance;
             _shownTarget = TargetIndex;
             _targetLabel = target.Label;
-            targetText.text = string.Create(CultureInfo.InvariantCulture, $"{_targetLabel}  {distance} m");
+            if (!s_distances.TryGetValue((_targetLabel, distance), out var text))
+            {
+                text = string.Create(CultureInfo.InvariantCulture, $"{_targetLabel}  {distance} m");
+                s_distances[(_targetLabel, distance)] = text;
+            }
+
+            targetText.text = text;
         }
     }
 }
