@@ -507,7 +507,8 @@ public sealed class UiRenderer : IDisposable
         // A long entry shows its end, where the caret is.
         while (shown.Length > 0 && _fonts.Measure(shown, size, false) > room)
         {
-            shown = shown[1..];
+            // Drop a whole text element so an emoji is never cut in half.
+            shown = shown[System.Globalization.StringInfo.GetNextTextElementLength(shown)..];
         }
 
         var top = rect.Y + ((rect.Height - (RaylibTextMeasurer.LineFactor * size)) / 2);
