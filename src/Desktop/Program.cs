@@ -1,5 +1,5 @@
+using System.CommandLine;
 using System.Globalization;
-using System.Reflection;
 using Desktop.Host;
 using Platform.Engine;
 
@@ -7,26 +7,15 @@ namespace Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    // The parser prints help, the version and its own errors (exit 1); a crash stays a crash.
+    public static int Main(string[] args) =>
+        CommandLine.Build(Run).Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+
+    private static int Run(DesktopOptions options)
     {
-        var options = CommandLine.Parse(args, out var error);
-        if (options is null)
+        if (options.Screenshot is { } shot && !ScreenshotFolderReady(shot))
         {
-            Console.Error.WriteLine(error);
-            return 2;
-        }
-
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
-        }
-
-        if (options.ShowVersion)
-        {
-            var build = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
-            Console.WriteLine($"{Game.GameSetup.Title} {build.Split('+')[0]}");
-            return 0;
+            return 1;
         }
 
         var data = Path.GetFullPath(options.DataDirectory ?? UserFolders.Data);
@@ -53,10 +42,32 @@ public static class Program
         runtime.Device.ShareHandler = ClipboardShare.Share;
         runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
         Game.GameSetup.Install(runtime);
+        Game.Shell.LaunchOptions.StartLevel = options.StartLevel;
+        Game.Shell.LaunchOptions.Autopilot = options.Autopilot;
         runtime.Scenes.LoadNow(0);
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         return new GameWindow(runtime, options).Run(assets);
+    }
+
+    /// <summary>Makes the screenshot's folder now, so a folder that cannot be made is one clear line before the window opens.</summary>
+    private static bool ScreenshotFolderReady(string file)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot save the screenshot to {file}: {e.Message}");
+            return false;
+        }
     }
 
     private static void ApplyDeviceOverrides(Runtime runtime, DesktopOptions o)

@@ -1,143 +1,122 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Platform.Devices;
 
 namespace Desktop.Host;
 
-/// <summary>Reads the game's command line. Unknown or malformed options are errors, not guesses.</summary>
+/// <summary>
+/// The game's command line. The parser owns help (--help, -h), --version, the error messages and the
+/// exit codes; each option is declared once below with what it sets in <see cref="DesktopOptions"/>.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: CityCoachDriver [options]
-
-          --help                   show this text and exit
-          --version                print the version and exit
-          --windowed               start in a window (the default)
-          --fullscreen             start in borderless fullscreen (F11 or Alt+Enter toggles it)
-          --resolution WxH         window size in pixels, e.g. 1600x900 (default 1280x720)
-          --data-dir DIR           folder of the saved game (default: the user's data folder)
-          --memory-mb N            pretend the machine has N MB of memory
-          --graphics-memory-mb N   pretend the graphics card has N MB of memory
-          --offline                pretend there is no network
-          --culture NAME           number and date culture, e.g. de-DE
-          --frames N               run N frames of exactly 1/60 s each, then quit
-          --screenshot FILE        save a PNG of the last frame (with --frames, or at quit)
-        """;
-
-    /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
-    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    /// <summary>The command that parses the options and, when they are sound, runs <paramref name="run"/> with them.</summary>
+    public static RootCommand Build(Func<DesktopOptions, int> run)
     {
-        var o = new DesktopOptions();
-        error = null;
-        for (var i = 0; i < args.Count; i++)
+        var root = new RootCommand($"{Game.GameSetup.Title}: drive the coach through five levels.");
+        var binders = new List<Action<ParseResult, DesktopOptions>>();
+
+        void Add<T>(Option<T> option, Action<DesktopOptions, T> apply)
         {
-            var arg = args[i];
-            string? Value()
+            root.Options.Add(option);
+            binders.Add((result, o) =>
             {
-                if (i + 1 >= args.Count)
+                if (result.GetResult(option) is not null)
                 {
-                    return null;
+                    apply(o, result.GetValue(option)!);
                 }
-
-                i++;
-                return args[i];
-            }
-
-            switch (arg)
-            {
-                case "--help" or "-h":
-                    o.ShowHelp = true;
-                    break;
-                case "--version":
-                    o.ShowVersion = true;
-                    break;
-                case "--windowed":
-                    o.Fullscreen = false;
-                    break;
-                case "--fullscreen":
-                    o.Fullscreen = true;
-                    break;
-                case "--offline":
-                    o.Reachability = NetworkReachability.NotReachable;
-                    break;
-                case "--resolution":
-                    if (!TryParseSize(Value(), out var w, out var h))
-                    {
-                        error = "--resolution needs WIDTHxHEIGHT, e.g. 1280x720 (each at least 320x200).";
-                        return null;
-                    }
-
-                    o.Width = w;
-                    o.Height = h;
-                    break;
-                case "--data-dir":
-                    o.DataDirectory = Value();
-                    if (string.IsNullOrWhiteSpace(o.DataDirectory))
-                    {
-                        error = "--data-dir needs a folder.";
-                        return null;
-                    }
-
-                    break;
-                case "--memory-mb":
-                    o.MemoryMB = PositiveInt(Value(), arg, ref error);
-                    if (error is not null)
-                    {
-                        return null;
-                    }
-
-                    break;
-                case "--graphics-memory-mb":
-                    o.GraphicsMemoryMB = PositiveInt(Value(), arg, ref error);
-                    if (error is not null)
-                    {
-                        return null;
-                    }
-
-                    break;
-                case "--frames":
-                    o.Frames = PositiveInt(Value(), arg, ref error);
-                    if (error is not null)
-                    {
-                        return null;
-                    }
-
-                    break;
-                case "--culture":
-                    o.Culture = Value();
-                    if (o.Culture is null || !IsKnownCulture(o.Culture))
-                    {
-                        error = $"--culture needs a known culture name such as en-US or de-DE.";
-                        return null;
-                    }
-
-                    break;
-                case "--screenshot":
-                    o.Screenshot = Value();
-                    if (string.IsNullOrWhiteSpace(o.Screenshot))
-                    {
-                        error = "--screenshot needs a file name.";
-                        return null;
-                    }
-
-                    break;
-                default:
-                    error = $"Unknown option '{arg}'. Try --help.";
-                    return null;
-            }
+            });
         }
 
-        return o;
+        Add(Flag("--windowed", "start in a window (the default)"), static (o, _) => o.Fullscreen = false);
+        Add(Flag("--fullscreen", "start in borderless fullscreen (F11 or Alt+Enter toggles it)"), static (o, _) => o.Fullscreen = true);
+        Add(Resolution(), static (o, v) => (o.Width, o.Height) = v);
+        Add(Text("--data-dir", "DIR", "folder of the saved game (default: the user's data folder)"), static (o, v) => o.DataDirectory = v);
+        Add(Positive("--memory-mb", "pretend the machine has N MB of memory"), static (o, v) => o.MemoryMB = v);
+        Add(Positive("--graphics-memory-mb", "pretend the graphics card has N MB of memory"), static (o, v) => o.GraphicsMemoryMB = v);
+        Add(Flag("--offline", "pretend there is no network"), static (o, _) => o.Reachability = NetworkReachability.NotReachable);
+        Add(Culture(), static (o, v) => o.Culture = v);
+        Add(Positive("--frames", "run N frames of exactly 1/60 s each, then quit"), static (o, v) => o.Frames = v);
+        Add(Text("--screenshot", "FILE", "save a PNG of the last frame (with --frames)"), static (o, v) => o.Screenshot = v);
+        Add(Ranged("--level", 1, 5, "start straight at level N (1 to 5) after the boot"), static (o, v) => o.StartLevel = v - 1);
+        Add(Flag("--autopilot", "let the coach drive itself in every level"), static (o, _) => o.Autopilot = true);
+        Add(Ranged("--monkey", 0, int.MaxValue, "play at random from seed N, then quit with a report (exit 1 on an error)", "SEED"), static (o, v) => o.MonkeySeed = v);
+        Add(Positive("--monkey-frames", $"frames the monkey plays (default {DesktopOptions.DefaultMonkeyFrames})"), static (o, v) => o.MonkeyFrames = v);
+
+        root.SetAction(result =>
+        {
+            var options = new DesktopOptions();
+            foreach (var bind in binders)
+            {
+                bind(result, options);
+            }
+
+            return run(options);
+        });
+        return root;
     }
 
-    private static int? PositiveInt(string? text, string option, ref string? error)
-    {
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0)
-        {
-            return n;
-        }
+    private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
 
-        error = $"{option} needs a whole number above 0.";
-        return null;
+    private static Option<string> Text(string name, string helpName, string description)
+    {
+        var option = new Option<string>(name) { Description = description, HelpName = helpName };
+        option.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+            {
+                r.AddError($"{name} needs a {helpName.ToLowerInvariant() switch { "dir" => "folder", _ => "file name" }}.");
+            }
+        });
+        return option;
+    }
+
+    private static Option<int> Positive(string name, string description) => Ranged(name, 1, int.MaxValue, description);
+
+    private static Option<int> Ranged(string name, int min, int max, string description, string helpName = "N") => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = r =>
+        {
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max)
+            {
+                return v;
+            }
+
+            r.AddError(max == int.MaxValue ? $"{name} needs a whole number of at least {min}." : $"{name} needs a whole number from {min} to {max}.");
+            return default;
+        },
+    };
+
+    private static Option<(int Width, int Height)> Resolution() => new("--resolution")
+    {
+        Description = "window size in pixels, e.g. 1600x900 (default 1280x720)",
+        HelpName = "WxH",
+        CustomParser = static r =>
+        {
+            if (TryParseSize(r.Tokens.Count == 1 ? r.Tokens[0].Value : null, out var w, out var h))
+            {
+                return (w, h);
+            }
+
+            r.AddError("--resolution needs WIDTHxHEIGHT, e.g. 1280x720 (each at least 320x200).");
+            return default;
+        },
+    };
+
+    private static Option<string> Culture()
+    {
+        var option = new Option<string>("--culture") { Description = "number and date culture, e.g. de-DE", HelpName = "NAME" };
+        option.Validators.Add(static r =>
+        {
+            if (!IsKnownCulture(r.GetValueOrDefault<string>()))
+            {
+                r.AddError("--culture needs a known culture name such as en-US or de-DE.");
+            }
+        });
+        return option;
     }
 
     private static bool TryParseSize(string? text, out int width, out int height)
@@ -150,8 +129,14 @@ public static class CommandLine
             && width >= 320 && height >= 200 && width <= 16384 && height <= 16384;
     }
 
-    private static bool IsKnownCulture(string name)
+    /// <summary>A predefined culture's name; the empty name (the invariant culture) is not one a player asks for.</summary>
+    private static bool IsKnownCulture(string? name)
     {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return false;
+        }
+
         try
         {
             return CultureInfo.GetCultureInfo(name, predefinedOnly: true) is not null;

@@ -5,9 +5,8 @@ namespace Desktop.Host;
 /// <summary>What the command line asked for. Null means "leave the real value".</summary>
 public sealed class DesktopOptions
 {
-    public bool ShowHelp { get; set; }
-
-    public bool ShowVersion { get; set; }
+    /// <summary>Frames the monkey plays when <see cref="MonkeySeed"/> is set and no count is given.</summary>
+    public const int DefaultMonkeyFrames = 3600;
 
     public bool? Fullscreen { get; set; }
 
@@ -32,4 +31,14 @@ public sealed class DesktopOptions
 
     /// <summary>PNG to write from the last frame of a <see cref="Frames"/> run (or at quit).</summary>
     public string? Screenshot { get; set; }
+
+    /// <summary>Level index 0 … 4 to start at after the boot (the command line's 1 … 5), or null for the menu.</summary>
+    public int? StartLevel { get; set; }
+
+    public bool Autopilot { get; set; }
+
+    /// <summary>Let the seeded monkey play from this seed, then quit with its report.</summary>
+    public int? MonkeySeed { get; set; }
+
+    public int? MonkeyFrames { get; set; }
 }

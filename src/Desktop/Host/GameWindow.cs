@@ -35,7 +35,9 @@ public sealed class GameWindow
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
-        var checkRun = _options.Frames is not null;
+        using var monkey = _options.MonkeySeed is { } seed ? new Platform.UI.Monkey(_runtime, seed) : null;
+        var monkeyFrames = _options.MonkeyFrames ?? _options.Frames ?? DesktopOptions.DefaultMonkeyFrames;
+        var checkRun = _options.Frames is not null || monkey is not null;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!checkRun)
         {
@@ -78,7 +80,7 @@ public sealed class GameWindow
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && !_signalled)
         {
             frame++;
-            var last = checkRun && frame >= _options.Frames;
+            var last = (_options.Frames is { } frames && frame >= frames) || (monkey is not null && frame >= monkeyFrames);
             try
             {
                 HandleWindowKeys(overlay);
@@ -89,6 +91,7 @@ public sealed class GameWindow
                 }
 
                 InputBridge.Feed(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                monkey?.BeforeFrame();
                 _runtime.Tick(checkRun ? CheckFrameSeconds : Raylib.GetFrameTime());
                 audio.Update(_runtime);
             }
@@ -96,6 +99,7 @@ public sealed class GameWindow
             {
                 // One bad frame is logged; the game goes on with the next.
                 Log.Error($"Frame {frame} failed: {e}");
+                monkey?.RecordFailure($"frame {frame} threw: {e.Message}");
             }
 
             Raylib.BeginDrawing();
@@ -127,6 +131,15 @@ public sealed class GameWindow
         {
             Log.Info("A screenshot is only taken with --frames.");
             _ = atQuit;
+        }
+
+        if (monkey is not null)
+        {
+            Console.WriteLine(monkey.Report());
+            if (monkey.FirstError is not null)
+            {
+                exitCode = 1;
+            }
         }
 
         _runtime.Shutdown();
@@ -198,9 +211,17 @@ public sealed class GameWindow
     private static bool SaveScreenshot(string file)
     {
         var full = Path.GetFullPath(file);
-        if (Path.GetDirectoryName(full) is { } dir)
+        try
         {
-            Directory.CreateDirectory(dir);
+            if (Path.GetDirectoryName(full) is { } dir)
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to {full}: {e.Message}");
+            return false;
         }
 
         // Flush the pending draw batch, then read the back buffer before it is swapped away.

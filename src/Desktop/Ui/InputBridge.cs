@@ -2,6 +2,10 @@ using System.Numerics;
 using Platform.Engine;
 using Raylib_cs;
 using KeyCode = Platform.Input.KeyCode;
+using PadAxis = Platform.Input.GamepadAxis;
+using PadButton = Platform.Input.GamepadButton;
+using RaylibPadAxis = Raylib_cs.GamepadAxis;
+using RaylibPadButton = Raylib_cs.GamepadButton;
 
 namespace Desktop.Ui;
 
@@ -9,11 +13,38 @@ namespace Desktop.Ui;
 /// Hands the window's mouse, keys and typed characters to the runtime's input, once per frame before
 /// the frame runs. The mouse's left button becomes finger 0; window pixels (origin top-left) become
 /// screen pixels (origin bottom-left). The window size becomes the UI's screen size.
+/// Key presses come from Raylib's key queue and typed characters from its character queue, so a tap
+/// shorter than a frame still arrives (the input state spreads its press and release over two frames);
+/// releases are seen when a key reported held is no longer down. The first connected gamepad feeds
+/// <see cref="Platform.Input.GamepadState"/>: its buttons, both sticks (up positive) and the triggers (0 … 1).
+/// Raylib keeps only the state of the mouse buttons and the pad per poll, so a mouse or pad press and
+/// release inside one poll cannot be told apart from no press; one seen in one frame still clicks.
 /// </summary>
 public static class InputBridge
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    private static readonly Dictionary<int, KeyCode> KeyOfRaylib = Keys.ToDictionary(static k => (int)k.Raylib, static k => k.Key);
 
+    private static readonly (PadButton Ours, RaylibPadButton Raylib)[] PadButtons =
+    [
+        (PadButton.A, RaylibPadButton.RightFaceDown),
+        (PadButton.B, RaylibPadButton.RightFaceRight),
+        (PadButton.X, RaylibPadButton.RightFaceLeft),
+        (PadButton.Y, RaylibPadButton.RightFaceUp),
+        (PadButton.LeftBumper, RaylibPadButton.LeftTrigger1),
+        (PadButton.RightBumper, RaylibPadButton.RightTrigger1),
+        (PadButton.Back, RaylibPadButton.MiddleLeft),
+        (PadButton.Start, RaylibPadButton.MiddleRight),
+        (PadButton.LeftStick, RaylibPadButton.LeftThumb),
+        (PadButton.RightStick, RaylibPadButton.RightThumb),
+        (PadButton.DpadUp, RaylibPadButton.LeftFaceUp),
+        (PadButton.DpadDown, RaylibPadButton.LeftFaceDown),
+        (PadButton.DpadLeft, RaylibPadButton.LeftFaceLeft),
+        (PadButton.DpadRight, RaylibPadButton.LeftFaceRight),
+    ];
+
+    private static readonly HashSet<KeyCode> s_held = [];
+    private static readonly List<KeyCode> s_releases = [];
     private static Runtime? s_runtime;
     private static Vector2 s_lastMouse = new(float.NaN);
 
@@ -27,6 +58,7 @@ public static class InputBridge
             // A new runtime (a relaunch in the same window) starts from nothing held.
             s_runtime = runtime;
             s_lastMouse = new Vector2(float.NaN);
+            s_held.Clear();
         }
 
         var window = Raylib.GetMousePosition();
@@ -47,22 +79,8 @@ public static class InputBridge
         ReportButton(input, 1, MouseButton.Right);
         ReportButton(input, 2, MouseButton.Middle);
 
-        foreach (var (key, raylibKey) in Keys)
-        {
-            if (Raylib.IsKeyPressed(raylibKey))
-            {
-                input.ReportKey(key, true);
-            }
-            else if (key == KeyCode.Backspace && Raylib.IsKeyPressedRepeat(raylibKey))
-            {
-                input.ReportTyped('\b');
-            }
-
-            if (Raylib.IsKeyReleased(raylibKey))
-            {
-                input.ReportKey(key, false);
-            }
-        }
+        ReportKeys(input);
+        ReportGamepad(input.Gamepad);
 
         for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
@@ -76,6 +94,94 @@ public static class InputBridge
                 input.ReportTyped(c);
             }
         }
+    }
+
+    private static void ReportKeys(Platform.Input.InputState input)
+    {
+        for (var raylibKey = Raylib.GetKeyPressed(); raylibKey != 0; raylibKey = Raylib.GetKeyPressed())
+        {
+            if (!KeyOfRaylib.TryGetValue(raylibKey, out var key))
+            {
+                continue;
+            }
+
+            if (!s_held.Add(key))
+            {
+                // Pressed again before its release was seen: let it go first, so the new press shows.
+                input.ReportKey(key, false);
+            }
+
+            input.ReportKey(key, true);
+        }
+
+        foreach (var (key, raylibKey) in Keys)
+        {
+            if (key == KeyCode.Backspace && Raylib.IsKeyPressedRepeat(raylibKey))
+            {
+                input.ReportTyped('\b');
+            }
+        }
+
+        // A key is up once none of the keys that stand for it is down (Enter and the keypad's Enter are one).
+        s_releases.Clear();
+        foreach (var key in s_held)
+        {
+            if (!AnyDown(key))
+            {
+                s_releases.Add(key);
+            }
+        }
+
+        foreach (var key in s_releases)
+        {
+            s_held.Remove(key);
+            input.ReportKey(key, false);
+        }
+    }
+
+    private static bool AnyDown(KeyCode key)
+    {
+        foreach (var (k, raylibKey) in Keys)
+        {
+            if (k == key && Raylib.IsKeyDown(raylibKey))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void ReportGamepad(Platform.Input.GamepadState pad)
+    {
+        var index = -1;
+        for (var i = 0; i < 4; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i))
+            {
+                index = i;
+                break;
+            }
+        }
+
+        pad.ReportConnected(index >= 0);
+        if (index < 0)
+        {
+            return;
+        }
+
+        foreach (var (ours, raylib) in PadButtons)
+        {
+            pad.ReportButton(ours, Raylib.IsGamepadButtonDown(index, raylib));
+        }
+
+        // Raylib's stick y grows downwards and its triggers run -1 (released) … 1.
+        pad.ReportAxis(PadAxis.LeftStickX, Raylib.GetGamepadAxisMovement(index, RaylibPadAxis.LeftX));
+        pad.ReportAxis(PadAxis.LeftStickY, -Raylib.GetGamepadAxisMovement(index, RaylibPadAxis.LeftY));
+        pad.ReportAxis(PadAxis.RightStickX, Raylib.GetGamepadAxisMovement(index, RaylibPadAxis.RightX));
+        pad.ReportAxis(PadAxis.RightStickY, -Raylib.GetGamepadAxisMovement(index, RaylibPadAxis.RightY));
+        pad.ReportAxis(PadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(index, RaylibPadAxis.LeftTrigger) + 1) / 2);
+        pad.ReportAxis(PadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(index, RaylibPadAxis.RightTrigger) + 1) / 2);
     }
 
     private static void ReportButton(Platform.Input.InputState input, int button, MouseButton raylibButton)

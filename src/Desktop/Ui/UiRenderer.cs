@@ -82,6 +82,8 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
+        DrawFocusRing();
+        DrawNotices();
         _textures.EndFrame();
     }
 
@@ -389,7 +391,7 @@ public sealed class UiRenderer : IDisposable
         var side = Math.Min(rect.Width, rect.Height) * 0.8f;
         var box = new Rectangle(rect.X + ((Math.Min(rect.Width, rect.Height) - side) / 2), rect.Y + ((rect.Height - side) / 2), side, side);
         var tint = toggle.CurrentTint;
-        var fill = toggle.isOn ? Multiply(toggle.checkColor, tint) : Multiply(toggle.boxColor, tint);
+        var fill = toggle.isOn ? StateTinted(toggle.checkColor, toggle) : StateTinted(toggle.boxColor, toggle);
         DrawBox(box, side * 0.18f, ToRl(fill));
         DrawOutline(box, side * 0.18f, Math.Max(1.5f, side * 0.07f), ToRl(Multiply(new PColor(0, 0, 0, 0.35f), tint)));
         if (toggle.isOn)
@@ -410,13 +412,13 @@ public sealed class UiRenderer : IDisposable
         var tint = slider.CurrentTint;
         var trackHeight = Math.Max(4f, rect.Height * 0.28f);
         var track = new Rectangle(rect.X, rect.Y + ((rect.Height - trackHeight) / 2), rect.Width, trackHeight);
-        DrawBox(track, trackHeight / 2, ToRl(Multiply(slider.trackColor, tint)));
+        DrawBox(track, trackHeight / 2, ToRl(StateTinted(slider.trackColor, slider)));
         var x = rect.X + (rect.Width * Math.Clamp(slider.normalizedValue, 0f, 1f));
-        DrawBox(new Rectangle(track.X, track.Y, x - track.X, track.Height), trackHeight / 2, ToRl(Multiply(slider.fillColor, tint)));
+        DrawBox(new Rectangle(track.X, track.Y, x - track.X, track.Height), trackHeight / 2, ToRl(StateTinted(slider.fillColor, slider)));
         var radius = Math.Max(5f, rect.Height * 0.42f);
         var center = new Vector2(x, rect.Y + (rect.Height / 2));
         Raylib.DrawCircleV(center + new Vector2(0, 1.5f), radius, ToRl(new PColor(0, 0, 0, 0.25f * tint.a)));
-        Raylib.DrawCircleV(center, radius, ToRl(Multiply(slider.handleColor, tint)));
+        Raylib.DrawCircleV(center, radius, ToRl(StateTinted(slider.handleColor, slider)));
     }
 
     private void DrawField(InputField field, Rectangle rect, UiRect canvasRect)
@@ -512,7 +514,73 @@ public sealed class UiRenderer : IDisposable
     // ---- helpers ----
 
     private PColor Tinted(Graphic graphic, PColor color) =>
-        _tinted.TryGetValue(graphic, out var s) ? Multiply(color, s.CurrentTint) : color;
+        _tinted.TryGetValue(graphic, out var s) ? StateTinted(color, s) : color;
+
+    /// <summary>The state tint, and under the mouse a lift a quarter of the way to white: a multiply alone barely moves a bright colour.</summary>
+    private static PColor StateTinted(PColor color, Selectable s)
+    {
+        var c = Multiply(color, s.CurrentTint);
+        if (!s.interactable || !s.IsHovered || s.IsPressed)
+        {
+            return c;
+        }
+
+        const float lift = 0.25f;
+        return new PColor(c.r + ((1 - c.r) * lift), c.g + ((1 - c.g) * lift), c.b + ((1 - c.b) * lift), c.a);
+    }
+
+    // ---- focus and notices, over everything ----
+
+    private void DrawFocusRing()
+    {
+        if (!Ui.FocusVisible || Ui.FocusedControl is not { } focused || !focused.isActiveAndEnabled || !focused.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        var rect = ToRect(Ui.CanvasRectToWindow(focused.rectTransform.CanvasRect));
+        var gap = 5f * Scale;
+        var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + (2 * gap), rect.Height + (2 * gap));
+        var radius = ((focused.TintedGraphic as Image)?.cornerRadius ?? 0f) * Scale;
+        radius = Math.Min(radius + gap, Math.Min(ring.Width, ring.Height) / 2);
+        var width = Math.Max(2f, 3.5f * Scale);
+        DrawOutline(Grow(ring, width * 0.6f), radius + (width * 0.6f), width * 0.8f, new RColor(0, 0, 0, 110));
+        DrawOutline(ring, radius, width, ToRl(Game.Frontend.Style.UiKit.Accent));
+    }
+
+    private void DrawNotices()
+    {
+        var notices = Ui.Notices.Current;
+        var canvas = Ui.CanvasSize;
+        var bottom = 48f;
+        for (var i = notices.Count - 1; i >= 0; i--)
+        {
+            var text = notices[i];
+            var size = 24f;
+            var room = canvas.X - 80f;
+            var textWidth = _fonts.Measure(text, size * Scale, false) / Scale;
+            if (textWidth > room)
+            {
+                size = Math.Max(12f, size * room / textWidth);
+                textWidth = _fonts.Measure(text, size * Scale, false) / Scale;
+            }
+
+            var height = size * 2.2f;
+            var width = Math.Min(textWidth + 56f, canvas.X - 40f);
+            var box = ToRect(Ui.CanvasRectToWindow(new UiRect((canvas.X - width) / 2, bottom, width, height)));
+            var radius = box.Height / 2;
+            DrawBox(box, radius, ToRl(Game.Frontend.Style.UiKit.Panel with { a = 0.95f }));
+            DrawOutline(box, radius, Math.Max(1.5f, 2f * Scale), ToRl(Game.Frontend.Style.UiKit.Accent));
+            Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+            var top = box.Y + ((box.Height - (RaylibTextMeasurer.LineFactor * size * Scale)) / 2);
+            var left = box.X + ((box.Width - (textWidth * Scale)) / 2);
+            _fonts.Draw(text, Snap(new Vector2(left, top + (GlyphTopOffset * size * Scale))), size * Scale, false, ToRl(Game.Frontend.Style.UiKit.TextLight));
+            Raylib.EndScissorMode();
+            bottom += height + 12f;
+        }
+    }
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + (2 * by), r.Height + (2 * by));
 
     private static PColor Multiply(PColor c, PColor k) => new(c.r * k.r, c.g * k.g, c.b * k.b, c.a * k.a);
 

@@ -90,6 +90,12 @@ public sealed class Runtime : IDisposable
     /// <summary>True once the game asked to quit; the host closes the window.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// How far game time has got from the last physics step toward the next, 0 … 1: the blend a host
+    /// hands to <see cref="Physics.Rigidbody.GetDrawPose"/> when it draws a frame.
+    /// </summary>
+    public float FixedStepFraction => Clock.FixedDelta > 0 ? (float)Math.Clamp(_fixedAccumulator / Clock.FixedDelta, 0, 1) : 0f;
+
     /// <summary>True while the physics step runs (Time.Delta is then the fixed step).</summary>
     public bool InFixedStep { get; private set; }
 

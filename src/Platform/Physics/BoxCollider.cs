@@ -12,17 +12,25 @@ public sealed class BoxCollider : Collider
     public Vector3 center
     {
         get => _center;
-        set => _center = Checked(value, _center, "center");
+        set
+        {
+            _center = Checked(value, _center, "center");
+            ShapeChanged();
+        }
     }
 
     /// <summary>Full edge lengths in local units (a unit cube by default); negative lengths count as positive.</summary>
     public Vector3 size
     {
         get => _size;
-        set => _size = Checked(value, _size, "size");
+        set
+        {
+            _size = Checked(value, _size, "size");
+            ShapeChanged();
+        }
     }
 
-    internal override ColliderShape ComputeShape()
+    private protected override ColliderShape BuildShape()
     {
         var t = transform;
         var rot = t.rotation;

@@ -19,21 +19,33 @@ public sealed class CapsuleCollider : Collider
     public Vector3 center
     {
         get => _center;
-        set => _center = Checked(value, _center, "center");
+        set
+        {
+            _center = Checked(value, _center, "center");
+            ShapeChanged();
+        }
     }
 
     /// <summary>Radius in local units; negative counts as 0.</summary>
     public float radius
     {
         get => _radius;
-        set => _radius = Checked(value, _radius, "radius");
+        set
+        {
+            _radius = Checked(value, _radius, "radius");
+            ShapeChanged();
+        }
     }
 
     /// <summary>Full length in local units, caps included; shorter than the diameter makes a sphere.</summary>
     public float height
     {
         get => _height;
-        set => _height = Checked(value, _height, "height");
+        set
+        {
+            _height = Checked(value, _height, "height");
+            ShapeChanged();
+        }
     }
 
     /// <summary>The local axis of the capsule: 0 = X, 1 = Y, 2 = Z; other values are ignored with a warning.</summary>
@@ -49,10 +61,11 @@ public sealed class CapsuleCollider : Collider
             }
 
             _direction = value;
+            ShapeChanged();
         }
     }
 
-    internal override ColliderShape ComputeShape()
+    private protected override ColliderShape BuildShape()
     {
         var t = transform;
         var scale = Vector3.Abs(t.lossyScale);

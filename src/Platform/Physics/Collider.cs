@@ -15,6 +15,11 @@ public abstract class Collider : Component
     /// <summary>Stable id for ordering pairs deterministically.</summary>
     internal int Id { get; } = Interlocked.Increment(ref s_nextId);
 
+    private ColliderShape _shape;
+    private bool _hasShape;
+    private ChainLink[] _chain = [];
+    private int _chainLength;
+
     internal bool Detached { get; private set; }
 
     /// <summary>
@@ -45,7 +50,70 @@ public abstract class Collider : Component
     /// <summary>The point of this shape closest to <paramref name="position"/> (the point itself when inside).</summary>
     public System.Numerics.Vector3 ClosestPoint(System.Numerics.Vector3 position) => ShapeMath.ClosestPoint(ComputeShape(), position);
 
-    internal abstract ColliderShape ComputeShape();
+    /// <summary>
+    /// The world shape as of now. A town's colliders mostly stand still, so the last shape is kept and
+    /// handed out again while the transforms from this object up to its root and the collider's own
+    /// settings are exactly as they were when it was made (the same inputs give the same shape).
+    /// </summary>
+    internal ColliderShape ComputeShape()
+    {
+        if (_hasShape && ChainUnchanged())
+        {
+            return _shape;
+        }
+
+        _shape = BuildShape();
+        RecordChain();
+        _hasShape = true;
+        return _shape;
+    }
+
+    /// <summary>The world shape worked out from the transforms and settings.</summary>
+    private protected abstract ColliderShape BuildShape();
+
+    /// <summary>Drops the kept shape; the settings that shape it call this when they change.</summary>
+    private protected void ShapeChanged() => _hasShape = false;
+
+    private bool ChainUnchanged()
+    {
+        var t = gameObject.transform;
+        for (var i = 0; i < _chainLength; i++)
+        {
+            ref readonly var link = ref _chain[i];
+            if (!ReferenceEquals(t, link.Transform) || t.localPosition != link.Position || t.localRotation != link.Rotation || t.localScale != link.Scale)
+            {
+                return false;
+            }
+
+            t = t.parent;
+        }
+
+        return t is null;
+    }
+
+    private void RecordChain()
+    {
+        var depth = 0;
+        for (var t = gameObject.transform; t is not null; t = t.parent)
+        {
+            depth++;
+        }
+
+        if (_chain.Length < depth)
+        {
+            _chain = new ChainLink[depth];
+        }
+
+        var i = 0;
+        for (var t = gameObject.transform; t is not null; t = t.parent)
+        {
+            _chain[i++] = new ChainLink(t, t.localPosition, t.localRotation, t.localScale);
+        }
+
+        _chainLength = depth;
+    }
+
+    private readonly record struct ChainLink(Transform Transform, System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, System.Numerics.Vector3 Scale);
 
     /// <summary>The new value, or the old one (with a warning) when the new one is not a finite number.</summary>
     private protected T Checked<T>(T value, T old, string what)

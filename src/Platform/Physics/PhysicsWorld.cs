@@ -6,7 +6,9 @@ namespace Platform.Physics;
 
 /// <summary>
 /// The runtime's physics. Each fixed step (after every FixedUpdate) it:
-/// 1. applies moves, forces, gravity and damping to the bodies and integrates them;
+/// 1. applies moves, forces, gravity and damping to the bodies' velocities and moves them; a body
+///    that would move more than a quarter metre in the step moves in as many pieces (up to 8), with
+///    the contact search and push-out of step 2 after each, so it cannot skip through a thin wall;
 /// 2. finds overlapping collider pairs (a sweep over the bounding boxes along their widest axis, then exact
 ///    oriented-box / capsule tests) and pushes dynamic bodies out of solid colliders, removing the
 ///    velocity that drove them in and sliding up to the friction limit (no bounce, no contact torque);
@@ -49,6 +51,7 @@ public sealed class PhysicsWorld
     private float _friction = 0.6f;
     private int _sweepAxis;
     private bool _warnedLongStep;
+    private bool _gathered;
 
     // Per-step working sets, kept to avoid allocating every step.
     private readonly List<Collider> _live = [];
@@ -133,6 +136,56 @@ public sealed class PhysicsWorld
         return best < float.PositiveInfinity;
     }
 
+    /// <summary>
+    /// A ray against the world as the last step left it (the shapes its contact search used), for
+    /// probes made every step such as a vehicle's wheels: a quick box test skips every collider the
+    /// ray cannot reach, so a town of a thousand colliders costs little. Colliders added or moved by
+    /// code since that step are seen from the next one. Before the first step it is <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, bool, Rigidbody?)"/>.
+    /// Triggers never count.
+    /// </summary>
+    internal bool ProbeLastStep(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, Rigidbody? ignoreBody)
+    {
+        if (!_gathered)
+        {
+            return Raycast(origin, direction, out hit, maxDistance, ignoreBody: ignoreBody);
+        }
+
+        hit = default;
+        if (!Rigidbody.IsFinite(origin) || !Rigidbody.IsFinite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance >= 0))
+        {
+            return false;
+        }
+
+        var dir = Vector3.Normalize(direction);
+        var end = origin + (dir * maxDistance);
+        var lo = Vector3.Min(origin, end);
+        var hi = Vector3.Max(origin, end);
+        var best = float.PositiveInfinity;
+        var n = _live.Count;
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var shape = ref _shapes[i];
+            if (shape.Max.X < lo.X || shape.Min.X > hi.X || shape.Max.Y < lo.Y || shape.Min.Y > hi.Y || shape.Max.Z < lo.Z || shape.Min.Z > hi.Z)
+            {
+                continue;
+            }
+
+            var c = _live[i];
+            if (c.isTrigger || !c.IsLive || (ignoreBody is not null && _liveBody[i] == ignoreBody))
+            {
+                continue;
+            }
+
+            if (ShapeMath.Raycast(shape, origin, dir, MathF.Min(maxDistance, best), out var d, out var normal) && d < best)
+            {
+                best = d;
+                hit = new RaycastHit(origin + (dir * d), normal, d, c);
+            }
+        }
+
+        return best < float.PositiveInfinity;
+    }
+
     /// <summary>Raycast without the hit details.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>
         Raycast(origin, direction, out _, maxDistance);
@@ -176,13 +229,41 @@ public sealed class PhysicsWorld
             dt = MaxStepSeconds;
         }
 
-        Integrate(dt);
-        Gather();
-        FindCandidates();
-        Resolve(dt);
+        foreach (var rb in _bodies)
+        {
+            rb.BeginStepPose();
+        }
+
+        // Velocities change once per step (so damping and forces mean the same at any speed); the
+        // move and the contacts are cut into pieces short enough that a fast body meets a thin wall.
+        var pieces = Integrate(dt);
+        var piece = dt / pieces;
+        for (var k = 0; k < pieces; k++)
+        {
+            Advance(piece);
+            Gather();
+            FindCandidates();
+            Resolve(piece);
+        }
+
+        foreach (var rb in _bodies)
+        {
+            rb.EndStepPose(dt);
+        }
+
         DetectTriggers();
         Dispatch();
     }
+
+    /// <summary>
+    /// How far a body may move between two contact passes of one step (m): a body and a wall whose
+    /// thicknesses add up to more than this always meet, however fast the body goes (up to
+    /// <see cref="MaxPasses"/> passes: 2 m a step, 120 m/s at 60 steps a second).
+    /// </summary>
+    private const float MaxTravelPerPass = 0.25f;
+
+    /// <summary>The most contact passes one step is cut into.</summary>
+    private const int MaxPasses = 8;
 
     internal void Add(Collider c) => _colliders.Add(c);
 
@@ -197,8 +278,10 @@ public sealed class PhysicsWorld
 
     private static (int, int) Key(Collider a, Collider b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
 
-    private void Integrate(float dt)
+    /// <summary>Applies moves, forces, gravity and damping; returns how many contact passes the fastest body needs.</summary>
+    private int Integrate(float dt)
     {
+        var fastest = 0f;
         foreach (var rb in _bodies)
         {
             if (!rb.IsLive)
@@ -274,26 +357,53 @@ public sealed class PhysicsWorld
                 }
 
                 rb.angularVelocity = w;
-                t.position += v * dt;
-                if (w.LengthSquared() > 1e-12f)
-                {
-                    var angle = w.Length() * dt;
-                    var spin = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
-                    t.rotation = Quaternion.Normalize(spin * t.rotation);
-                }
-
-                if (KeepFinite(rb))
-                {
-                    rb.velocity = rb.angularVelocity = Vector3.Zero;
-                }
+                fastest = MathF.Max(fastest, v.Length() * dt);
             }
 
             rb.PendingPosition = null;
             rb.PendingRotation = null;
             rb.PendingForce = rb.PendingAcceleration = rb.PendingTorque = Vector3.Zero;
+            if (rb.isKinematic)
+            {
+                // A dynamic body's last pose is taken once it has moved (and been checked) in Advance.
+                rb.LastStepPosition = t.position;
+                rb.LastStepRotation = t.rotation;
+            }
+
+            rb.HasLastStepPosition = true;
+        }
+
+        return fastest <= MaxTravelPerPass ? 1 : Math.Min(MaxPasses, (int)MathF.Ceiling(fastest / MaxTravelPerPass));
+    }
+
+    /// <summary>Moves and turns the dynamic bodies by their velocities over <paramref name="dt"/>.</summary>
+    private void Advance(float dt)
+    {
+        foreach (var rb in _bodies)
+        {
+            if (!rb.IsLive || rb.isKinematic)
+            {
+                continue;
+            }
+
+            var t = rb.transform;
+            var v = rb.velocity;
+            var w = rb.angularVelocity;
+            t.position += v * dt;
+            if (w.LengthSquared() > 1e-12f)
+            {
+                var angle = w.Length() * dt;
+                var spin = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
+                t.rotation = Quaternion.Normalize(spin * t.rotation);
+            }
+
+            if (KeepFinite(rb))
+            {
+                rb.velocity = rb.angularVelocity = Vector3.Zero;
+            }
+
             rb.LastStepPosition = t.position;
             rb.LastStepRotation = t.rotation;
-            rb.HasLastStepPosition = true;
         }
     }
 
@@ -339,6 +449,7 @@ public sealed class PhysicsWorld
 
     private void Gather()
     {
+        _gathered = true;
         _live.Clear();
         _liveBody.Clear();
         _liveEnabled.Clear();
@@ -417,16 +528,16 @@ public sealed class PhysicsWorld
                     break;
                 }
 
-                if (!ShapeMath.BoundsOverlap(_shapes[i], _shapes[j], ContactSkin))
-                {
-                    continue;
-                }
-
                 var rbI = _liveBody[i];
                 var rbJ = _liveBody[j];
                 if (rbI is null && rbJ is null)
                 {
-                    // Static against static: nothing can ever happen between them.
+                    // Static against static: nothing can ever happen between them (and a town is mostly such pairs).
+                    continue;
+                }
+
+                if (!ShapeMath.BoundsOverlap(_shapes[i], _shapes[j], ContactSkin))
+                {
                     continue;
                 }
 

@@ -25,6 +25,11 @@ public sealed class Rigidbody : Component
     internal Quaternion LastStepRotation = Quaternion.Identity;
     internal bool HasLastStepPosition;
 
+    private Pose _stepStartPose = Pose.Identity;
+    private Pose _stepEndPose = Pose.Identity;
+    private float _stepSeconds;
+    private bool _hasStepPoses;
+
     internal bool Detached { get; private set; }
 
     /// <summary>Kilograms; values at or below zero are raised to 0.0001.</summary>
@@ -68,8 +73,19 @@ public sealed class Rigidbody : Component
     /// <summary>When false the body's colliders take part in no contacts or triggers.</summary>
     public bool detectCollisions { get; set; } = true;
 
-    /// <summary>Host-side smoothing of the drawn pose; the simulation itself is the same either way.</summary>
+    /// <summary>
+    /// How <see cref="GetDrawPose"/> smooths the drawn pose between physics steps; the simulation
+    /// itself is the same either way.
+    /// </summary>
     public RigidbodyInterpolation interpolation { get; set; } = RigidbodyInterpolation.None;
+
+    /// <summary>The world pose at the start of the last physics step (the object's pose before any step has run).</summary>
+    public Pose previousStepPose => _hasStepPoses ? _stepStartPose : CurrentPose;
+
+    /// <summary>The world pose the last physics step left the body in.</summary>
+    public Pose lastStepPose => _hasStepPoses ? _stepEndPose : CurrentPose;
+
+    private Pose CurrentPose => new(transform.position, transform.rotation);
 
     public RigidbodyConstraints constraints { get; set; } = RigidbodyConstraints.None;
 
@@ -221,8 +237,59 @@ public sealed class Rigidbody : Component
         PendingRotation = Quaternion.Normalize(target);
     }
 
+    /// <summary>
+    /// Where to draw the body when <paramref name="stepFraction"/> (0 … 1) of the time between the last
+    /// physics step and the next has passed (<see cref="Engine.Runtime.FixedStepFraction"/>).
+    /// <see cref="RigidbodyInterpolation.Interpolate"/> blends from the pose before the last step to the
+    /// pose after it, so the drawn body trails the simulated one by up to one step but never jumps;
+    /// <see cref="RigidbodyInterpolation.Extrapolate"/> carries the last pose on by the body's velocity;
+    /// <see cref="RigidbodyInterpolation.None"/> draws the object's pose as it is. A body that code has
+    /// moved since the last step (a bus put at its start pose) is drawn where it was put.
+    /// </summary>
+    public Pose GetDrawPose(float stepFraction)
+    {
+        var now = CurrentPose;
+        if (interpolation == RigidbodyInterpolation.None || !_hasStepPoses || now != _stepEndPose || !IsLive)
+        {
+            return now;
+        }
+
+        var f = float.IsFinite(stepFraction) ? Math.Clamp(stepFraction, 0f, 1f) : 1f;
+        if (interpolation == RigidbodyInterpolation.Interpolate)
+        {
+            return new Pose(
+                Vector3.Lerp(_stepStartPose.Position, _stepEndPose.Position, f),
+                Quaternion.Normalize(Quaternion.Slerp(_stepStartPose.Rotation, _stepEndPose.Rotation, f)));
+        }
+
+        var ahead = f * _stepSeconds;
+        var rotation = _stepEndPose.Rotation;
+        var w = angularVelocity;
+        if (w.LengthSquared() > 1e-12f)
+        {
+            rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), w.Length() * ahead) * rotation);
+        }
+
+        return new Pose(_stepEndPose.Position + (velocity * ahead), rotation);
+    }
+
     /// <summary>The world velocity of the body's material at a world point (linear plus spin).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - position);
+
+    internal void BeginStepPose() => _stepStartPose = IsLive ? CurrentPose : _stepStartPose;
+
+    internal void EndStepPose(float dt)
+    {
+        if (!IsLive)
+        {
+            _hasStepPoses = false;
+            return;
+        }
+
+        _stepEndPose = CurrentPose;
+        _stepSeconds = dt;
+        _hasStepPoses = true;
+    }
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

@@ -22,6 +22,9 @@ public abstract class Selectable : Behaviour
     /// <summary>True while the mouse is over it.</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>True while it has the keyboard and pad focus (Enter, Space and A press it). The host draws a ring around it when <see cref="UiSystem.FocusVisible"/>.</summary>
+    public bool IsFocused { get; internal set; }
+
     public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.Attach(new RectTransform());
 
     /// <summary>The graphic tinted by the state: <see cref="targetGraphic"/> or the object's own.</summary>

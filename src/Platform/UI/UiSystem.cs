@@ -27,14 +27,38 @@ public sealed class UiSystem
     private readonly List<GameObject> _drawOrder = [];
     private readonly List<(Canvas Canvas, int Index)> _canvases = [];
     private readonly Dictionary<int, PressState> _presses = [];
+    private readonly UiNavigator _navigator;
     private Selectable? _hovered;
     private InputField? _focused;
 
     public UiSystem(Runtime runtime)
     {
         _runtime = runtime;
+        _navigator = new UiNavigator(runtime, this);
         SetScreenSize((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
     }
+
+    /// <summary>Short messages drawn above all the UI for a few seconds (<see cref="Notice.Show"/>).</summary>
+    public NoticeBoard Notices { get; } = new();
+
+    /// <summary>
+    /// The panel that takes Esc, the pad's B and the focus keys: the topmost active <see cref="UiPanel"/>,
+    /// i.e. the last one in <see cref="DrawOrder"/> (higher canvas sort order first, then later in the
+    /// hierarchy). Found afresh each frame; null when no panel is up.
+    /// </summary>
+    public UiPanel? TopmostPanel => _navigator.Panel;
+
+    /// <summary>The control the keyboard and the pad act on (Enter, Space and A press it), or null.</summary>
+    public Selectable? FocusedControl => _navigator.Focus;
+
+    /// <summary>True when the focus ring should show: the focus last moved by keys or the pad, not by the mouse.</summary>
+    public bool FocusVisible => _navigator.FocusVisible;
+
+    /// <summary>The navigable controls of a panel in the order Tab walks them: its explicit order, or reading order.</summary>
+    public IReadOnlyList<Selectable> NavigationOrder(UiPanel panel) => _navigator.OrderOf(panel);
+
+    /// <summary>Moves the keyboard focus to a control of the topmost panel (or clears it) and shows the ring.</summary>
+    public void SetFocus(Selectable? control) => _navigator.SetFocus(control, visible: control is not null);
 
     /// <summary>The screen (window) size in pixels; 1280x720 until the host sets it.</summary>
     public int ScreenWidth { get; private set; }
@@ -180,13 +204,20 @@ public sealed class UiSystem
         }
 
         UpdateHover();
+        Notices.Update(_runtime.Clock.RealTime);
+        var editing = _focused is not null;
         if (_focused is not null)
         {
             _focused.Type(input.InputString);
-            if (input.GetKeyDown(KeyCode.Escape))
-            {
-                Focus(null);
-            }
+        }
+
+        try
+        {
+            _navigator.Process(input, editing);
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"UI navigation failed: {e}");
         }
     }
 
@@ -263,7 +294,7 @@ public sealed class UiSystem
         }
     }
 
-    private bool Activate(Selectable control, Vector2? point)
+    internal bool Activate(Selectable control, Vector2? point)
     {
         switch (control)
         {
@@ -295,6 +326,7 @@ public sealed class UiSystem
         {
             press.Control = control;
             control.IsPressed = true;
+            _navigator.PointerPressed(control);
             Focus(control as InputField);
             if (control is Slider slider)
             {

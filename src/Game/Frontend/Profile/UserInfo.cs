@@ -175,5 +175,5 @@ public sealed class UserInfo : Behaviour
         ProfileServices.RequestProfileFinishedInterstitial();
     }
 
-    private void ShowName(string name) => ProfileLinks.ShowText(name, MenuCherName, CongoNameTxt);
+    private void ShowName(string name) => ProfileLinks.ShowText(InputField.Cap(name, ProfileViews.NameLimit), MenuCherName, CongoNameTxt);
 }

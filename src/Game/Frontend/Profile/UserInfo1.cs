@@ -70,7 +70,7 @@ public sealed class UserInfo1 : Behaviour
         }
 
         ProfileLinks.ShowText(SavedState.GetString(ProfileKeys.CountryName), P_CountryName_getname);
-        ProfileLinks.ShowText(SavedState.GetString(ProfileKeys.UserName), getname);
+        ProfileLinks.ShowText(InputField.Cap(SavedState.GetString(ProfileKeys.UserName), ProfileViews.NameLimit), getname);
         ProfileLinks.ShowSaved(CherPictures, SavedState.GetInt(ProfileKeys.Userpic), Editor, "avatar", ProfileImg);
         var gender = SavedState.GetInt(ProfileKeys.getchar);
         if (gender >= 0 && gender < tick.Count)
@@ -148,7 +148,7 @@ public sealed class UserInfo1 : Behaviour
         Genderrrrrr = false;
         SavedState.SetString(ProfileKeys.UserName, TypedName);
         SavedState.SetString(ProfileKeys.CharAge, TypedAge);
-        ProfileLinks.ShowText(SavedState.GetString(ProfileKeys.UserName), MenuCherName);
+        ProfileLinks.ShowText(InputField.Cap(SavedState.GetString(ProfileKeys.UserName), ProfileViews.NameLimit), MenuCherName);
         ProfileLinks.ShowText(SavedState.GetString(ProfileKeys.CharAge), menuCherGenderTxt);
     }
 

@@ -58,7 +58,7 @@ public sealed class User_Profile : Behaviour
         }
 
         Log.Info("dfffffffffffff");
-        ProfileLinks.ShowText(SavedState.GetString(ProfileKeys.UserName), getname);
+        ProfileLinks.ShowText(InputField.Cap(SavedState.GetString(ProfileKeys.UserName), ProfileViews.NameLimit), getname);
         ProfileLinks.ShowSaved(Pictures, SavedState.GetInt(ProfileKeys.UserProfile), Editor, "avatar", InfoProfile);
     }
 
@@ -175,7 +175,7 @@ public sealed class User_Profile : Behaviour
         Log.Info("hand0active");
     }
 
-    private void ShowMenuName() => ProfileLinks.ShowText(SavedState.GetString(ProfileKeys.UserName), MenuName);
+    private void ShowMenuName() => ProfileLinks.ShowText(InputField.Cap(SavedState.GetString(ProfileKeys.UserName), ProfileViews.NameLimit), MenuName);
 
     private IEnumerator FirstSave()
     {

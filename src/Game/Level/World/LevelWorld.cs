@@ -1,3 +1,4 @@
+using Game.Level.Traffic;
 using Platform.Engine;
 
 namespace Game.Level.World;
@@ -15,4 +16,25 @@ public sealed class LevelWorld
 
     /// <summary>Extra scenery switched on per level (the controller's <c>levELAssets</c>); at least five, built inactive.</summary>
     public required IReadOnlyList<GameObject> LevelAssets { get; init; }
+
+    /// <summary>The ambient cars (the controller's <c>traffic</c>); deactivating it takes every car off the road.</summary>
+    public GameObject? Traffic { get; init; }
+
+    /// <summary>What drives the cars; lanes can be blocked through its blockers.</summary>
+    public TrafficSystem? TrafficSystem { get; init; }
+
+    /// <summary>The traffic lanes, one per street side.</summary>
+    public IReadOnlyList<TrafficLane> Lanes { get; init; } = [];
+
+    /// <summary>The people walking round the blocks (tagged "men" and "women").</summary>
+    public GameObject? Pedestrians { get; init; }
+
+    /// <summary>The road surfaces with their colliders: junctions, street stretches and bridge decks.</summary>
+    public IReadOnlyList<GameObject> Roads { get; init; } = [];
+
+    /// <summary>The street grid, when the town file could be used.</summary>
+    public TownLayout? Layout { get; init; }
+
+    /// <summary>Why the town file could not be used (then the town is a bare test ground); null when it loaded.</summary>
+    public string? Error { get; init; }
 }
