@@ -25,7 +25,7 @@ namespace Game.Scenes;
 public static class GamePlayScene
 {
     /// <summary>Builds the town and the routes; replaced in tests to put a broken level in front of the scene.</summary>
-    public static Func<Transform?, LevelWorld> WorldSource { get; set; } = LevelWorldBuilder.Build;
+    public static Func<Transform?, LevelWorld> WorldSource { get; set; } = parent => LevelWorldBuilder.Build(parent);
 
     public static void Build(Scene scene)
     {
@@ -304,5 +304,5 @@ public static class GamePlayScene
     }
 
     [StaticReset]
-    private static void ResetStatics() => WorldSource = LevelWorldBuilder.Build;
+    private static void ResetStatics() => WorldSource = parent => LevelWorldBuilder.Build(parent);
 }

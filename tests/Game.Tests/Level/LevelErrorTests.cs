@@ -14,7 +14,7 @@ public sealed class LevelErrorTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     // The real town, with level index 2's file reported as unusable.
-    private static LevelWorld BrokenThird(Transform? parent)
+    private static Game.Level.World.LevelWorld BrokenThird(Transform? parent)
     {
         var world = LevelWorldBuilder.Build(parent);
         var sites = world.Levels.ToList();
@@ -31,7 +31,7 @@ public sealed class LevelErrorTests : IDisposable
             Passengers = s.Passengers,
             Error = Error,
         };
-        return new LevelWorld { Town = world.Town, Levels = sites, LevelAssets = world.LevelAssets };
+        return new Game.Level.World.LevelWorld { Town = world.Town, Levels = sites, LevelAssets = world.LevelAssets };
     }
 
     [Fact]
