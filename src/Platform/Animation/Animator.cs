@@ -164,8 +164,9 @@ public sealed class Animator : Behaviour
                 continue;
             }
 
-            foreach (var c in t.Conditions)
+            for (var k = 0; k < t.Conditions.Count; k++)
             {
+                var c = t.Conditions[k];
                 if (_parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
                 {
                     _parameters[c.Parameter] = (p.Type, 0);
@@ -181,8 +182,10 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        // By index: a foreach over the interface would box an enumerator for every figure every frame.
+        for (var k = 0; k < t.Conditions.Count; k++)
         {
+            var c = t.Conditions[k];
             if (!_parameters.TryGetValue(c.Parameter, out var p))
             {
                 Warn(c.Parameter);
