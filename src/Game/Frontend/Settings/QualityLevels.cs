@@ -1,0 +1,24 @@
+namespace Game.Frontend.Settings;
+
+/// <summary>
+/// What each of the four quality levels changes in the level scene. The view distance and the frame
+/// rate come from the memory tiers (<see cref="QualityScript"/>); a level the player chose on the
+/// settings screen brings its own view distance (<see cref="ViewDistance"/>).
+/// </summary>
+public static class QualityLevels
+{
+    public const int Count = 4;
+
+    public static readonly IReadOnlyList<string> Names = ["Low", "Medium", "High", "Ultra"];
+
+    /// <summary>Point lights (street lamps, tunnel and forecourt lights) that may shine at once, nearest the bus first.</summary>
+    public static int PointLights(int level) => level switch { <= 0 => 4, 1 => 8, 2 => 16, _ => int.MaxValue };
+
+    /// <summary>Raindrops or snowflakes falling round the bus.</summary>
+    public static int Drops(int level) => level switch { <= 0 => 150, 1 => 300, 2 => 450, _ => 700 };
+
+    /// <summary>The driving camera's far clip, metres, for a level the player chose.</summary>
+    public static float ViewDistance(int level) => level switch { <= 0 => 100f, 1 => 150f, 2 => 200f, _ => 300f };
+
+    public static int Clamp(int level) => Math.Clamp(level, 0, Count - 1);
+}
