@@ -8,6 +8,8 @@ namespace Game.Level.Road;
 /// <summary>A parking bay's trigger: its animator's "Inside" is set while the bus stands in it, "Outside" once it leaves.</summary>
 public sealed class ParkingPoint : Behaviour
 {
+    protected override void OnTriggerEnter(Collider other) => OnTriggerStay(other);
+
     protected override void OnTriggerStay(Collider other)
     {
         if (IsBus(other) && gameObject.GetComponent<Animator>() is { } animator)

@@ -1,4 +1,3 @@
-using Game.Level.Hud;
 using Game.Level.Play;
 using Platform.Engine;
 using Platform.UI;
@@ -36,9 +35,6 @@ public sealed class fuelbar : Behaviour
     /// <summary>The gauge's text, "FUEL 73%"; optional.</summary>
     public Text? label;
 
-    /// <summary>The HUD's segmented gauge, which shows this tank; optional.</summary>
-    public UI_NewFunctionality? gauge;
-
     private int _shownPercent = -1;
 
     protected override void Start() => health = maxhealth;
@@ -49,7 +45,6 @@ public sealed class fuelbar : Behaviour
         healthBar?.fillAmount = fill;
         Gethealth = fill;
         ShowPercent(fill);
-        gauge?.fuel = fill * 100f;
         if (fill <= ReserveFraction)
         {
             Gameplay_script.instance?.FuelPanelActive();

@@ -79,38 +79,42 @@ public static class RoadsideBuilder
 
     private static void BuildFuel(Transform canvas, Gameplay_script game, ToolPlazaController booth, DriveHudParts hud)
     {
-        // The tank's own bar runs along the foot of the HUD's fuel gauge, and lights the gauge's segments.
-        var gaugeCard = hud.DriveCanvas.transform.Find("Hud")?.Find("FuelGauge") ?? hud.DriveCanvas.transform;
-        var track = UiKit.Node(gaugeCard, "FuelTank", UiKit.Bottom, new Vector2(220, 5), new Vector2(40, 3)).AddComponent<Image>();
+        // The tank that stops the bus, under the HUD's route bar and damage marks.
+        var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
+        var card = UiKit.Card(o, "FuelTank", UiKit.TopLeft, new Vector2(300, 40), new Vector2(16, -268), UiKit.Panel.WithAlpha(0.82f));
+        var label = UiKit.Label(card.transform, "Label", "FUEL 100%", UiKit.Left, new Vector2(110, 30), new Vector2(10, 0), UiKit.SmallSize, TextAnchor.MiddleLeft,
+            bold: true);
+        var track = UiKit.Node(card.transform, "Track", UiKit.Left, new Vector2(170, 12), new Vector2(120, 0)).AddComponent<Image>();
         track.color = UiKit.PanelRaised;
+        track.cornerRadius = 6;
         track.raycastTarget = false;
-        var fill = UiKit.Node(track.transform, "healthBar", UiKit.Left, new Vector2(220, 5)).AddComponent<Image>();
-        fill.color = UiKit.Accent;
+        var fill = UiKit.Node(track.transform, "healthBar", UiKit.Left, new Vector2(170, 12)).AddComponent<Image>();
+        fill.color = UiKit.Positive;
+        fill.cornerRadius = 6;
         fill.fillMethod = ImageFill.Horizontal;
         fill.raycastTarget = false;
-        var tank = track.gameObject.AddComponent<fuelbar>();
+        var tank = card.gameObject.AddComponent<fuelbar>();
         tank.healthBar = fill;
-        tank.gauge = hud.Hud;
-        hud.Hud.drainSpeed = 0f;
+        tank.label = label;
 
         var fuelButton = UiKit.Button(hud.DriveCanvas.transform, "FuelBtn", "REFUEL", UiKit.Bottom, new Vector2(220, 64), new Vector2(0, 140), game.FuelPanelActive,
             UiKit.Positive);
         fuelButton.gameObject.SetActive(false);
         booth.FuelBtn = fuelButton.gameObject;
 
-        var panel = UiKitMenu.Dialog(canvas, "Fuelpanel", new Vector2(700, 420), "FUEL", out var card);
-        var level = UiKit.Label(card, "FuelLevel", "", UiKit.Center, new Vector2(600, 40), new Vector2(0, 100), UiKit.HeadingSize, bold: true, color: UiKit.Accent);
+        var panel = UiKitMenu.Dialog(canvas, "Fuelpanel", new Vector2(700, 420), "FUEL", out var pc);
+        var level = UiKit.Label(pc, "FuelLevel", "", UiKit.Center, new Vector2(600, 40), new Vector2(0, 100), UiKit.HeadingSize, bold: true, color: UiKit.Accent);
         panel.AddComponent<FuelPanelText>().level = level;
-        game.fuelStatus = UiKit.Label(card, "Status", "Low on fuel: refill to drive on.", UiKit.Center, new Vector2(620, 36), new Vector2(0, 50),
+        game.fuelStatus = UiKit.Label(pc, "Status", "Low on fuel: refill to drive on.", UiKit.Center, new Vector2(620, 36), new Vector2(0, 50),
             UiKit.BodySize, color: UiKit.TextMuted);
-        var notice = UiKit.Label(card, "nocoins", "Not enough coins", UiKit.Center, new Vector2(500, 32), new Vector2(0, 10), UiKit.BodySize, bold: true,
+        var notice = UiKit.Label(pc, "nocoins", "Not enough coins", UiKit.Center, new Vector2(500, 32), new Vector2(0, 10), UiKit.BodySize, bold: true,
             color: UiKit.Negative);
         notice.gameObject.SetActive(false);
-        var refill = UiKit.Button(card, "RefillButton", $"Refill ({Gameplay_script.RefillPrice} coins)", UiKit.Bottom, new Vector2(300, 62),
+        var refill = UiKit.Button(pc, "RefillButton", $"Refill ({Gameplay_script.RefillPrice} coins)", UiKit.Bottom, new Vector2(300, 62),
             new Vector2(-160, 110), game.Fuel100, UiKit.Positive);
-        var video = UiKit.Button(card, "VideoButton", "Advert: full tank", UiKit.Bottom, new Vector2(300, 62), new Vector2(160, 110), game.FuelFromVideo,
+        var video = UiKit.Button(pc, "VideoButton", "Advert: full tank", UiKit.Bottom, new Vector2(300, 62), new Vector2(160, 110), game.FuelFromVideo,
             UiKit.Accent);
-        var close = UiKit.Button(card, "CloseButton", "Drive on", UiKit.Bottom, new Vector2(260, 60), new Vector2(0, 30), game.FuelPanelClose, UiKit.Neutral);
+        var close = UiKit.Button(pc, "CloseButton", "Drive on", UiKit.Bottom, new Vector2(260, 60), new Vector2(0, 30), game.FuelPanelClose, UiKit.Neutral);
         panel.Attach(new UiPanel { BackButton = close, DefaultFocus = refill, FocusOrder = [refill, video, close] });
         game.Fuelpanel = panel;
         game.nocoins = notice.gameObject;
@@ -287,13 +291,8 @@ public static class RoadsideBuilder
             }
         });
 
+        // The level's track by level, from the game's own music; the controller starts it after the engine.
         game.audioSources = [.. MusicLibrary.LevelClips()];
-        var track = game.Gameplay_music?.gameObject.AddComponent<RandomMusic>();
-        if (track is not null)
-        {
-            track.randomSound = game.Gameplay_music;
-            track.audioSources = MusicLibrary.LevelClips();
-        }
     }
 
     private static void AddSettingsToPause(Transform canvas, Gameplay_script game)
