@@ -103,4 +103,24 @@ public sealed class SettingsTests
         Assert.Equal(new DisplaySize(1366, 768), game.Device.Display.Size);
         Assert.Equal(0, SavedKeys.SoundToggle.Get());
     }
+
+    [Theory]
+    [InlineData(0, 1, 12)]
+    [InlineData(1, 2, 21)]
+    [InlineData(3, int.MaxValue, 33)]
+    public void A_lower_quality_lights_fewer_lamps_and_windows_at_night(int level, int lights, int glowing)
+    {
+        using var game = new GameHarness();
+        SettingsKeys.QualityLevel.Set(level);
+        game.StartLevel(2);
+        var weather = game.Get("Weather_change").GetComponent<Game.Level.Scenery.Weather_change>()!;
+        weather.night_coludy_Weather();
+        game.Step(2);
+
+        var applier = game.Get("GraphicsTuners").GetComponent<QualityApplier>()!;
+        var points = applier.lights.Count(l => l.type == Platform.Rendering.LightType.Point);
+        Assert.Equal(Math.Min(lights, points), applier.lights.Count(l => l.type == Platform.Rendering.LightType.Point && l.intensity > 0));
+        Assert.Equal(Math.Min(glowing, weather.night.Length), weather.night.Count(m => m!.IsKeywordEnabled("_EMISSION")));
+        Assert.Equal(Game.Level.Scenery.Weather_change.NightLitCount, weather.night.Length);
+    }
 }

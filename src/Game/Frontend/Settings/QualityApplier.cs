@@ -8,8 +8,9 @@ namespace Game.Frontend.Settings;
 
 /// <summary>
 /// Makes the quality level show in the level: only the point lights nearest the bus shine (the
-/// rest are dimmed to 0, whatever the weather switched on), and rain and snow fall with the level's
-/// number of drops. Follows a change of level at once; re-picks the nearest lights once a second.
+/// rest are dimmed to 0, whatever the weather switched on), fewer windows glow at night on the lower
+/// levels, and rain and snow fall with the level's number of drops. Follows a change of level at
+/// once; re-picks the nearest lights once a second.
 /// </summary>
 public sealed class QualityApplier : Behaviour
 {
@@ -55,11 +56,26 @@ public sealed class QualityApplier : Behaviour
             _repick = 0f;
         }
 
+        DimNight(QualityLevels.NightGlow(level));
         _repick -= Time.UnscaledDelta;
         if (_repick <= 0f)
         {
             _repick = 1f;
             Pick(QualityLevels.PointLights(level));
+        }
+    }
+
+    // Only at night: by day the weather itself decides which windows glow.
+    private void DimNight(int allowed)
+    {
+        if (weather is not { CurrentWeather: 1 } w)
+        {
+            return;
+        }
+
+        for (var i = allowed; i < w.night.Length; i++)
+        {
+            w.night[i]?.DisableKeyword(Weather_change.Emission);
         }
     }
 

@@ -11,8 +11,14 @@ public static class QualityLevels
 
     public static readonly IReadOnlyList<string> Names = ["Low", "Medium", "High", "Ultra"];
 
-    /// <summary>Point lights (street lamps, tunnel and forecourt lights) that may shine at once, nearest the bus first.</summary>
-    public static int PointLights(int level) => level switch { <= 0 => 4, 1 => 8, 2 => 16, _ => int.MaxValue };
+    /// <summary>
+    /// Point lights (street lamps, tunnel and forecourt lights) that may shine at once, nearest the bus
+    /// first. The window draws the four nearest the eye of those that shine.
+    /// </summary>
+    public static int PointLights(int level) => level switch { <= 0 => 1, 1 => 2, 2 => 4, _ => int.MaxValue };
+
+    /// <summary>How many of the weather's night materials (lamp heads, then windows) glow at night.</summary>
+    public static int NightGlow(int level) => level switch { <= 0 => 12, 1 => 21, _ => int.MaxValue };
 
     /// <summary>Raindrops or snowflakes falling round the bus.</summary>
     public static int Drops(int level) => level switch { <= 0 => 150, 1 => 300, 2 => 450, _ => 700 };

@@ -35,7 +35,7 @@ public static class RoadsideBuilder
         }
 
         Animate(world);
-        var weather = BuildWeather(canvas, hud, world, bus);
+        var weather = BuildWeather(game, hud, world, bus);
         BuildRadio(hud, game);
 
         var tuners = new GameObject("GraphicsTuners");
@@ -190,12 +190,12 @@ public static class RoadsideBuilder
         return t;
     }
 
-    private static Weather_change BuildWeather(Transform canvas, DriveHudParts hud, LevelWorld world, LevelBus bus)
+    private static Weather_change BuildWeather(Gameplay_script game, DriveHudParts hud, LevelWorld world, LevelBus bus)
     {
         var go = new GameObject("Weather_change");
         var weather = go.AddComponent<Weather_change>();
         WeatherLooks.Dress(weather, go.transform);
-        weather.lt = Runtime.Current.Scenes.Active.FindPath("Directional_Light")?.GetComponent<Light>();
+        weather.lt = game.Directional_Light;
         weather.night = [.. NightMaterials(world.Town)];
         weather.lamps = [.. LightsUnder(world.Town).Where(l => l.type == LightType.Point)];
         weather.Rain = Fall(go.transform, "Rain", snow: false, bus.Root.transform);
@@ -225,7 +225,6 @@ public static class RoadsideBuilder
         }
 
         weather.season = season;
-        _ = canvas;
         return weather;
     }
 
@@ -245,8 +244,12 @@ public static class RoadsideBuilder
     private static IEnumerable<Material> NightMaterials(GameObject town)
     {
         var seen = new HashSet<Material>();
-        var all = town.GetComponentsInChildren<MeshRenderer>().Select(r => r.material).Where(m => m.mainTexture is not null || m.emissionColor != Color.black);
-        return all.OrderBy(m => m.Name.StartsWith("Lamp", StringComparison.Ordinal) ? 0 : 1).Where(seen.Add).Take(Weather_change.NightLitCount);
+        return town.GetComponentsInChildren<MeshRenderer>()
+            .Select(r => r.material)
+            .Where(m => m.Name.StartsWith("LampHead", StringComparison.Ordinal) || m.Name.StartsWith("Windows", StringComparison.Ordinal))
+            .Where(seen.Add)
+            .OrderBy(m => m.Name.StartsWith("Lamp", StringComparison.Ordinal) ? 0 : 1)
+            .Take(Weather_change.NightLitCount);
     }
 
     private static IEnumerable<Light> LightsUnder(GameObject root) => root.GetComponentsInChildren<Light>();
