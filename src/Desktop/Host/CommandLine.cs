@@ -22,7 +22,7 @@ public static class CommandLine
             root.Options.Add(option);
             binders.Add((result, o) =>
             {
-                if (result.GetResult(option) is not null)
+                if (result.GetResult(option) is { Implicit: false })
                 {
                     apply(o, result.GetValue(option)!);
                 }

@@ -9,7 +9,16 @@ public sealed class FuelPanelText : Behaviour
 {
     public Text? level;
 
+    /// <summary>The panel's status line, which says why the panel is up when it opens.</summary>
+    public Text? status;
+
     private int _shown = -1;
+
+    protected override void OnEnable()
+    {
+        _shown = -1;
+        status?.text = fuelbar.Gethealth <= fuelbar.ReserveFraction ? "Low on fuel: refill to drive on." : "Fuel station: top up for coins.";
+    }
 
     protected override void Update()
     {

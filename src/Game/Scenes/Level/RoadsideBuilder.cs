@@ -104,8 +104,9 @@ public static class RoadsideBuilder
 
         var panel = UiKitMenu.Dialog(canvas, "Fuelpanel", new Vector2(700, 420), "FUEL", out var pc);
         var level = UiKit.Label(pc, "FuelLevel", "", UiKit.Center, new Vector2(600, 40), new Vector2(0, 100), UiKit.HeadingSize, bold: true, color: UiKit.Accent);
-        panel.AddComponent<FuelPanelText>().level = level;
-        game.fuelStatus = UiKit.Label(pc, "Status", "Low on fuel: refill to drive on.", UiKit.Center, new Vector2(620, 36), new Vector2(0, 50),
+        var reading = panel.AddComponent<FuelPanelText>();
+        reading.level = level;
+        game.fuelStatus = reading.status = UiKit.Label(pc, "Status", "Low on fuel: refill to drive on.", UiKit.Center, new Vector2(620, 36), new Vector2(0, 50),
             UiKit.BodySize, color: UiKit.TextMuted);
         var notice = UiKit.Label(pc, "nocoins", "Not enough coins", UiKit.Center, new Vector2(500, 32), new Vector2(0, 10), UiKit.BodySize, bold: true,
             color: UiKit.Negative);
