@@ -123,4 +123,19 @@ public sealed class SettingsTests
         Assert.Equal(Math.Min(glowing, weather.night.Length), weather.night.Count(m => m!.IsKeywordEnabled("_EMISSION")));
         Assert.Equal(Game.Level.Scenery.Weather_change.NightLitCount, weather.night.Length);
     }
+
+    [Theory]
+    [InlineData(1f, 0.6f)]
+    [InlineData(0.5f, 0.3f)]
+    [InlineData(0f, 0f)]
+    public void The_level_music_plays_at_its_own_volume_times_the_music_setting(float setting, float heard)
+    {
+        using var game = new GameHarness();
+        AudioLevels.SetMusic(setting);
+        game.StartLevel(2);
+        game.StartEngine();
+        game.Advance(8.2);
+        Assert.Equal(heard, game.Level.Gameplay_music!.volume, 3);
+        Assert.Equal(setting == 0f, SavedKeys.MusicToggle.Get() == 1);
+    }
 }

@@ -21,7 +21,7 @@ public static class QualityLevels
     public static int NightGlow(int level) => level switch { <= 0 => 12, 1 => 21, _ => int.MaxValue };
 
     /// <summary>Raindrops or snowflakes falling round the bus.</summary>
-    public static int Drops(int level) => level switch { <= 0 => 150, 1 => 300, 2 => 450, _ => 700 };
+    public static int Drops(int level) => level switch { <= 0 => 120, 1 => 220, 2 => 320, _ => 450 };
 
     /// <summary>The driving camera's far clip, metres, for a level the player chose.</summary>
     public static float ViewDistance(int level) => level switch { <= 0 => 100f, 1 => 150f, 2 => 200f, _ => 300f };

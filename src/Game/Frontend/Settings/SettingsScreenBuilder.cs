@@ -19,8 +19,21 @@ public static class SettingsScreenBuilder
         var focus = new List<Selectable>();
 
         (screen.master, screen.masterText) = SliderRow(card, "Master", "Master volume", 200, screen.SetMaster, focus);
-        (screen.music, screen.musicText) = SliderRow(card, "Music", "Music volume", 135, screen.SetMusic, focus);
-        (screen.effects, screen.effectsText) = SliderRow(card, "Effects", "Effects volume", 70, screen.SetEffects, focus);
+        // The volume sliders' own behaviour keeps writing the slider moved last, as the game's sliders always have;
+        // the sources take the volumes through the scene's AudioSystemSet.
+        var sliders = panel.AddComponent<Audio.AudioSystem>();
+        (screen.music, screen.musicText) = SliderRow(card, "Music", "Music volume", 135, v =>
+        {
+            sliders.Button(1);
+            screen.SetMusic(v);
+        }, focus);
+        (screen.effects, screen.effectsText) = SliderRow(card, "Effects", "Effects volume", 70, v =>
+        {
+            sliders.Button(2);
+            screen.SetEffects(v);
+        }, focus);
+        sliders.Music = screen.music;
+        sliders.Sound = screen.effects;
 
         screen.windowText = ChoiceRow(card, "Window", "Window", 0, null, screen.ToggleWindowMode, focus);
         screen.sizeText = ChoiceRow(card, "Resolution", "Window size", -65, () => screen.StepSize(-1), () => screen.StepSize(1), focus);
