@@ -1,5 +1,3 @@
-using System.Globalization;
-using Game.Level.Play;
 using Platform.Devices;
 using Platform.Engine;
 using Platform.Rendering;
@@ -48,15 +46,7 @@ public sealed class QUALITY : Behaviour
             return;
         }
 
-        textquality?.text = tier.View.ToString(CultureInfo.InvariantCulture);
-        R_CAM?.farClipPlane = tier.View;
-        if (tier.HideRain)
-        {
-            foreach (var b in rainButtons.Append(Gameplay_script.instance?.rainbtn))
-            {
-                b?.gameObject.SetActive(false);
-            }
-        }
+        QualityLevels.ApplyView(textquality, R_CAM, tier.View, tier.HideRain ? rainButtons : null);
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,8 @@
+using System.Globalization;
+using Game.Level.Play;
+using Platform.Rendering;
+using Platform.UI;
+
 namespace Game.Frontend.Settings;
 
 /// <summary>
@@ -27,4 +32,23 @@ public static class QualityLevels
     public static float ViewDistance(int level) => level switch { <= 0 => 100f, 1 => 150f, 2 => 200f, _ => 300f };
 
     public static int Clamp(int level) => Math.Clamp(level, 0, Count - 1);
+
+    /// <summary>
+    /// What both tuners do with their tier: the view distance on the camera and its text, and, when
+    /// <paramref name="hideRain"/> is given, those rain buttons and the level's own hidden.
+    /// </summary>
+    public static void ApplyView(Text? text, Camera? camera, float view, Button?[]? hideRain)
+    {
+        text?.text = view.ToString(CultureInfo.InvariantCulture);
+        camera?.farClipPlane = view;
+        if (hideRain is null)
+        {
+            return;
+        }
+
+        foreach (var b in hideRain.Append(Gameplay_script.instance?.rainbtn))
+        {
+            b?.gameObject.SetActive(false);
+        }
+    }
 }

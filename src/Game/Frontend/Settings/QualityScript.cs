@@ -1,5 +1,3 @@
-using System.Globalization;
-using Game.Level.Play;
 using Platform.Devices;
 using Platform.Engine;
 using Platform.Rendering;
@@ -51,15 +49,7 @@ public sealed class QualityScript : Behaviour
         }
 
         device.SetQualityLevel(level, true);
-        textquality?.text = view.ToString(CultureInfo.InvariantCulture);
-        R_CAM?.farClipPlane = view;
-        if (tier.HideRain)
-        {
-            foreach (var b in rainButtons.Append(Gameplay_script.instance?.rainbtn))
-            {
-                b?.gameObject.SetActive(false);
-            }
-        }
+        QualityLevels.ApplyView(textquality, R_CAM, view, tier.HideRain ? rainButtons : null);
     }
 
     protected override void OnDestroy()
