@@ -138,4 +138,20 @@ public sealed class SettingsTests
         Assert.Equal(heard, game.Level.Gameplay_music!.volume, 3);
         Assert.Equal(setting == 0f, SavedKeys.MusicToggle.Get() == 1);
     }
+
+    [Fact]
+    public void The_master_volume_scales_every_voice_on_top_of_the_listener_volume()
+    {
+        using var game = GameHarness.StartAt("MainMenu");
+        var source = new GameObject("Probe").AddComponent<Platform.Audio.AudioSource>();
+        source.clip = Platform.Audio.Music.MusicLibrary.Stations[0].Clip;
+        source.volume = 0.8f;
+        source.Play();
+        AudioLevels.SetMaster(0.5f);
+        GameSettings.Apply(game.Runtime);
+        Platform.Audio.AudioListener.volume = 0.5f;
+        game.Step();
+
+        Assert.Equal(0.8f * 0.5f * 0.5f, game.Runtime.Audio.ActiveVoices().Single(v => v.Clip == source.clip).Volume, 3);
+    }
 }
