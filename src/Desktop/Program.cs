@@ -43,6 +43,7 @@ public static class Program
             ApplyDeviceOverrides(runtime, options);
             runtime.Device.LinkHandler = LinkOpener.Open;
             runtime.Device.ShareHandler = ClipboardShare.Share;
+            runtime.Device.Display = new WindowDisplay();
             runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
             Game.GameSetup.Install(runtime);
             Game.Shell.LaunchOptions.StartLevel = options.StartLevel;

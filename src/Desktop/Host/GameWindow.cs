@@ -105,6 +105,7 @@ public sealed class GameWindow
             try
             {
                 HandleWindowKeys(overlay);
+                (_runtime.Device.Display as WindowDisplay)?.ApplyPending();
                 minimised = TrackPause(minimised, ref focused);
                 if (!checkRun)
                 {

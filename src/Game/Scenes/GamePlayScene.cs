@@ -228,6 +228,7 @@ public static class GamePlayScene
         }
 
         game.timeline_cutScene = intros;
+        RoadsideBuilder.Build(game, bus, hud, canvas, world, camera);
         controllerObject.SetActive(true);
     }
 

@@ -46,6 +46,7 @@ public static class MainMenuScene
         BuildPrivacy(canvas, menu);
         BuildGift(canvas, menu);
         BuildSettings(canvas, menu);
+        Frontend.Settings.SettingsScreenBuilder.AttachToMenu(canvas);
         BuildQuit(canvas, menu);
         BuildLoading(canvas, menu);
         BuildNoInternet(canvas, menu);

@@ -13,6 +13,7 @@ public sealed class AudioSystem
     private readonly List<AudioSource> _sources = [];
     private readonly List<AudioVoice> _voices = [];
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f;
 
     /// <summary>Master volume, 0 to 1 (clamped; non-numbers are ignored with a warning).</summary>
     public float ListenerVolume
@@ -27,6 +28,22 @@ public sealed class AudioSystem
             }
 
             _listenerVolume = Math.Clamp(value, 0f, 1f);
+        }
+    }
+
+    /// <summary>
+    /// The player's master volume, 0 to 1 (clamped; non-numbers ignored), multiplied with
+    /// <see cref="ListenerVolume"/>: the game's own flows set the listener volume, the settings set this.
+    /// </summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            if (float.IsFinite(value))
+            {
+                _masterVolume = Math.Clamp(value, 0f, 1f);
+            }
         }
     }
 
@@ -67,7 +84,7 @@ public sealed class AudioSystem
         {
             if (!s.Detached)
             {
-                s.CollectVoices(_voices, _listenerVolume);
+                s.CollectVoices(_voices, _listenerVolume * _masterVolume);
             }
         }
 

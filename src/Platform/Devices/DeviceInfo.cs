@@ -51,6 +51,9 @@ public sealed class DeviceInfo
     /// <summary>0 = vertical sync off; 1 = every vertical blank.</summary>
     public int VSyncCount { get; set; } = 1;
 
+    /// <summary>The game's window; a <see cref="HeadlessDisplay"/> until the host puts its own here.</summary>
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
+
     /// <summary>True when the game asked that the screen never sleep.</summary>
     public bool NeverSleep { get; set; }
 

@@ -26,7 +26,7 @@ namespace Game.Level.Play;
 /// reward, switches the control mode, shows the audio markers and carries the cabin switches (wipers,
 /// mirror). Every wait here is in game time.
 /// </summary>
-public class Gameplay_script : Behaviour
+public partial class Gameplay_script : Behaviour
 {
     /// <summary>The live level controller; other level behaviours reach it only through here.</summary>
     public static Gameplay_script? instance;

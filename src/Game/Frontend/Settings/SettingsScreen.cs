@@ -1,0 +1,147 @@
+using System.Globalization;
+using Platform.Devices;
+using Platform.Engine;
+using Platform.UI;
+
+namespace Game.Frontend.Settings;
+
+/// <summary>
+/// The desktop settings screen: master, music and effects volume, the window (windowed or
+/// borderless fullscreen, its size, vertical sync) and the quality level, each saved and put into
+/// effect the moment it changes. The screen reads everything afresh whenever it opens, so the menu's
+/// sound and music switches and these sliders always show the same thing.
+/// </summary>
+public sealed class SettingsScreen : Behaviour
+{
+    public Slider? master;
+    public Slider? music;
+    public Slider? effects;
+    public Text? masterText;
+    public Text? musicText;
+    public Text? effectsText;
+    public Text? windowText;
+    public Text? sizeText;
+    public Text? vsyncText;
+    public Text? qualityText;
+
+    private static readonly string[] s_percents = [.. Enumerable.Range(0, 101).Select(static p => p.ToString(CultureInfo.InvariantCulture) + "%")];
+
+    protected override void OnEnable() => Refresh();
+
+    public void SetMaster(float v)
+    {
+        AudioLevels.SetMaster(v);
+        Apply();
+    }
+
+    public void SetMusic(float v)
+    {
+        AudioLevels.SetMusic(v);
+        Apply();
+    }
+
+    public void SetEffects(float v)
+    {
+        AudioLevels.SetSound(v);
+        Apply();
+    }
+
+    /// <summary>Switches between windowed and borderless fullscreen.</summary>
+    public void ToggleWindowMode()
+    {
+        var display = Device.Info.Display;
+        var next = display.Mode == WindowMode.Windowed ? WindowMode.BorderlessFullscreen : WindowMode.Windowed;
+        SettingsKeys.WindowMode.Set((int)next);
+        SaveSize(display.Size);
+        Apply();
+    }
+
+    /// <summary>Steps the windowed size through the monitor's sizes (wrapping), +1 larger, -1 smaller.</summary>
+    public void StepSize(int step)
+    {
+        var display = Device.Info.Display;
+        var sizes = display.Sizes;
+        if (sizes.Count == 0)
+        {
+            return;
+        }
+
+        var now = CurrentSize(display);
+        var index = 0;
+        for (var i = 0; i < sizes.Count; i++)
+        {
+            if (sizes[i] == now)
+            {
+                index = i;
+            }
+        }
+
+        var next = sizes[(((index + step) % sizes.Count) + sizes.Count) % sizes.Count];
+        SaveSize(next);
+        if (SettingsKeys.WindowMode.Get() < 0)
+        {
+            SettingsKeys.WindowMode.Set((int)display.Mode);
+        }
+
+        Apply();
+    }
+
+    public void ToggleVSync()
+    {
+        SettingsKeys.VSync.Set(SettingsKeys.VSync.Get() == 0 ? 1 : 0);
+        Apply();
+    }
+
+    /// <summary>Steps the quality through Auto, Low, Medium, High, Ultra (wrapping).</summary>
+    public void StepQuality(int step)
+    {
+        // -1 is Auto: the positions run -1, 0, 1, 2, 3.
+        var position = SettingsKeys.QualityLevel.Get() + 1;
+        var count = QualityLevels.Count + 1;
+        var next = (((position + step) % count) + count) % count;
+        SettingsKeys.QualityLevel.Set(next - 1);
+        if (next == 0)
+        {
+            Device.Info.SetQualityLevel(GameSettings.DefaultQuality, true);
+        }
+
+        Apply();
+    }
+
+    /// <summary>Shows the saved values.</summary>
+    public void Refresh()
+    {
+        master?.SetValueWithoutNotify(AudioLevels.Master);
+        music?.SetValueWithoutNotify(AudioLevels.Music);
+        effects?.SetValueWithoutNotify(AudioLevels.Sound);
+        masterText?.text = Percent(AudioLevels.Master);
+        musicText?.text = Percent(AudioLevels.Music);
+        effectsText?.text = Percent(AudioLevels.Sound);
+        var display = Device.Info.Display;
+        var mode = SettingsKeys.WindowMode.Get() is var m and >= 0 ? (WindowMode)m : display.Mode;
+        windowText?.text = mode == WindowMode.BorderlessFullscreen ? "Fullscreen" : "Windowed";
+        sizeText?.text = CurrentSize(display).ToString();
+        vsyncText?.text = SettingsKeys.VSync.Get() == 0 ? "OFF" : "ON";
+        var chosen = SettingsKeys.QualityLevel.Get();
+        qualityText?.text = chosen >= 0
+            ? QualityLevels.Names[QualityLevels.Clamp(chosen)]
+            : "Auto (" + QualityLevels.Names[GameSettings.DefaultQuality] + ")";
+    }
+
+    private void Apply()
+    {
+        GameSettings.Apply(gameObject.Runtime);
+        Refresh();
+    }
+
+    private static DisplaySize CurrentSize(IDisplay display) =>
+        SettingsKeys.WindowWidth.Get() is var w and > 0 && SettingsKeys.WindowHeight.Get() is var h and > 0 ? new DisplaySize(w, h) : display.Size;
+
+    private static void SaveSize(DisplaySize size)
+    {
+        SettingsKeys.WindowWidth.Set(size.Width);
+        SettingsKeys.WindowHeight.Set(size.Height);
+    }
+
+    private static string Percent(float v) => s_percents[Math.Clamp((int)MathF.Round(v * 100f), 0, 100)];
+}

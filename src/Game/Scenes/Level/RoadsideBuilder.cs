@@ -1,0 +1,320 @@
+using System.Numerics;
+using Game.Frontend.Audio;
+using Game.Frontend.Settings;
+using Game.Frontend.Style;
+using Game.Level.Play;
+using Game.Level.Road;
+using Game.Level.Scenery;
+using Game.Level.World;
+using Platform.Animation;
+using Platform.Audio;
+using Platform.Audio.Music;
+using Platform.Engine;
+using Platform.Rendering;
+using Platform.UI;
+
+namespace Game.Scenes.Level;
+
+/// <summary>
+/// The level's road features, scenery life and sound: the toll panel and the booth rule on the bus,
+/// the fuel tank, gauge and panel, the parking bays, moving water and turning props, the traffic's
+/// wheels, the weather bar with rain and snow, the in-bus radio and the level track, the graphics
+/// tuners, and the way from the pause panel to the settings screen.
+/// </summary>
+public static class RoadsideBuilder
+{
+    public static void Build(Gameplay_script game, LevelBus bus, DriveHudParts hud, Transform canvas, LevelWorld world, Camera driveCamera)
+    {
+        var booth = bus.Root.AddComponent<ToolPlazaController>();
+        BuildTollPanel(canvas, game, booth, hud);
+        BuildFuel(canvas, game, booth, hud);
+        foreach (var site in world.Levels)
+        {
+            site.ParkingBay?.AddComponent<ParkingPoint>();
+            Dress(site);
+        }
+
+        Animate(world);
+        var weather = BuildWeather(game, hud, world, bus);
+        BuildRadio(hud, game);
+
+        var tuners = new GameObject("GraphicsTuners");
+        var quality = tuners.AddComponent<QUALITY>();
+        var script = tuners.AddComponent<QualityScript>();
+        quality.R_CAM = script.R_CAM = driveCamera;
+        quality.rainButtons = script.rainButtons = [game.rainbtn, weather.season.Length > 2 ? weather.season[2] : null];
+        var applier = tuners.AddComponent<QualityApplier>();
+        applier.weather = weather;
+        applier.precipitation = [.. new[] { weather.Rain, weather.snow }.OfType<GameObject>().Select(g => g.GetComponent<Precipitation>()).OfType<Precipitation>()];
+        applier.lights = [.. LightsUnder(world.Town)];
+        applier.centre = bus.Root.transform;
+
+        var audioSet = new GameObject("AudioSystemSet").AddComponent<AudioSystemSet>();
+        audioSet.MusicClip = game.Gameplay_music;
+        audioSet.SoundClip = game.Engine_sound;
+        audioSet.radio = game.Fm_music;
+        audioSet.effects = [.. game.effectSources];
+
+        AddSettingsToPause(canvas, game);
+        game.gameObject.AddComponent<RoadsideAutopilot>();
+    }
+
+    private static void BuildTollPanel(Transform canvas, Gameplay_script game, ToolPlazaController booth, DriveHudParts hud)
+    {
+        var panel = UiKitMenu.Dialog(canvas, "Toolpanel", new Vector2(640, 380), "TOLL PLAZA", out var card);
+        UiKitMenu.Body(card, "Body", $"The barrier lifts for {ToolPlazaController.TollPrice} coins, or watch an advert.", UiKit.Center,
+            new Vector2(560, 80), new Vector2(0, 50));
+        var pay = UiKit.Button(card, "PayButton", $"Pay {ToolPlazaController.TollPrice} coins", UiKit.Bottom, new Vector2(250, 66), new Vector2(-140, 34),
+            game.Plazacoins, UiKit.Positive);
+        var advert = UiKit.Button(card, "AdvertButton", "Watch advert", UiKit.Bottom, new Vector2(250, 66), new Vector2(140, 34), game.ShowRewarded, UiKit.Accent);
+        var notice = UiKit.Label(card, "nocoins", "Not enough coins", UiKit.Center, new Vector2(500, 36), new Vector2(0, -20), UiKit.BodySize,
+            bold: true, color: UiKit.Negative);
+        notice.gameObject.SetActive(false);
+
+        // The booth cannot be backed out of; Esc pauses the level as it does while driving.
+        panel.Attach(new UiPanel { BackButton = hud.PauseButton, DefaultFocus = pay, FocusOrder = [pay, advert] });
+        booth.Toolpanel = panel;
+        booth.nocoins = notice.gameObject;
+    }
+
+    private static void BuildFuel(Transform canvas, Gameplay_script game, ToolPlazaController booth, DriveHudParts hud)
+    {
+        // The tank that stops the bus, under the HUD's route bar and damage marks.
+        var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
+        var card = UiKit.Card(o, "FuelTank", UiKit.TopLeft, new Vector2(300, 40), new Vector2(16, -268), UiKit.Panel.WithAlpha(0.82f));
+        var label = UiKit.Label(card.transform, "Label", "FUEL 100%", UiKit.Left, new Vector2(110, 30), new Vector2(10, 0), UiKit.SmallSize, TextAnchor.MiddleLeft,
+            bold: true);
+        var track = UiKit.Node(card.transform, "Track", UiKit.Left, new Vector2(170, 12), new Vector2(120, 0)).AddComponent<Image>();
+        track.color = UiKit.PanelRaised;
+        track.cornerRadius = 6;
+        track.raycastTarget = false;
+        var fill = UiKit.Node(track.transform, "healthBar", UiKit.Left, new Vector2(170, 12)).AddComponent<Image>();
+        fill.color = UiKit.Positive;
+        fill.cornerRadius = 6;
+        fill.fillMethod = ImageFill.Horizontal;
+        fill.raycastTarget = false;
+        var tank = card.gameObject.AddComponent<fuelbar>();
+        tank.healthBar = fill;
+        tank.label = label;
+
+        var fuelButton = UiKit.Button(hud.DriveCanvas.transform, "FuelBtn", "REFUEL", UiKit.Bottom, new Vector2(220, 64), new Vector2(0, 140), game.FuelPanelActive,
+            UiKit.Positive);
+        fuelButton.gameObject.SetActive(false);
+        booth.FuelBtn = fuelButton.gameObject;
+
+        var panel = UiKitMenu.Dialog(canvas, "Fuelpanel", new Vector2(700, 420), "FUEL", out var pc);
+        var level = UiKit.Label(pc, "FuelLevel", "", UiKit.Center, new Vector2(600, 40), new Vector2(0, 100), UiKit.HeadingSize, bold: true, color: UiKit.Accent);
+        var reading = panel.AddComponent<FuelPanelText>();
+        reading.level = level;
+        game.fuelStatus = reading.status = UiKit.Label(pc, "Status", "Low on fuel: refill to drive on.", UiKit.Center, new Vector2(620, 36), new Vector2(0, 50),
+            UiKit.BodySize, color: UiKit.TextMuted);
+        var notice = UiKit.Label(pc, "nocoins", "Not enough coins", UiKit.Center, new Vector2(500, 32), new Vector2(0, 10), UiKit.BodySize, bold: true,
+            color: UiKit.Negative);
+        notice.gameObject.SetActive(false);
+        var refill = UiKit.Button(pc, "RefillButton", $"Refill ({Gameplay_script.RefillPrice} coins)", UiKit.Bottom, new Vector2(300, 62),
+            new Vector2(-160, 110), game.Fuel100, UiKit.Positive);
+        var video = UiKit.Button(pc, "VideoButton", "Advert: full tank", UiKit.Bottom, new Vector2(300, 62), new Vector2(160, 110), game.FuelFromVideo,
+            UiKit.Accent);
+        var close = UiKit.Button(pc, "CloseButton", "Drive on", UiKit.Bottom, new Vector2(260, 60), new Vector2(0, 30), game.FuelPanelClose, UiKit.Neutral);
+        panel.Attach(new UiPanel { BackButton = close, DefaultFocus = refill, FocusOrder = [refill, video, close] });
+        game.Fuelpanel = panel;
+        game.nocoins = notice.gameObject;
+    }
+
+    // A lamp that turns on each booth's roof and a price sign that swings at each fuel station.
+    private static void Dress(LevelSite site)
+    {
+        if (site.TollStop?.transform.parent is { } plaza)
+        {
+            var beacon = Shapes.Box(plaza, "BoothBeacon", new Vector3(0, 0, 0), new Vector3(0.5f, 0.3f, 0.5f), new Material("Beacon", new Color(1f, 0.6f, 0.1f)),
+                isStatic: false);
+            var roof = plaza.Find("BoothRoof");
+            beacon.transform.localPosition = (roof?.localPosition ?? Vector3.Zero) + new Vector3(0, 0.3f, 0);
+            var spin = beacon.AddComponent<Rotation>();
+            spin.y = true;
+            spin.speed = 180f;
+        }
+
+        if (site.FuelStop?.transform.parent is { } station && station.Find("PriceSign") is { } sign)
+        {
+            var swing = sign.gameObject.AddComponent<Rotator>();
+            swing.curve = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(4f, 0.6f)) { postWrapMode = WrapMode.Loop };
+            swing.speed = 1f;
+        }
+    }
+
+    private static void Animate(LevelWorld world)
+    {
+        var ripples = Ripples();
+        foreach (var r in world.Town.GetComponentsInChildren<MeshRenderer>())
+        {
+            switch (r.gameObject.Name)
+            {
+                case "WaterSurface":
+                    r.material = new Material(r.material) { mainTexture = ripples, mainTextureScale = new Vector2(24f, 24f) };
+                    r.gameObject.AddComponent<LivingOcean>().meshRenderer = r;
+                    break;
+                case "FountainWater":
+                    r.material = new Material(r.material) { mainTexture = ripples };
+                    r.gameObject.AddComponent<Scrollwater>().rend = r;
+                    break;
+            }
+        }
+
+        if (world.Traffic is { } traffic)
+        {
+            foreach (var axle in traffic.GetComponentsInChildren<MeshRenderer>().Where(m => m.gameObject.Name == "Wheels"))
+            {
+                // The axle stands on its side, so its own y axis is the one it rolls about.
+                var wheel = axle.gameObject.AddComponent<wheelrotator>();
+                wheel.y = true;
+                wheel.rollWithMotion = true;
+                wheel.radius = 0.34f;
+                wheel.body = axle.transform.parent;
+            }
+        }
+    }
+
+    // A soft ripple pattern for the water, so the scroll shows.
+    private static Texture2D Ripples()
+    {
+        var t = new Texture2D(32, 32, "WaterRipples");
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                var v = 0.85f + (0.15f * MathF.Sin(x * 0.39f) * MathF.Cos(y * 0.59f));
+                t.SetPixel(x, y, new Color(v, v, Math.Min(1f, v + 0.05f)));
+            }
+        }
+
+        return t;
+    }
+
+    private static Weather_change BuildWeather(Gameplay_script game, DriveHudParts hud, LevelWorld world, LevelBus bus)
+    {
+        var go = new GameObject("Weather_change");
+        var weather = go.AddComponent<Weather_change>();
+        WeatherLooks.Dress(weather, go.transform);
+        weather.lt = game.Directional_Light;
+        weather.night = [.. NightMaterials(world.Town)];
+        weather.lamps = [.. LightsUnder(world.Town).Where(l => l.type == LightType.Point)];
+        weather.Rain = Fall(go.transform, "Rain", snow: false, bus.Root.transform);
+        weather.snow = Fall(go.transform, "Snow", snow: true, bus.Root.transform);
+
+        var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
+        var open = UiKit.Button(o, "WeatherButton", "SKY", UiKit.TopRight, new Vector2(68, 68), new Vector2(-328, -14), weather.Weather, UiKit.Neutral, UiKit.SmallSize - 3);
+        if (open.targetGraphic is Image round)
+        {
+            round.cornerRadius = 34;
+        }
+
+        var bar = UiKit.Card(o, "Weather_bar", UiKit.TopRight, new Vector2(420, 64), new Vector2(-16, -92), UiKit.Panel.WithAlpha(0.9f));
+        bar.gameObject.SetActive(false);
+        weather.Weather_bar = bar.gameObject;
+        string[] captions = ["SUN", "NIGHT", "RAIN", "SNOW", "X"];
+        Action[] actions = [weather.sunny_Weather, weather.night_coludy_Weather, weather.rain_Weather, weather.snow_Weather, weather.Weather];
+        var season = new Button?[captions.Length];
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var b = UiKit.Button(bar.transform, $"Season{i}", "", UiKit.Left, new Vector2(76, 52), new Vector2(8 + (i * 82), 0), actions[i], UiKit.PanelRaised);
+            // Child 0 is the marker the weather shows on every choice but the current one.
+            var marker = UiKit.Card(b.transform, "Marker", UiKit.Center, new Vector2(76, 52), color: UiKit.Neutral);
+            marker.raycastTarget = false;
+            UiKit.Label(b.transform, "Caption", captions[i], UiKit.Center, new Vector2(76, 52), fontSize: UiKit.SmallSize - 2, bold: true);
+            season[i] = b;
+        }
+
+        weather.season = season;
+        return weather;
+    }
+
+    private static GameObject Fall(Transform parent, string name, bool snow, Transform target)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent);
+        go.SetActive(false);
+        var p = go.AddComponent<Precipitation>();
+        p.snow = snow;
+        p.target = target;
+        p.extent = new Vector3(18f, 9f, 18f);
+        return go;
+    }
+
+    // The town's glowing night materials: lamp heads first, then the lit windows, one entry each.
+    private static IEnumerable<Material> NightMaterials(GameObject town)
+    {
+        var seen = new HashSet<Material>();
+        return town.GetComponentsInChildren<MeshRenderer>()
+            .Select(r => r.material)
+            .Where(m => m.Name.StartsWith("LampHead", StringComparison.Ordinal) || m.Name.StartsWith("Windows", StringComparison.Ordinal))
+            .Where(seen.Add)
+            .OrderBy(m => m.Name.StartsWith("Lamp", StringComparison.Ordinal) ? 0 : 1)
+            .Take(Weather_change.NightLitCount);
+    }
+
+    private static IEnumerable<Light> LightsUnder(GameObject root) => root.GetComponentsInChildren<Light>();
+
+    private static void BuildRadio(DriveHudParts hud, Gameplay_script game)
+    {
+        var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
+        var card = UiKit.Card(o, "Radio", UiKit.TopLeft, new Vector2(330, 56), new Vector2(16, -318), UiKit.Panel.WithAlpha(0.82f));
+        var prev = UiKit.Button(card.transform, "PrevStation", "<", UiKit.Left, new Vector2(48, 44), new Vector2(6, 0), null, UiKit.PanelRaised);
+        var next = UiKit.Button(card.transform, "NextStation", ">", UiKit.Right, new Vector2(48, 44), new Vector2(-6, 0), null, UiKit.PanelRaised);
+        var name = UiKit.Label(card.transform, "StationName", "F.M RADIO", UiKit.Center, new Vector2(150, 40), new Vector2(-8, 0), UiKit.SmallSize, bold: true,
+            color: UiKit.Accent);
+        var power = UiKit.Button(card.transform, "RadioPower", "", UiKit.Right, new Vector2(40, 40), new Vector2(-60, 0), null, UiKit.Negative);
+        var on = UiKit.Card(power.transform, "On", UiKit.Center, new Vector2(40, 40), color: UiKit.Positive);
+        on.raycastTarget = false;
+        UiKit.Label(power.transform, "Caption", "FM", UiKit.Center, new Vector2(40, 40), fontSize: UiKit.SmallSize - 4, bold: true);
+
+        var fm = card.gameObject.AddComponent<New_FM_Manager>();
+        fm.radioStations = MusicLibrary.StationClips();
+        fm.stationNames = MusicLibrary.StationNames();
+        fm.stationNameText = name;
+        fm.prevButton = prev;
+        fm.nextButton = next;
+        fm.musicSource = game.Fm_music;
+        fm.bgmusic = game.Gameplay_music;
+        fm.musiconbtn = on.gameObject;
+        power.onClick.AddListener(() =>
+        {
+            var nowOn = !on.gameObject.activeSelf;
+            on.gameObject.SetActive(nowOn);
+            if (nowOn)
+            {
+                fm.PlayStation(fm.currentStation);
+            }
+            else
+            {
+                game.Fm_music?.Stop();
+                if (game.Gameplay_music is { clip: not null } music)
+                {
+                    music.UnPause();
+                }
+            }
+        });
+
+        // The level's track by level, from the game's own music; the controller starts it after the engine.
+        game.audioSources = [.. MusicLibrary.LevelClips()];
+    }
+
+    private static void AddSettingsToPause(Transform canvas, Gameplay_script game)
+    {
+        if (game.Pause_Pnl is not { } pause || pause.transform.Find("Card") is not { } card)
+        {
+            return;
+        }
+
+        var settings = SettingsScreenBuilder.Build(canvas, "SettingsScreen", () => pause.SetActive(true));
+        var open = UiKit.Button(card, "SettingsButton", "Settings", UiKit.TopRight, new Vector2(170, 50), new Vector2(-20, -18), () =>
+        {
+            pause.SetActive(false);
+            settings.SetActive(true);
+        }, UiKit.Neutral);
+        if (pause.GetComponent<UiPanel>() is { } panel)
+        {
+            panel.FocusOrder = [.. panel.FocusOrder ?? [], open];
+        }
+    }
+}
