@@ -152,6 +152,7 @@ public sealed class GameWindow
             }
         }
 
+        startup.Finish();
         if (!checkRun && _options.Screenshot is { } atQuit)
         {
             Log.Info("A screenshot is only taken with --frames.");
