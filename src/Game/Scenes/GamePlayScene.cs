@@ -218,6 +218,7 @@ public static class GamePlayScene
         }
 
         game.timeline_cutScene = intros;
+        LevelRulesBuilder.Build(game, bus, world, canvas, pickcam, autopilot);
         controllerObject.SetActive(true);
     }
 

@@ -26,7 +26,7 @@ namespace Game.Level.Play;
 /// reward, switches the control mode, shows the audio markers and carries the cabin switches (wipers,
 /// mirror). Every wait here is in game time.
 /// </summary>
-public class Gameplay_script : Behaviour
+public partial class Gameplay_script : Behaviour
 {
     /// <summary>The live level controller; other level behaviours reach it only through here.</summary>
     public static Gameplay_script? instance;
@@ -590,12 +590,6 @@ public class Gameplay_script : Behaviour
             eveningbtn.onClick.AddListener(Eveningonafter_reward);
         }
     }
-
-    /// <summary>The rain look; its full weather rules come with the level options.</summary>
-    public virtual void Rainonafter_reward() => Badge(rainbtn)?.SetActive(false);
-
-    /// <summary>The evening look; its full weather rules come with the level options.</summary>
-    public virtual void Eveningonafter_reward() => Badge(eveningbtn)?.SetActive(false);
 
     /// <summary>Intro skip: straight away when the placement is off, otherwise after the advert's wait.</summary>
     public void Skip() => SkipWith(skip, false);
