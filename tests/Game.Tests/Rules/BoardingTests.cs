@@ -66,8 +66,11 @@ public sealed class BoardingTests
         var site = Site(game, 0);
         DriveInto(game, site.PickupVolume!);
         game.Clock.Scale = 0;
-        game.Advance(8.8);
+        game.Advance(8.5);
+        Assert.False(Player.Move);
+        game.Advance(0.5);
         Assert.True(Player.Move);
+        game.Clock.Scale = 1;
 
         Assert.True(game.AdvanceUntil(() => site.Finish!.activeSelf, maxRealSeconds: 90));
         var seated = site.Seats.Count(seat => seat.transform.GetChild(0).gameObject.activeSelf);

@@ -69,11 +69,11 @@ public sealed class BusRulesTests
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 1)]
-    [InlineData(6, 5)]
-    [InlineData(7, -1)]
-    [InlineData(9, -1)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(6, 6)]
+    [InlineData(7, 6)]
+    [InlineData(9, 6)]
     public void Road_works_warn_six_times_then_only_vibrate(int contacts, int shown)
     {
         using var s = LevelStage.Start(1);
@@ -82,7 +82,7 @@ public sealed class BusRulesTests
 
         for (var i = 0; i < 7; i++)
         {
-            Assert.Equal(i == shown, s.Game.Level.Bad_Noti[i]!.activeSelf);
+            Assert.Equal(i < shown, s.Game.Level.Bad_Noti[i]!.activeSelf);
         }
 
         Assert.Equal(contacts, s.Game.Device.VibrationCount);
@@ -133,10 +133,10 @@ public sealed class BusRulesTests
     public void A_checkpoint_pays_once_and_shows_its_coin_notice_briefly()
     {
         using var s = LevelStage.Start(1);
-        var cp = Touch.Put(s.Game, "Checkpoint");
+        var cp = new GameObject("Checkpoint") { Tag = "Checkpoint" };
         var children = Enumerable.Range(0, 3).Select(i => new GameObject($"C{i}", cp.transform)).ToArray();
-        Touch.Away(s.Game, cp);
-        cp.GetComponent<BoxCollider>()!.enabled = true;
+        children[2].SetActive(false);
+        cp.Attach(new BoxCollider { isTrigger = true, size = new(4, 4, 4) });
         cp.transform.position = s.Game.Bus.transform.position;
         s.Game.Step(2);
         Assert.True(s.Game.Level.coinscp!.activeSelf);

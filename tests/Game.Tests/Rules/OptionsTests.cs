@@ -68,16 +68,16 @@ public sealed class OptionsTests
     [Theory]
     [InlineData("Speed_max", 0.01f, 45f, 0.3f)]
     [InlineData("Speed_min", 0.3f, 45f, 0.3f)]
-    [InlineData("Origional_speed", -1f, 100f, 0.3f)]
-    [InlineData("Mini_speed", -1f, 80f, 0.3f)]
-    [InlineData("Maxi_speed", -1f, 120f, 0.3f)]
-    [InlineData("Get_suspension", -1f, 45f, 0.4f)]
-    [InlineData("Remove_suspension", -1f, 45f, 0.2f)]
+    [InlineData("Origional_speed", 5f, 100f, 0.3f)]
+    [InlineData("Mini_speed", 5f, 80f, 0.3f)]
+    [InlineData("Maxi_speed", 5f, 120f, 0.3f)]
+    [InlineData("Get_suspension", 5f, 45f, 0.4f)]
+    [InlineData("Remove_suspension", 5f, 45f, 0.2f)]
     public void Bus_set_up_buttons_change_the_pull_the_limit_and_the_suspension(string handler, float damping, float maxSpeed, float suspension)
     {
         using var s = LevelStage.Start(0);
         var body = s.Game.Bus.GetComponent<Platform.Physics.Rigidbody>()!;
-        body.drag = -1f;
+        body.drag = 5f;
         typeof(Gameplay_script).GetMethod(handler)!.Invoke(s.Game.Level, null);
 
         Assert.Equal(damping, body.drag);
