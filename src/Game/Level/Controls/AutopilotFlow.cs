@@ -11,7 +11,7 @@ using Platform.UI;
 namespace Game.Level.Controls;
 
 /// <summary>
-/// The autopilot's hands on the level's buttons: it skips the intro, turns down the paint trial,
+/// The autopilot's hands on the level's buttons: it lets the intro play, turns down the paint trial,
 /// presses whatever a stop on the route offers (<see cref="AutopilotStops"/>), and eases the speed
 /// down before the pick-up stop and the finish so the bus rolls into them instead of flying through.
 /// The driving itself is <see cref="Autopilot"/>'s.
@@ -59,7 +59,7 @@ public sealed class AutopilotFlow : Behaviour
             return;
         }
 
-        if (Press(game.skip, "skipped the intro") || Press(Gameplay_script.At(game.leavebtn, MainMenu.LevelNo - 1), "left the paint trial"))
+        if (Press(Gameplay_script.At(game.leavebtn, MainMenu.LevelNo - 1), "left the paint trial"))
         {
             return;
         }
