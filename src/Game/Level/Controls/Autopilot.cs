@@ -52,7 +52,10 @@ public sealed class Autopilot : Behaviour
     {
         var pos = transform.position;
         var flat = new Vector2(pos.X, pos.Z);
-        while (_index < Route.Count - 1 && Vector2.Distance(flat, Flat(Route[_index])) < LookAhead)
+        var heading = new Vector2(transform.forward.X, transform.forward.Z);
+
+        // Points close behind are passed too: the bus was put ahead (a stop) or handed over mid-route.
+        while (_index < Route.Count - 1 && (Vector2.Distance(flat, Flat(Route[_index])) is var d && (d < LookAhead || (d < 40f && Vector2.Dot(heading, Flat(Route[_index]) - flat) < 0f))))
         {
             _index++;
         }

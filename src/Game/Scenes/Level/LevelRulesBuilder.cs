@@ -88,6 +88,9 @@ public static class LevelRulesBuilder
         SkinTrial(game, canvas, site);
         PauseExtras(game, autopilot);
 
+        // The count-based level list opens the level after the one played.
+        game.gameObject.AddComponent<LevelLocks>();
+
         var flow = bus.Root.AddComponent<AutopilotFlow>();
         flow.autopilot = autopilot;
         flow.game = game;
