@@ -282,24 +282,25 @@ public static class LevelRulesBuilder
 
     private static void WeatherButtons(Gameplay_script game, Transform hud)
     {
-        var column = UiKit.Node(hud, "WeatherButtons", UiKit.Right, new Vector2(150, 230), new Vector2(-16, 120));
-        (Button, GameObject) Make(string name, string caption, float y, Action onClick, bool badge)
+        // A row under the fuel gauge, clear of the cabin switches on the right.
+        var row = UiKit.Node(hud, "WeatherButtons", UiKit.TopLeft, new Vector2(300, 52), new Vector2(16, -234));
+        (Button, GameObject) Make(string name, string caption, float x, Action onClick, bool badge)
         {
-            var button = UiKit.Button(column.transform, name, "", UiKit.Top, new Vector2(140, 60), new Vector2(0, y), onClick, UiKit.PanelRaised.WithAlpha(0.9f));
+            var button = UiKit.Button(row.transform, name, "", UiKit.Left, new Vector2(96, 50), new Vector2(x, 0), onClick, UiKit.PanelRaised.WithAlpha(0.9f));
             var ad = UiKit.Card(button.transform, "AdBadge", UiKit.TopRight, new Vector2(34, 22), new Vector2(4, 6), UiKit.Accent);
             UiKit.Label(ad.transform, "Text", "AD", UiKit.Center, new Vector2(34, 22), fontSize: UiKit.SmallSize - 4, bold: true, color: UiKit.TextDark);
             ad.gameObject.SetActive(badge);
-            UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(140, 60), fontSize: UiKit.BodySize, bold: true);
+            UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(96, 50), fontSize: UiKit.SmallSize, bold: true);
             var loading = UiKit.Fill(button.transform, "Loading");
             loading.AddComponent<Image>().color = UiKit.Shade;
-            UiKit.Label(loading.transform, "Text", "...", UiKit.Center, new Vector2(140, 60), fontSize: UiKit.HeadingSize, bold: true);
+            UiKit.Label(loading.transform, "Text", "...", UiKit.Center, new Vector2(96, 50), fontSize: UiKit.HeadingSize, bold: true);
             loading.SetActive(false);
             return (button, loading);
         }
 
         (game.daybtn, game.loadingpngday) = Make("daybtn", "DAY", 0, game.Dayon, false);
-        (game.eveningbtn, game.loadingpngevening) = Make("eveningbtn", "EVENING", -78, game.Eveningon, true);
-        (game.rainbtn, game.loadingpngrain) = Make("rainbtn", "RAIN", -156, game.Rainon, true);
+        (game.eveningbtn, game.loadingpngevening) = Make("eveningbtn", "EVENING", 102, game.Eveningon, true);
+        (game.rainbtn, game.loadingpngrain) = Make("rainbtn", "RAIN", 204, game.Rainon, true);
     }
 
     private static void SkinTrial(Gameplay_script game, Transform canvas, LevelSite? site)
