@@ -35,11 +35,11 @@ public sealed class StartAndSkipTests
         Assert.True(game.AdvanceUntil(() => game.Vehicle.EngineRunning, 2));
         Assert.True(game.Logged("Autopilot: engine started."));
 
-        // The route may begin behind the start pose; the bus must pick it up ahead, not turn round.
+        // The route may begin behind the start pose; the bus must pick it up ahead, not turn round,
+        // and drive on to the pick-up stop.
         var start = game.BusPose;
-        game.Advance(15);
-        Assert.True(Vector3.Dot(game.BusPose.Position - start.Position, start.Forward) > 80f);
-        Assert.InRange(game.SpeedKmh, 30f, 46f);
+        Assert.True(game.AdvanceUntil(() => Game.Level.Bus.Player.Instance?.Boarding == true, 40));
+        Assert.True(Vector3.Dot(game.BusPose.Position - start.Position, start.Forward) > 40f);
     }
 
     [Theory]

@@ -25,7 +25,6 @@ public sealed class Autopilot : Behaviour
     public VehicleController? vehicle;
 
     private int _index;
-    private bool _searched;
     private float _engineWait = 1f;
 
     /// <summary>True when this run asked for the autopilot and there is a path to follow.</summary>
@@ -53,64 +52,29 @@ public sealed class Autopilot : Behaviour
     {
         var pos = transform.position;
         var flat = new Vector2(pos.X, pos.Z);
+        var heading = new Vector2(transform.forward.X, transform.forward.Z);
 
-        // Where the bus is on the path: the nearest point of the segments near the last one found
-        // (all of them the first time, so a path that starts behind the bus is picked up where it is).
-        var from = _searched ? Math.Max(0, _index - 1) : 0;
-        var to = _searched ? Math.Min(Route.Count - 2, _index + 4) : Route.Count - 2;
-        var best = float.MaxValue;
-        var along = 0f;
-        for (var i = from; i <= to; i++)
+        // Points close behind are passed too: the bus was put ahead (a stop) or handed over mid-route.
+        while (_index < Route.Count - 1 && (Vector2.Distance(flat, Flat(Route[_index])) is var d && (d < LookAhead || (d < 40f && Vector2.Dot(heading, Flat(Route[_index]) - flat) < 0f))))
         {
-            var a = Flat(Route[i]);
-            var ab = Flat(Route[i + 1]) - a;
-            var t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(flat - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-            var d = Vector2.DistanceSquared(flat, a + (ab * t));
-            if (d < best)
-            {
-                best = d;
-                _index = i;
-                along = t * ab.Length();
-            }
+            _index++;
         }
 
-        _searched = true;
-        var target = PointAhead(_index, along + LookAhead, out var atEnd);
+        var target = Flat(Route[_index]);
         var toTarget = target - flat;
         var forward = transform.forward;
         var fwd = Vector2.Normalize(new Vector2(forward.X, forward.Z) + new Vector2(1e-6f, 0f));
         var angle = MathF.Atan2((fwd.X * toTarget.Y) - (fwd.Y * toTarget.X), Vector2.Dot(fwd, toTarget)) * MathUtil.Rad2Deg;
 
-        // A positive cross product puts the target on the left (+Z forward, +X right).
+        // Positive cross means the target lies to the left when +Z is forward and +X is right.
         var steer = Math.Clamp(-angle / 28f, -1f, 1f);
+        var last = _index == Route.Count - 1;
         var remaining = Vector2.Distance(flat, Flat(Route[^1]));
-        var stopping = atEnd && remaining < 30f;
-        var wanted = stopping ? 0f : SpeedLimitKmh * (1f - (0.55f * MathF.Min(1f, MathF.Abs(angle) / 50f)));
+        var wanted = last && remaining < 30f ? 0f : SpeedLimitKmh * (1f - (0.55f * MathF.Min(1f, MathF.Abs(angle) / 50f)));
         var speed = vehicle?.SpeedKmh ?? 0f;
         var throttle = wanted > speed + 1f ? Math.Clamp((wanted - speed) / 10f, 0.2f, 1f) : 0f;
         var brake = speed > wanted + 3f ? Math.Clamp((speed - wanted) / 15f, 0.2f, 1f) : 0f;
-        return new VehicleInput(throttle, brake, steer, stopping && speed < 2f);
-    }
-
-    // The point a given distance along the path from the start of segment i (the path's end when it runs out).
-    private Vector2 PointAhead(int segment, float distance, out bool atEnd)
-    {
-        for (var i = segment; i < Route.Count - 1; i++)
-        {
-            var a = Flat(Route[i]);
-            var b = Flat(Route[i + 1]);
-            var length = Vector2.Distance(a, b);
-            if (distance <= length)
-            {
-                atEnd = false;
-                return length > 1e-3f ? a + ((b - a) * (distance / length)) : b;
-            }
-
-            distance -= length;
-        }
-
-        atEnd = true;
-        return Flat(Route[^1]);
+        return new VehicleInput(throttle, brake, steer, last && remaining < 30f && speed < 2f);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -591,12 +591,6 @@ public partial class Gameplay_script : Behaviour
         }
     }
 
-    /// <summary>The rain look; its full weather rules come with the level options.</summary>
-    public virtual void Rainonafter_reward() => Badge(rainbtn)?.SetActive(false);
-
-    /// <summary>The evening look; its full weather rules come with the level options.</summary>
-    public virtual void Eveningonafter_reward() => Badge(eveningbtn)?.SetActive(false);
-
     /// <summary>Intro skip: straight away when the placement is off, otherwise after the advert's wait.</summary>
     public void Skip() => SkipWith(skip, false);
 

@@ -1,0 +1,20 @@
+using Game.Scenes.Level;
+using Game.Shell;
+using Platform.Engine;
+using Platform.UI;
+
+namespace Game.Level.Controls;
+
+/// <summary>Keeps the pause panel's autopilot button saying what pressing it will do.</summary>
+public sealed class AutopilotCaption : Behaviour
+{
+    public Button? button;
+
+    protected override void OnEnable()
+    {
+        if (button is not null)
+        {
+            LevelRulesBuilder.SetCaption(button, LaunchOptions.Autopilot ? "I'll drive myself" : "Let the bus drive");
+        }
+    }
+}
