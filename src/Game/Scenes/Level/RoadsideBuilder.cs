@@ -81,7 +81,7 @@ public static class RoadsideBuilder
     {
         // The tank that stops the bus, under the HUD's route bar and damage marks.
         var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
-        var card = UiKit.Card(o, "FuelTank", UiKit.TopLeft, new Vector2(300, 40), new Vector2(16, -268), UiKit.Panel.WithAlpha(0.82f));
+        var card = UiKit.Card(o, "FuelTank", UiKit.TopLeft, new Vector2(300, 40), new Vector2(16, -296), UiKit.Panel.WithAlpha(0.82f));
         var label = UiKit.Label(card.transform, "Label", "FUEL 100%", UiKit.Left, new Vector2(110, 30), new Vector2(10, 0), UiKit.SmallSize, TextAnchor.MiddleLeft,
             bold: true);
         var track = UiKit.Node(card.transform, "Track", UiKit.Left, new Vector2(170, 12), new Vector2(120, 0)).AddComponent<Image>();
@@ -258,7 +258,7 @@ public static class RoadsideBuilder
     private static void BuildRadio(DriveHudParts hud, Gameplay_script game)
     {
         var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
-        var card = UiKit.Card(o, "Radio", UiKit.TopLeft, new Vector2(330, 56), new Vector2(16, -318), UiKit.Panel.WithAlpha(0.82f));
+        var card = UiKit.Card(o, "Radio", UiKit.TopLeft, new Vector2(330, 56), new Vector2(16, -346), UiKit.Panel.WithAlpha(0.82f));
         var prev = UiKit.Button(card.transform, "PrevStation", "<", UiKit.Left, new Vector2(48, 44), new Vector2(6, 0), null, UiKit.PanelRaised);
         var next = UiKit.Button(card.transform, "NextStation", ">", UiKit.Right, new Vector2(48, 44), new Vector2(-6, 0), null, UiKit.PanelRaised);
         var name = UiKit.Label(card.transform, "StationName", "F.M RADIO", UiKit.Center, new Vector2(150, 40), new Vector2(-8, 0), UiKit.SmallSize, bold: true,
