@@ -639,7 +639,7 @@ public sealed class WorldRenderer : IDisposable
         {
             foreach (var root in scene.Roots)
             {
-                Walk(root);
+                Walk(root, null);
             }
         }
 
@@ -657,11 +657,17 @@ public sealed class WorldRenderer : IDisposable
         _signature.Add(r.skybox?.mainTexture?.Version);
     }
 
-    private void Walk(GameObject go)
+    // smoothed: the nearest body above that is drawn between its fixed steps, carried down the walk.
+    private void Walk(GameObject go, Rigidbody? smoothed)
     {
         if (!go.activeInHierarchy)
         {
             return;
+        }
+
+        if (go.GetComponent<Rigidbody>() is { SmoothsDrawing: true } body)
+        {
+            smoothed = body;
         }
 
         var components = go.Components;
@@ -688,7 +694,7 @@ public sealed class WorldRenderer : IDisposable
 
                     var material = r.material;
                     // A body that asks for smoothing is drawn between its last two fixed steps.
-                    var world = Rigidbody.GetDrawMatrix(go.transform, _stepFraction);
+                    var world = Rigidbody.GetDrawMatrix(go.transform, smoothed, _stepFraction);
                     var (centre, radius) = ViewFrustum.BoundsOf(r.shape, world);
                     var item = new DrawItem(r.shape, world, centre, radius, material);
                     (material is not null && material.color.a < 0.999f ? _transparent : _opaque).Add(item);
@@ -719,7 +725,7 @@ public sealed class WorldRenderer : IDisposable
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i].gameObject);
+            Walk(children[i].gameObject, smoothed);
         }
     }
 

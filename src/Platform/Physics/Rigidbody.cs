@@ -113,6 +113,9 @@ public sealed class Rigidbody : Component
     /// <summary>A non-kinematic body: it integrates and is pushed by contacts.</summary>
     internal bool IsDynamic => !isKinematic;
 
+    /// <summary>True when the body is drawn between its fixed steps: interpolation or extrapolation is on and it is live.</summary>
+    public bool SmoothsDrawing => interpolation != RigidbodyInterpolation.None && IsLive;
+
     internal bool IsLive => !Detached && gameObject is not null && gameObject.activeInHierarchy;
 
     internal float InverseMass => isKinematic ? 0f : 1f / _mass;
@@ -286,11 +289,23 @@ public sealed class Rigidbody : Component
         Rigidbody? smoothed = null;
         for (var t = transform; t is not null && smoothed is null; t = t.parent)
         {
-            if (t.gameObject.GetComponent<Rigidbody>() is { interpolation: not RigidbodyInterpolation.None } rb && rb.IsLive)
+            if (t.gameObject.GetComponent<Rigidbody>() is { SmoothsDrawing: true } rb)
             {
                 smoothed = rb;
             }
         }
+
+        return GetDrawMatrix(transform, smoothed, stepFraction);
+    }
+
+    /// <summary>
+    /// As <see cref="GetDrawMatrix(Transform, float)"/>, for a caller that already knows the nearest
+    /// body on or above <paramref name="transform"/> whose <see cref="SmoothsDrawing"/> holds (or null):
+    /// a renderer walking the hierarchy top-down passes it along instead of searching upwards per object.
+    /// </summary>
+    public static Matrix4x4 GetDrawMatrix(Transform transform, Rigidbody? smoothed, float stepFraction)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
 
         if (smoothed is null)
         {
