@@ -2,6 +2,7 @@ using System.Collections;
 using Game.Ads;
 using Game.Frontend.Menu;
 using Game.Level.Bus;
+using Game.Level.Scenery;
 using Game.Saves;
 using Game.Services;
 using Platform.Devices;
@@ -21,6 +22,11 @@ namespace Game.Level.Play;
 /// The level's options beside the drive: the boarding set-up at the pick-up stop, day, evening and
 /// rain with their unlocks, the speed and suspension buttons, and the skin trial. Waits are in game
 /// time.
+/// The day, evening and rain buttons and the weather bar (<see cref="weather"/>) share one weather:
+/// each look puts the bar's matching set-up on (its markers, windows and lamps) and a set-up chosen
+/// on the bar puts the matching look on here, so the sky, the lights and the rain always agree and
+/// both controls mark the same choice. The bar's rain and evening go through the same paid unlock as
+/// the buttons here.
 /// </summary>
 public partial class Gameplay_script
 {
@@ -33,6 +39,16 @@ public partial class Gameplay_script
 
     /// <summary>Horizon colours that go with the three skies (day, rain, evening).</summary>
     public Color[] skyHorizons = [new(0.81f, 0.89f, 0.95f), new(0.55f, 0.58f, 0.62f), new(0.98f, 0.66f, 0.42f)];
+
+    /// <summary>The weather bar, which shares its weather with the day, evening and rain buttons.</summary>
+    public Weather_change? weather;
+
+    /// <summary>The look on now, as a <see cref="WeatherLooks"/> index; the scene opens on its sunny day.</summary>
+    public int CurrentLook { get; private set; } = WeatherLooks.Sunny;
+
+    // Set while one side of the shared weather is putting the other side's part on, so that part's
+    // report back is not taken for a new choice.
+    private bool _sharing;
 
     // Each trial gets its own number, so an advert that pays after the player left cannot pay the next one.
     private int _trial;
@@ -103,11 +119,13 @@ public partial class Gameplay_script
         }
     }
 
-    public void Eveningon() => WeatherOn(SavedKeys.EveningUnlocked, loadingpngevening, eveningbtn, () => FirebaseManager.Eveningbtn_intestitial, Eveningonafter_reward, UnlockEveningFeature);
+    public void Eveningon() => WeatherOn(SavedKeys.EveningUnlocked, loadingpngevening, eveningbtn, BarButton(WeatherLooks.Evening),
+        () => FirebaseManager.Eveningbtn_intestitial, Eveningonafter_reward, UnlockEveningFeature);
 
-    public void Rainon() => WeatherOn(SavedKeys.RainUnlocked, loadingpngrain, rainbtn, () => FirebaseManager.Rainbtn_intestitial, Rainonafter_reward, UnlockRainFeature);
+    public void Rainon() => WeatherOn(SavedKeys.RainUnlocked, loadingpngrain, rainbtn, BarButton(WeatherLooks.Rain),
+        () => FirebaseManager.Rainbtn_intestitial, Rainonafter_reward, UnlockRainFeature);
 
-    private void WeatherOn(SavedInt unlocked, GameObject? marker, Button? button, Func<bool> placement, Action look, Action unlock)
+    private void WeatherOn(SavedInt unlocked, GameObject? marker, Button? button, Button? twin, Func<bool> placement, Action look, Action unlock)
     {
         if (unlocked.Get() == 1)
         {
@@ -124,16 +142,19 @@ public partial class Gameplay_script
             return;
         }
 
+        // The bar's twin waits with the button, so the advert cannot be asked for twice.
         marker?.SetActive(true);
         Interactable(button, false);
-        StartCoroutine(WeatherSequence(marker, button, placement, look, unlock));
+        Interactable(twin, false);
+        StartCoroutine(WeatherSequence(marker, button, twin, placement, look, unlock));
     }
 
-    private IEnumerator WeatherSequence(GameObject? marker, Button? button, Func<bool> placement, Action look, Action unlock)
+    private IEnumerator WeatherSequence(GameObject? marker, Button? button, Button? twin, Func<bool> placement, Action look, Action unlock)
     {
         yield return Wait.Seconds(3.3);
         marker?.SetActive(false);
         Interactable(button, true);
+        Interactable(twin, true);
         if (Reachable && placement())
         {
             // The mode is granted with the request, whatever the advert does.
@@ -151,32 +172,35 @@ public partial class Gameplay_script
     {
         SavedKeys.EveningUnlocked.Set(1);
         SavedState.Save();
+        BarBadge(WeatherLooks.Evening)?.SetActive(false);
     }
 
     public void UnlockRainFeature()
     {
         SavedKeys.RainUnlocked.Set(1);
         SavedState.Save();
+        BarBadge(WeatherLooks.Rain)?.SetActive(false);
     }
 
     /// <summary>The day look: no rain, the day sky and sun, light fog.</summary>
     public void Dayonafter_reward()
     {
-        rain?.SetActive(false);
-        SetDrops(false);
+        ShareWithBar(WeatherLooks.Sunny);
+        NoRain();
         Look(0, Directional_Light);
         var render = Runtime.Current.Render;
         render.fog = true;
         render.fogDensity = 0.004f;
         render.ambientLight = Color.white * AmbientStrength;
         render.fogColor = DayFog;
+        Chosen(WeatherLooks.Sunny);
     }
 
     /// <summary>The evening look: the low warm sun, the evening sky and warm fog.</summary>
     public void Eveningonafter_reward()
     {
-        rain?.SetActive(false);
-        SetDrops(false);
+        ShareWithBar(WeatherLooks.Evening);
+        NoRain();
         Look(2, Directional_Light_Evening);
         var render = Runtime.Current.Render;
         render.fog = true;
@@ -184,11 +208,14 @@ public partial class Gameplay_script
         render.ambientLight = EveningAmbient * AmbientStrength;
         render.fogColor = EveningFog;
         Badge(eveningbtn)?.SetActive(false);
+        BarBadge(WeatherLooks.Evening)?.SetActive(false);
+        Chosen(WeatherLooks.Evening);
     }
 
     /// <summary>The rain look: rain round the bus, drops on the driving view, the grey sky, no fog.</summary>
     public void Rainonafter_reward()
     {
+        ShareWithBar(WeatherLooks.Rain);
         rain?.SetActive(true);
         rainbool = false;
         SetDrops(true);
@@ -197,7 +224,147 @@ public partial class Gameplay_script
         render.fog = false;
         render.ambientLight = Color.white * AmbientStrength;
         Badge(rainbtn)?.SetActive(false);
+        BarBadge(WeatherLooks.Rain)?.SetActive(false);
+        Chosen(WeatherLooks.Rain);
     }
+
+    /// <summary>
+    /// The weather bar put a set-up on (its <see cref="Weather_change.onChanged"/>): the sunny day,
+    /// the evening and the rain bring their look here too; the night and the snow are the bar's own,
+    /// lit by its sun alone with every trace of the rain gone.
+    /// </summary>
+    public void WeatherBarChanged(int index)
+    {
+        if (_sharing)
+        {
+            return;
+        }
+
+        _sharing = true;
+        try
+        {
+            switch (index)
+            {
+                case WeatherLooks.Sunny:
+                    Dayonafter_reward();
+                    break;
+                case WeatherLooks.Evening:
+                    Eveningonafter_reward();
+                    break;
+                case WeatherLooks.Rain:
+                    Rainonafter_reward();
+                    break;
+                default:
+                    NoRain();
+                    var sun = weather?.lt ?? Directional_Light;
+                    foreach (var light in new[] { Directional_Light, Directional_Light_Evening, Directional_Light_rain })
+                    {
+                        light?.enabled = light == sun;
+                    }
+
+                    Chosen(index);
+                    break;
+            }
+        }
+        finally
+        {
+            _sharing = false;
+        }
+    }
+
+    /// <summary>The weather bar's button for a set-up, or null.</summary>
+    public Button? BarButton(int index) => weather is { } w && index < w.season.Length ? w.season[index] : null;
+
+    // The bar's own advert badge, beside its Part-given marker (child 0).
+    private GameObject? BarBadge(int index) => BarButton(index)?.transform.Find("AdBadge")?.gameObject;
+
+    // The bar's part of a look chosen here: its markers, the night windows, the lamps and its skies.
+    private void ShareWithBar(int index)
+    {
+        if (weather is not { } w || _sharing)
+        {
+            return;
+        }
+
+        _sharing = true;
+        try
+        {
+            switch (index)
+            {
+                case WeatherLooks.Sunny:
+                    w.sunny_Weather();
+                    break;
+                case WeatherLooks.Evening:
+                    w.evening_Weather();
+                    break;
+                case WeatherLooks.Rain:
+                    w.rain_Weather();
+                    break;
+            }
+        }
+        finally
+        {
+            _sharing = false;
+        }
+    }
+
+    // Everything of the rain goes with a dry look: the fall round the bus and at the stop, the drops
+    // on both cameras, and a fall a covered street was holding back to give back on the way out.
+    private void NoRain()
+    {
+        rain?.SetActive(false);
+        busrain?.SetActive(false);
+        SetDrops(false);
+        if (Player.Instance?.pickcam is { } cam && cam.transform.childCount > 0 && cam.transform.GetChild(0).gameObject.GetComponent<Camera>() is { } drops)
+        {
+            drops.raindropEffect = false;
+        }
+
+        if (rainbool)
+        {
+            // The covered street hid the rain button while it held the rain; nothing is held now.
+            rainbool = false;
+            rainbtn?.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Marks the look now on in both controls, as a look does when it is put on (the level start shows its sunny day so).</summary>
+    public void ShowCurrentLook()
+    {
+        if (weather is { } w)
+        {
+            for (var i = 0; i < w.season.Length; i++)
+            {
+                if (w.season[i] is { } b && b.transform.childCount > 0)
+                {
+                    b.transform.GetChild(0).gameObject.SetActive(i != CurrentLook);
+                }
+            }
+        }
+
+        Chosen(CurrentLook);
+    }
+
+    // Both controls mark the look that is on: an accent strip under the chosen button.
+    private void Chosen(int index)
+    {
+        CurrentLook = index;
+        Strip(daybtn, index == WeatherLooks.Sunny);
+        Strip(eveningbtn, index == WeatherLooks.Evening);
+        Strip(rainbtn, index == WeatherLooks.Rain);
+        if (weather is { } w)
+        {
+            for (var i = 0; i < w.season.Length; i++)
+            {
+                Strip(w.season[i], i == index);
+            }
+        }
+    }
+
+    private static void Strip(Button? button, bool on) => button?.transform.Find(ChosenStrip)?.gameObject.SetActive(on);
+
+    /// <summary>The name of the strip that marks a weather button as the look now on.</summary>
+    public const string ChosenStrip = "Chosen";
 
     private void Look(int sky, Light? sun)
     {

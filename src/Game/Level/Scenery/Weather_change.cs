@@ -7,11 +7,12 @@ namespace Game.Level.Scenery;
 
 /// <summary>
 /// The weather bar: opens and closes from its button and switches the scene between a sunny day,
-/// a cloudy night with lit windows and street lamps, a rainy day and a snowy day. Each set-up moves
-/// and recolours the scene light, changes the sky and the fog colour, switches the night
-/// materials' glow and shows the precipitation it needs. Entries 0 and 1 of the per-set-up arrays
-/// are sunny and night; entries 2 and 3, when present, are rain and snow, which otherwise borrow
-/// the sunny entry. An array shorter than a set-up needs is logged and the missing part skipped.
+/// a cloudy night with lit windows and street lamps, a rainy day, a snowy day and an evening. Each
+/// set-up moves and recolours the scene light, changes the sky and the fog colour, switches the
+/// night materials' glow and shows the precipitation it needs, then tells <see cref="onChanged"/>
+/// (the level's own weather options follow it there). Entries 0 and 1 of the per-set-up arrays are
+/// sunny and night; entries 2, 3 and 4, when present, are rain, snow and evening, which otherwise
+/// borrow the sunny entry. An array shorter than a set-up needs is logged and the missing part skipped.
 /// </summary>
 public sealed class Weather_change : Behaviour
 {
@@ -46,7 +47,7 @@ public sealed class Weather_change : Behaviour
     /// <summary>Street-lamp lights: on at night, off by day.</summary>
     public Light?[] lamps = [];
 
-    /// <summary>The weather bar's buttons: 0 sunny, 1 night, 2 rain, 3 snow, 4 the fifth choice; child 0 of each is its marker, hidden on the chosen one.</summary>
+    /// <summary>The weather bar's buttons: 0 sunny, 1 night, 2 rain, 3 snow, 4 evening; child 0 of each is its marker, hidden on the chosen one.</summary>
     public Button?[] season = [];
 
     public GameObject? Weather_bar;
@@ -62,6 +63,9 @@ public sealed class Weather_change : Behaviour
 
     private bool _sceneFog;
     private float _sceneFogDensity;
+
+    /// <summary>Told the set-up's index (0 sunny … 4 evening) each time one has been put on.</summary>
+    public Action<int>? onChanged;
 
     /// <summary>The set-up chosen last (-1 before any).</summary>
     public int CurrentWeather { get; private set; } = -1;
@@ -102,7 +106,7 @@ public sealed class Weather_change : Behaviour
         ClearFog();
         snow?.SetActive(false);
         Rain?.SetActive(false);
-        CurrentWeather = 0;
+        Changed(WeatherLooks.Sunny);
     }
 
     public void night_coludy_Weather()
@@ -118,14 +122,31 @@ public sealed class Weather_change : Behaviour
         ClearFog();
         snow?.SetActive(false);
         Rain?.SetActive(false);
-        CurrentWeather = 1;
+        Changed(WeatherLooks.Night);
+    }
+
+    /// <summary>A clear evening: the low warm sun, the evening sky and fog, the day's dimmed windows, no lamps yet.</summary>
+    public void evening_Weather()
+    {
+        Markers(hidden: WeatherLooks.Evening);
+        PlaceLight(Entry(position_lt, WeatherLooks.Evening));
+        Glow(false, DayDimmedCount);
+        Sky(Entry(skyboxes, WeatherLooks.Evening));
+        Fog(Entry(fogColor, WeatherLooks.Evening));
+        LightColour(Entry(ltColor, WeatherLooks.Evening));
+        Ambient(Entry(ambientColor, WeatherLooks.Evening));
+        Lamps(false);
+        ClearFog();
+        snow?.SetActive(false);
+        Rain?.SetActive(false);
+        Changed(WeatherLooks.Evening);
     }
 
     /// <summary>A grey day with rain falling: the day's dimmed windows, a rain sky and fog, the rain effect shown.</summary>
-    public void rain_Weather() => Wet(2, Rain, snow);
+    public void rain_Weather() => Wet(WeatherLooks.Rain, Rain, snow);
 
     /// <summary>A white day with snow falling: as the rain, with the snow effect instead.</summary>
-    public void snow_Weather() => Wet(3, snow, Rain);
+    public void snow_Weather() => Wet(WeatherLooks.Snow, snow, Rain);
 
     private void Wet(int index, GameObject? shown, GameObject? hidden)
     {
@@ -143,14 +164,20 @@ public sealed class Weather_change : Behaviour
         hidden?.SetActive(false);
         if (shown is null)
         {
-            Log.Warning($"Weather_change on '{name}' has no {(index == 2 ? "rain" : "snow")} effect to show.");
+            Log.Warning($"Weather_change on '{name}' has no {(index == WeatherLooks.Rain ? "rain" : "snow")} effect to show.");
         }
         else
         {
             shown.SetActive(true);
         }
 
+        Changed(index);
+    }
+
+    private void Changed(int index)
+    {
         CurrentWeather = index;
+        onChanged?.Invoke(index);
     }
 
     // Rain and snow borrow the sunny entry when the scene gives none of their own.

@@ -213,13 +213,16 @@ public static class LevelRulesBuilder
 
     private static void Weather(Gameplay_script game, LevelBus bus, GameObject pickcam)
     {
-        var rain = new GameObject("rain");
-        var fall = rain.AddComponent<Precipitation>();
-        fall.target = bus.Root.transform;
-        fall.extent = new Vector3(22f, 9f, 22f);
-        fall.count = 700;
-        rain.SetActive(false);
-        game.rain = rain;
+        // The weather bar may have made the level's rain already; there is only ever one.
+        if (game.rain is null)
+        {
+            var rain = new GameObject("rain");
+            var fall = rain.AddComponent<Precipitation>();
+            fall.target = bus.Root.transform;
+            fall.extent = new Vector3(22f, 9f, 22f);
+            rain.SetActive(false);
+            game.rain = rain;
+        }
 
         var busrain = new GameObject("busrain");
         var near = busrain.AddComponent<Precipitation>();
@@ -287,10 +290,10 @@ public static class LevelRulesBuilder
         (Button, GameObject) Make(string name, string caption, float x, Action onClick, bool badge)
         {
             var button = UiKit.Button(row.transform, name, "", UiKit.Left, new Vector2(96, 50), new Vector2(x, 0), onClick, UiKit.PanelRaised.WithAlpha(0.9f));
-            var ad = UiKit.Card(button.transform, "AdBadge", UiKit.TopRight, new Vector2(34, 22), new Vector2(4, 6), UiKit.Accent);
-            UiKit.Label(ad.transform, "Text", "AD", UiKit.Center, new Vector2(34, 22), fontSize: UiKit.SmallSize - 4, bold: true, color: UiKit.TextDark);
-            ad.gameObject.SetActive(badge);
+            // Child 0 is the advert badge the level's start and the unlocks hide.
+            RoadsideBuilder.AdBadge(button.transform).SetActive(badge);
             UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(96, 50), fontSize: UiKit.SmallSize, bold: true);
+            RoadsideBuilder.ChosenStrip(button.transform, 96);
             var loading = UiKit.Fill(button.transform, "Loading");
             loading.AddComponent<Image>().color = UiKit.Shade;
             UiKit.Label(loading.transform, "Text", "...", UiKit.Center, new Vector2(96, 50), fontSize: UiKit.HeadingSize, bold: true);
@@ -301,6 +304,9 @@ public static class LevelRulesBuilder
         (game.daybtn, game.loadingpngday) = Make("daybtn", "DAY", 0, game.Dayon, false);
         (game.eveningbtn, game.loadingpngevening) = Make("eveningbtn", "EVENING", 102, game.Eveningon, true);
         (game.rainbtn, game.loadingpngrain) = Make("rainbtn", "RAIN", 204, game.Rainon, true);
+
+        // The level opens on its sunny day; both weather controls say so from the first frame.
+        game.ShowCurrentLook();
     }
 
     private static void SkinTrial(Gameplay_script game, Transform canvas, LevelSite? site)
