@@ -8,6 +8,7 @@ namespace Desktop.Host;
 /// <summary>
 /// The game's command line. The parser owns help (--help, -h), --version, the error messages and the
 /// exit codes; each option is declared once below with what it sets in <see cref="DesktopOptions"/>.
+/// The window options beat the saved window settings for the run they start, and are never saved.
 /// </summary>
 public static class CommandLine
 {
@@ -30,9 +31,13 @@ public static class CommandLine
             });
         }
 
-        Add(Flag("--windowed", "start in a window (the default)"), static (o, _) => o.Fullscreen = false);
+        Add(Flag("--windowed", "start in a window (the default unless the settings saved fullscreen)"), static (o, _) => o.Fullscreen = false);
         Add(Flag("--fullscreen", "start in borderless fullscreen (F11 or Alt+Enter toggles it)"), static (o, _) => o.Fullscreen = true);
-        Add(Resolution(), static (o, v) => (o.Width, o.Height) = v);
+        Add(Resolution(), static (o, v) =>
+        {
+            (o.Width, o.Height) = v;
+            o.SizeGiven = true;
+        });
         Add(Text("--data-dir", "DIR", "folder of the saved game (default: the user's data folder)"), static (o, v) => o.DataDirectory = v);
         Add(Positive("--memory-mb", "pretend the machine has N MB of memory"), static (o, v) => o.MemoryMB = v);
         Add(Positive("--graphics-memory-mb", "pretend the graphics card has N MB of memory"), static (o, v) => o.GraphicsMemoryMB = v);
@@ -93,7 +98,7 @@ public static class CommandLine
 
     private static Option<(int Width, int Height)> Resolution() => new("--resolution")
     {
-        Description = "window size in pixels, e.g. 1600x900 (default 1280x720)",
+        Description = "window size in pixels, e.g. 1600x900 (default: the saved size, else 1280x720)",
         HelpName = "WxH",
         CustomParser = static r =>
         {

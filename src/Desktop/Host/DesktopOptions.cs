@@ -14,6 +14,20 @@ public sealed class DesktopOptions
 
     public int Height { get; set; } = 720;
 
+    /// <summary>True when --resolution was given: the size then beats the saved window size for this run.</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>The window mode the command line asked for, or null to leave it to the saved setting.</summary>
+    public WindowMode? WindowMode => Fullscreen switch
+    {
+        true => Platform.Devices.WindowMode.BorderlessFullscreen,
+        false => Platform.Devices.WindowMode.Windowed,
+        null => null,
+    };
+
+    /// <summary>The window size the command line asked for, or null to leave it to the saved setting.</summary>
+    public DisplaySize? WindowSize => SizeGiven ? new DisplaySize(Width, Height) : null;
+
     public string? DataDirectory { get; set; }
 
     public string? StateDirectory { get; set; }

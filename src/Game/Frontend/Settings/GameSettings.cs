@@ -6,7 +6,8 @@ namespace Game.Frontend.Settings;
 /// <summary>
 /// Puts the saved settings into effect: the master volume, vertical sync, the chosen quality level
 /// and the window. Run at start-up and after every change on the settings screen; a window setting
-/// that was never chosen leaves the window as it was launched.
+/// that was never chosen leaves the window as it was launched, and one the command line chose for
+/// this run (<see cref="WindowLaunch"/>) beats the saved one.
 /// </summary>
 public static class GameSettings
 {
@@ -29,19 +30,32 @@ public static class GameSettings
     /// <summary>The quality level in force: the player's choice, or the memory tier's.</summary>
     public static int Quality => SettingsKeys.QualityLevel.Get() is var q and >= 0 ? QualityLevels.Clamp(q) : DefaultQuality;
 
-    private static void ApplyWindow(IDisplay display)
+    /// <summary>The window mode this run should have: the command line's, else the saved one, else the window's own.</summary>
+    public static WindowMode WindowModeInForce(IDisplay display) =>
+        WindowLaunch.Mode ?? (SettingsKeys.WindowMode.Get() is var m and >= 0
+            ? (m == (int)WindowMode.BorderlessFullscreen ? WindowMode.BorderlessFullscreen : WindowMode.Windowed)
+            : display.Mode);
+
+    /// <summary>The windowed size this run should have: the command line's, else the saved one, else the window's own.</summary>
+    public static DisplaySize WindowSizeInForce(IDisplay display) =>
+        WindowLaunch.Size ?? (SettingsKeys.WindowWidth.Get() is var w and > 0 && SettingsKeys.WindowHeight.Get() is var h and > 0
+            ? new DisplaySize(w, h)
+            : display.Size);
+
+    /// <summary>Asks <paramref name="display"/> for the window in force, when anything chose one.</summary>
+    public static void ApplyWindow(IDisplay display)
     {
-        var mode = SettingsKeys.WindowMode.Get();
-        var width = SettingsKeys.WindowWidth.Get();
-        var height = SettingsKeys.WindowHeight.Get();
-        if (mode < 0 && width <= 0)
+        var launched = WindowLaunch.Mode is not null || WindowLaunch.Size is not null;
+        if (!launched && SettingsKeys.WindowMode.Get() < 0 && SettingsKeys.WindowWidth.Get() <= 0)
         {
             return;
         }
 
-        var size = width > 0 && height > 0 ? new DisplaySize(width, height) : display.Size;
-        var wanted = mode == (int)WindowMode.BorderlessFullscreen ? WindowMode.BorderlessFullscreen : mode < 0 ? display.Mode : WindowMode.Windowed;
-        if (wanted != display.Mode || size != display.Size)
+        // The command line's window is always asked for: it must replace a saved one still waiting
+        // for the first frame, which the window as it stands does not show yet.
+        var wanted = WindowModeInForce(display);
+        var size = WindowSizeInForce(display);
+        if (launched || wanted != display.Mode || size != display.Size)
         {
             display.Request(wanted, size);
         }

@@ -50,9 +50,11 @@ public sealed class SettingsScreen : Behaviour
     public void ToggleWindowMode()
     {
         var display = Device.Info.Display;
-        var next = display.Mode == WindowMode.Windowed ? WindowMode.BorderlessFullscreen : WindowMode.Windowed;
+        var next = GameSettings.WindowModeInForce(display) == WindowMode.Windowed ? WindowMode.BorderlessFullscreen : WindowMode.Windowed;
+
+        // The player's own choice ends the command line's for the rest of the run, and is saved.
+        WindowLaunch.Mode = null;
         SettingsKeys.WindowMode.Set((int)next);
-        SaveSize(display.Size);
         Apply();
     }
 
@@ -77,12 +79,8 @@ public sealed class SettingsScreen : Behaviour
         }
 
         var next = sizes[(((index + step) % sizes.Count) + sizes.Count) % sizes.Count];
+        WindowLaunch.Size = null;
         SaveSize(next);
-        if (SettingsKeys.WindowMode.Get() < 0)
-        {
-            SettingsKeys.WindowMode.Set((int)display.Mode);
-        }
-
         Apply();
     }
 
@@ -118,8 +116,7 @@ public sealed class SettingsScreen : Behaviour
         musicText?.text = Percent(AudioLevels.Music);
         effectsText?.text = Percent(AudioLevels.Sound);
         var display = Device.Info.Display;
-        var mode = SettingsKeys.WindowMode.Get() is var m and >= 0 ? (WindowMode)m : display.Mode;
-        windowText?.text = mode == WindowMode.BorderlessFullscreen ? "Fullscreen" : "Windowed";
+        windowText?.text = GameSettings.WindowModeInForce(display) == WindowMode.BorderlessFullscreen ? "Fullscreen" : "Windowed";
         sizeText?.text = CurrentSize(display).ToString();
         vsyncText?.text = SettingsKeys.VSync.Get() == 0 ? "OFF" : "ON";
         var chosen = SettingsKeys.QualityLevel.Get();
@@ -134,8 +131,7 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 
-    private static DisplaySize CurrentSize(IDisplay display) =>
-        SettingsKeys.WindowWidth.Get() is var w and > 0 && SettingsKeys.WindowHeight.Get() is var h and > 0 ? new DisplaySize(w, h) : display.Size;
+    private static DisplaySize CurrentSize(IDisplay display) => GameSettings.WindowSizeInForce(display);
 
     private static void SaveSize(DisplaySize size)
     {

@@ -1,0 +1,94 @@
+using Game.Frontend.Settings;
+using Harness;
+using Platform.Devices;
+
+namespace Game.Tests.Settings;
+
+public sealed class WindowLaunchTests
+{
+    private static DisplaySize? Size(string? text) =>
+        text is null ? null : new DisplaySize(int.Parse(text.Split('x')[0], System.Globalization.CultureInfo.InvariantCulture),
+            int.Parse(text.Split('x')[1], System.Globalization.CultureInfo.InvariantCulture));
+
+    // saved mode (-1 none), saved size, command line mode, command line size, then: the mode and size in force
+    [Theory]
+    [InlineData(1, "1920x1080", WindowMode.Windowed, null, WindowMode.Windowed, "1920x1080")]
+    [InlineData(1, "1920x1080", WindowMode.Windowed, "1600x900", WindowMode.Windowed, "1600x900")]
+    [InlineData(0, "1366x768", WindowMode.BorderlessFullscreen, null, WindowMode.BorderlessFullscreen, "1366x768")]
+    [InlineData(1, "1920x1080", null, "1600x900", WindowMode.BorderlessFullscreen, "1600x900")]
+    [InlineData(1, "1920x1080", null, null, WindowMode.BorderlessFullscreen, "1920x1080")]
+    [InlineData(-1, null, null, "1600x900", WindowMode.Windowed, "1600x900")]
+    public void What_the_command_line_asked_for_beats_the_saved_window_and_leaves_it_saved(
+        int savedMode, string? savedSize, WindowMode? launchMode, string? launchSize, WindowMode mode, string size)
+    {
+        using var game = new GameHarness();
+        SettingsKeys.WindowMode.Set(savedMode);
+        if (Size(savedSize) is { } saved)
+        {
+            SettingsKeys.WindowWidth.Set(saved.Width);
+            SettingsKeys.WindowHeight.Set(saved.Height);
+        }
+
+        // As the game starts: installing puts the saved window on, then the command line's is taken.
+        game.Relaunch();
+        WindowLaunch.Take(game.Runtime, launchMode, Size(launchSize));
+        Assert.Equal(mode, game.Device.Display.Mode);
+        Assert.Equal(Size(size), game.Device.Display.Size);
+
+        // Settings applied again later in the run (a volume moved) keep the command line's window.
+        AudioLevels.SetMaster(0.7f);
+        GameSettings.Apply(game.Runtime);
+        Assert.Equal(mode, game.Device.Display.Mode);
+        Assert.Equal(Size(size), game.Device.Display.Size);
+
+        Assert.Equal(savedMode, SettingsKeys.WindowMode.Get());
+        Assert.Equal(Size(savedSize)?.Width ?? 0, SettingsKeys.WindowWidth.Get());
+        Assert.Equal(Size(savedSize)?.Height ?? 0, SettingsKeys.WindowHeight.Get());
+    }
+
+    [Fact]
+    public void The_settings_screen_shows_the_command_lines_window_and_a_change_there_is_the_players_own()
+    {
+        using var game = new GameHarness();
+        SettingsKeys.WindowMode.Set((int)WindowMode.BorderlessFullscreen);
+        SettingsKeys.WindowWidth.Set(1920);
+        SettingsKeys.WindowHeight.Set(1080);
+        game.Relaunch();
+        WindowLaunch.Take(game.Runtime, WindowMode.Windowed, new DisplaySize(1600, 900));
+        game.LoadScene("MainMenu");
+        var screen = game.Get("Canvas/SettingsScreen");
+        screen.SetActive(true);
+        game.Step();
+        var settings = screen.GetComponent<SettingsScreen>()!;
+        Assert.Equal("Windowed", settings.windowText!.text);
+        Assert.Equal(new DisplaySize(1600, 900).ToString(), settings.sizeText!.text);
+
+        // Switching the mode there saves it and ends the command line's mode; its size still holds.
+        Assert.True(game.Click("Canvas/SettingsScreen/Card/WindowRow/Change"));
+        Assert.Equal((int)WindowMode.BorderlessFullscreen, SettingsKeys.WindowMode.Get());
+        Assert.Null(WindowLaunch.Mode);
+        Assert.Equal(WindowMode.BorderlessFullscreen, game.Device.Display.Mode);
+        Assert.Equal(new DisplaySize(1600, 900), game.Device.Display.Size);
+        Assert.Equal(1920, SettingsKeys.WindowWidth.Get());
+
+        // A size chosen there steps from the size in force, is saved and is the window's from then on.
+        Assert.True(game.Click("Canvas/SettingsScreen/Card/ResolutionRow/Previous"));
+        Assert.Null(WindowLaunch.Size);
+        Assert.Equal(new DisplaySize(1366, 768), new DisplaySize(SettingsKeys.WindowWidth.Get(), SettingsKeys.WindowHeight.Get()));
+        Assert.Equal(new DisplaySize(1366, 768), game.Device.Display.Size);
+    }
+
+    [Fact]
+    public void The_next_run_without_the_option_is_back_on_the_saved_window()
+    {
+        using var game = new GameHarness();
+        SettingsKeys.WindowMode.Set((int)WindowMode.BorderlessFullscreen);
+        game.Relaunch();
+        WindowLaunch.Take(game.Runtime, WindowMode.Windowed, null);
+        Assert.Equal(WindowMode.Windowed, game.Device.Display.Mode);
+
+        game.Relaunch();
+        Assert.Null(WindowLaunch.Mode);
+        Assert.Equal(WindowMode.BorderlessFullscreen, game.Device.Display.Mode);
+    }
+}
