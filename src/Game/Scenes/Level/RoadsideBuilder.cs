@@ -330,15 +330,18 @@ public static class RoadsideBuilder
     private static void BuildRadio(DriveHudParts hud, Gameplay_script game)
     {
         var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
-        var card = UiKit.Card(o, "Radio", UiKit.TopLeft, new Vector2(330, 56), new Vector2(16, -346), UiKit.Panel.WithAlpha(0.82f));
+        var card = UiKit.Card(o, "Radio", UiKit.TopLeft, new Vector2(376, 56), new Vector2(16, -346), UiKit.Panel.WithAlpha(0.82f));
         var prev = UiKit.Button(card.transform, "PrevStation", "<", UiKit.Left, new Vector2(48, 44), new Vector2(6, 0), null, UiKit.PanelRaised);
-        var next = UiKit.Button(card.transform, "NextStation", ">", UiKit.Right, new Vector2(48, 44), new Vector2(-6, 0), null, UiKit.PanelRaised);
-        var name = UiKit.Label(card.transform, "StationName", "F.M RADIO", UiKit.Center, new Vector2(150, 40), new Vector2(-8, 0), UiKit.SmallSize, bold: true,
+        var name = UiKit.Label(card.transform, "StationName", "F.M RADIO", UiKit.Left, new Vector2(160, 40), new Vector2(58, 0), UiKit.SmallSize, bold: true,
             color: UiKit.Accent);
-        var power = UiKit.Button(card.transform, "RadioPower", "", UiKit.Right, new Vector2(40, 40), new Vector2(-60, 0), null, UiKit.Negative);
+        UiKit.OneLine(name, UiKit.SmallSize - 6);
+        var listButton = UiKit.Button(card.transform, "MusicList", "LIST", UiKit.Left, new Vector2(52, 40), new Vector2(222, 0), null, UiKit.PanelRaised,
+            UiKit.SmallSize - 5);
+        var power = UiKit.Button(card.transform, "RadioPower", "", UiKit.Left, new Vector2(40, 40), new Vector2(278, 0), null, UiKit.Negative);
         var on = UiKit.Card(power.transform, "On", UiKit.Center, new Vector2(40, 40), color: UiKit.Positive);
         on.raycastTarget = false;
         UiKit.Label(power.transform, "Caption", "FM", UiKit.Center, new Vector2(40, 40), fontSize: UiKit.SmallSize - 4, bold: true);
+        var next = UiKit.Button(card.transform, "NextStation", ">", UiKit.Left, new Vector2(48, 44), new Vector2(322, 0), null, UiKit.PanelRaised);
 
         var fm = card.gameObject.AddComponent<New_FM_Manager>();
         fm.radioStations = MusicLibrary.StationClips();
@@ -349,9 +352,8 @@ public static class RoadsideBuilder
         fm.musicSource = game.Fm_music;
         fm.bgmusic = game.Gameplay_music;
         fm.musiconbtn = on.gameObject;
-        power.onClick.AddListener(() =>
+        void RadioOn(bool nowOn)
         {
-            var nowOn = !on.gameObject.activeSelf;
             on.gameObject.SetActive(nowOn);
             if (nowOn)
             {
@@ -365,10 +367,79 @@ public static class RoadsideBuilder
                     music.UnPause();
                 }
             }
-        });
+        }
+
+        // The radio is silent until a button is pressed, so its power light starts off; stepping the
+        // dial switches it on first (the dial's own step then plays the new station).
+        on.gameObject.SetActive(false);
+        power.onClick.AddListener(() => RadioOn(!on.gameObject.activeSelf));
+        foreach (var dial in new[] { prev, next })
+        {
+            dial.onClick.AddListener(() =>
+            {
+                if (!on.gameObject.activeSelf)
+                {
+                    on.gameObject.SetActive(true);
+                }
+            });
+        }
+
+        BuildStationList(o, fm, listButton, RadioOn, game);
 
         // The level's track by level, from the game's own music; the controller starts it after the engine.
         game.audioSources = [.. MusicLibrary.LevelClips()];
+    }
+
+    // The music list beside the radio, clear of the engine button: every station to pick straight away, and a shuffle that picks one at random.
+    private static void BuildStationList(Transform hud, New_FM_Manager fm, Button open, Action<bool> radioOn, Gameplay_script game)
+    {
+        var stations = fm.radioStations;
+        var rows = (stations.Count + 1) / 2;
+        var list = UiKit.Card(hud, "Music_list", UiKit.TopLeft, new Vector2(420, 60 + ((rows + 1) * 50)), new Vector2(400, -196), UiKit.Panel.WithAlpha(0.95f));
+        UiKit.Label(list.transform, "Title", "RADIO STATIONS", UiKit.Top, new Vector2(400, 36), new Vector2(0, -8), UiKit.SmallSize, bold: true, color: UiKit.Accent);
+        var toggle = open.gameObject.AddComponent<Music_list>();
+        toggle.music_list = list.gameObject;
+        open.onClick.AddListener(toggle.Music_on_off);
+
+        var shuffle = list.gameObject.AddComponent<RandomSound>();
+        shuffle.randomSound = game.Fm_music;
+        shuffle.audioSources = stations;
+
+        // Picking a station turns the radio on; the radio then shows its name and pauses the level's track.
+        void Play(int index)
+        {
+            radioOn(true);
+            fm.PlayStation(index);
+            fm.UpdateButtonVisibility();
+            toggle.Music_on_off();
+        }
+
+        var focus = new List<Selectable>();
+        for (var i = 0; i < stations.Count; i++)
+        {
+            var index = i;
+            var caption = i < fm.stationNames.Count ? fm.stationNames[i] : New_FM_Manager.UnnamedStation;
+            var b = UiKit.Button(list.transform, $"Station{i}", caption, UiKit.TopLeft, new Vector2(196, 44), new Vector2(10 + ((i % 2) * 204), -50 - ((i / 2) * 50)),
+                () => Play(index), UiKit.PanelRaised, UiKit.SmallSize - 3);
+            focus.Add(b);
+        }
+
+        var random = UiKit.Button(list.transform, "Shuffle", "SHUFFLE", UiKit.TopLeft, new Vector2(196, 44), new Vector2(10, -50 - (rows * 50)), () =>
+        {
+            radioOn(true);
+            shuffle.CallAudio();
+            var picked = game.Fm_music?.clip is { } clip ? stations.IndexOf(clip) : -1;
+            if (picked >= 0)
+            {
+                Play(picked);
+            }
+        }, UiKit.Accent, UiKit.SmallSize - 3);
+        var close = UiKit.Button(list.transform, "Close", "CLOSE", UiKit.TopLeft, new Vector2(196, 44), new Vector2(214, -50 - (rows * 50)), toggle.Music_on_off,
+            UiKit.Neutral, UiKit.SmallSize - 3);
+        focus.Add(random);
+        focus.Add(close);
+        list.gameObject.Attach(new UiPanel { BackButton = close, DefaultFocus = focus[0], FocusOrder = focus });
+        list.gameObject.SetActive(false);
     }
 
     private static void AddSettingsToPause(Transform canvas, Gameplay_script game)
