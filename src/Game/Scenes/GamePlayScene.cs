@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Frontend.Audio;
 using Game.Frontend.Menu;
 using Game.Level.Cameras;
 using Game.Level.Controls;
@@ -82,15 +81,6 @@ public static class GamePlayScene
         game.Gameplay_music = Source(musicObject, "Gameplay_music", loop: true);
         game.Fm_music = Source(musicObject, "Fm_music", loop: true);
         game.audioSources = [.. MusicLibrary.LevelClips()];
-
-        // The level's track plays from the first frame, on the controller's own music source: the
-        // controller's start-of-drive music takes over the same source (so the two never overlap),
-        // and the track holds while the radio plays. It starts at the level's own volume.
-        var track = musicObject.AddComponent<RandomMusic>();
-        track.randomSound = game.Gameplay_music;
-        track.audioSources = [.. game.audioSources.OfType<AudioClip>()];
-        track.radio = game.Fm_music;
-        game.Gameplay_music.volume = MainMenu.LevelNo is 0 or >= 4 or < 0 ? 0.3f : 0.6f;
 
         // The driving camera (chase, cockpit, orbit), the stop camera and the skin camera.
         var driveCamera = new GameObject("driveCamera");

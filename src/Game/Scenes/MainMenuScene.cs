@@ -50,6 +50,7 @@ public static class MainMenuScene
         BuildQuit(canvas, menu);
         BuildLoading(canvas, menu);
         BuildNoInternet(canvas, menu);
+        new GameObject("MenuMusic").AddComponent<Frontend.Audio.MenuMusic>();
 
         controllerObject.SetActive(true);
     }

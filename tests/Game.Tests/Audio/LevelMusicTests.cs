@@ -1,5 +1,6 @@
 using Game.Frontend.Audio;
 using Game.Frontend.Menu;
+using Game.Frontend.Settings;
 using Harness;
 using Platform.Audio;
 using Platform.Engine;
@@ -108,38 +109,45 @@ public sealed class LevelMusicTests
         game.Runtime.Audio.ActiveVoices().Count(v => Platform.Audio.Music.MusicLibrary.LevelClips().Contains(v.Clip)
             || Platform.Audio.Music.MusicLibrary.StationClips().Contains(v.Clip));
 
-    // level, the track heard before the engine, after the drive's music has started, the level's volume
+    // the level chosen last, the track the menu plays
     [Theory]
-    [InlineData(0, 0, 0, 0.3f)]
-    [InlineData(2, 2, 2, 0.6f)]
-    [InlineData(4, 0, 4, 0.3f)]
-    public void The_level_track_plays_from_the_start_and_the_drives_music_takes_the_same_source(int level, int before, int after, float volume)
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(4, 0)]
+    [InlineData(5, 0)]
+    public void The_menu_plays_the_track_of_the_level_chosen_last_at_the_music_volume(int level, int track)
     {
         using var game = new GameHarness();
-        game.StartLevel(level);
+        MainMenu.LevelNo = level;
+        AudioLevels.SetMusic(0.8f);
+        game.LoadScene("MainMenu");
+
+        // The tracks are made on another thread: frames go on in real time until they are in.
+        Assert.True(game.AdvanceUntil(() =>
+        {
+            Thread.Sleep(2);
+            return RandomMusic.instance is not null;
+        }, 60));
         game.Step();
-        var music = game.Level.Gameplay_music!;
-        var tracks = Platform.Audio.Music.MusicLibrary.LevelClips();
+        var source = game.Get("MenuMusic").GetComponent<MenuMusic>()!.Source!;
 
-        Assert.Same(music, RandomMusic.instance!.randomSound);
-        Assert.Same(tracks[before], music.clip);
-        Assert.True(music.isPlaying);
-        Assert.Equal(volume, music.volume, 3);
-
-        game.Advance(3);
-        game.StartEngine();
-        game.Advance(8.2);
-        Assert.Same(tracks[after], music.clip);
-        Assert.True(music.isPlaying);
-        Assert.Equal(volume, music.volume, 3);
-
-        // The same track goes on rather than starting over; a new one starts at its beginning.
-        Assert.Equal(before == after, music.time > 9f);
+        Assert.Same(Platform.Audio.Music.MusicLibrary.LevelClips()[track], source.clip);
+        Assert.True(source.isPlaying);
+        Assert.True(source.loop);
+        Assert.Equal(MenuMusic.Volume * 0.8f, source.volume, 3);
         Assert.Equal(1, MusicVoices(game));
+
+        // The menu's music switch silences it at once, and brings it back at the same volume.
+        Game.Frontend.Menu.MainMenu.instance!.MusicFuncton();
+        game.Step();
+        Assert.Equal(0f, source.volume);
+        Game.Frontend.Menu.MainMenu.instance!.MusicFuncton();
+        game.Step();
+        Assert.Equal(MenuMusic.Volume * 0.8f, source.volume, 3);
     }
 
     [Fact]
-    public void The_level_track_holds_while_the_radio_plays_even_when_the_drives_music_starts()
+    public void The_drives_music_holds_while_the_radio_plays_and_goes_on_when_it_is_switched_off()
     {
         using var game = new GameHarness();
         game.StartLevel(1);
@@ -148,10 +156,18 @@ public sealed class LevelMusicTests
         Assert.True(game.Click("Canvas/driveCanvas/Hud/Radio/RadioPower"));
         game.Step();
         Assert.True(game.Level.Fm_music!.isPlaying);
-        Assert.False(music.isPlaying);
+        Assert.Equal(1, MusicVoices(game));
 
+        // The drive's music comes in eight seconds after the engine, and a resume plays it again: held both times.
         game.StartEngine();
         game.Advance(8.2);
+        Assert.Same(game.Level.audioSources[1], music.clip);
+        Assert.False(music.isPlaying);
+        Assert.Equal(1, MusicVoices(game));
+        game.Level.PauseGame();
+        game.Step(2);
+        game.Level.Levelresume();
+        game.Step();
         Assert.False(music.isPlaying);
         Assert.Equal(1, MusicVoices(game));
 

@@ -7,8 +7,8 @@ namespace Game.Frontend.Audio;
 
 /// <summary>
 /// The bus's radio: previous and next step through the stations (each hidden at its end of the
-/// dial), the station's name is shown, and a station playing pauses the background music. Silent
-/// until a button is pressed; starts at station 0 each time the scene loads.
+/// dial), the station's name is shown, and a station playing pauses the background music and keeps
+/// it paused. Silent until a button is pressed; starts at station 0 each time the scene loads.
 /// </summary>
 public sealed class New_FM_Manager : Behaviour
 {
@@ -92,6 +92,16 @@ public sealed class New_FM_Manager : Behaviour
         if (stationNameText is not null)
         {
             stationNameText.text = index < stationNames.Count && stationNames[index] is { } station ? station : UnnamedStation;
+        }
+    }
+
+    // After everything else this frame: background music started over a playing station (the drive's
+    // music coming in, a resume) is held before it is heard, so two pieces of music never play at once.
+    protected override void LateUpdate()
+    {
+        if (musicSource is { isPlaying: true } && bgmusic is { isPlaying: true } background)
+        {
+            background.Pause();
         }
     }
 

@@ -7,9 +7,7 @@ namespace Game.Frontend.Audio;
 
 /// <summary>
 /// The level's background track, chosen by the level being played: levels 0 and 4 share the
-/// first track, levels 1 to 3 take tracks 1 to 3. Starts as the level starts. It gives way to the
-/// in-bus radio: while a station plays, the track is held (the radio's off switch lets it go on),
-/// so two pieces of music never play at once.
+/// first track, levels 1 to 3 take tracks 1 to 3. Starts as the level starts.
 /// </summary>
 public sealed class RandomMusic : Behaviour
 {
@@ -19,9 +17,6 @@ public sealed class RandomMusic : Behaviour
 
     /// <summary>The tracks, at least four.</summary>
     public List<AudioClip> audioSources = [];
-
-    /// <summary>The radio the track gives way to, or null.</summary>
-    public AudioSource? radio;
 
     [StaticReset]
     internal static void ResetStatics() => instance = null;
@@ -66,15 +61,6 @@ public sealed class RandomMusic : Behaviour
         }
 
         randomSound.Play();
-    }
-
-    // After everything else this frame, so a track started over a playing station is held before it is heard.
-    protected override void LateUpdate()
-    {
-        if (radio is { isPlaying: true } && randomSound is { isPlaying: true } track)
-        {
-            track.Pause();
-        }
     }
 
     public void offaudio() => randomSound?.Stop();

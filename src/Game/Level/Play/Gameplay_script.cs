@@ -286,14 +286,9 @@ public partial class Gameplay_script : Behaviour
         };
         if (Gameplay_music is not null)
         {
-            // The level's track may be on already (it plays from the level's start): it goes on rather than starting over.
-            var going = Gameplay_music.clip == clip && Gameplay_music.isPlaying;
             Gameplay_music.clip = clip;
             Gameplay_music.volume = volume;
-            if (!going)
-            {
-                Gameplay_music.Play();
-            }
+            Gameplay_music.Play();
         }
     }
 
