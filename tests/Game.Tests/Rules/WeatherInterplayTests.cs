@@ -188,4 +188,33 @@ public sealed class WeatherInterplayTests
         Assert.Equal(Game.Frontend.Settings.QualityLevels.Drops(0), fall.count);
         Assert.Single(s.Game.Runtime.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<Precipitation>()), p => p.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void The_pause_panel_reaches_the_same_weather_and_the_radio_for_keyboard_and_pad()
+    {
+        using var s = LevelStage.Start(1, saved: ("RainUnlocked", 1));
+        var game = s.Game.Level;
+        game.PauseGame();
+        s.Game.Step(2);
+        Assert.True(s.Game.Click("Canvas/Pause_Pnl/Card/WeatherRadio"));
+        Assert.True(s.Active("Canvas/WeatherRadio_pnl"));
+        Assert.True(Strip(game.weatherMenu[WeatherLooks.Sunny]));
+
+        Assert.True(s.Game.Click($"Canvas/WeatherRadio_pnl/Card/Look{WeatherLooks.Rain}"));
+        s.Game.Step();
+        Assert.Equal(WeatherLooks.Rain, game.CurrentLook);
+        Assert.True(game.rain!.activeSelf);
+        Assert.True(Strip(game.rainbtn) && Strip(game.weatherMenu[WeatherLooks.Rain]) && Strip(game.weather!.season[WeatherLooks.Rain]));
+        Assert.False(Strip(game.weatherMenu[WeatherLooks.Sunny]));
+
+        Assert.True(s.Game.Click("Canvas/WeatherRadio_pnl/Card/Station2"));
+        s.Game.Step();
+        Assert.Same(Platform.Audio.Music.MusicLibrary.StationClips()[2], game.Fm_music!.clip);
+        Assert.True(game.Fm_music.isPlaying);
+
+        s.Game.PressKey(Platform.Input.KeyCode.Escape);
+        s.Game.Step(2);
+        Assert.False(s.Active("Canvas/WeatherRadio_pnl"));
+        Assert.True(s.Active("Canvas/Pause_Pnl"));
+    }
 }

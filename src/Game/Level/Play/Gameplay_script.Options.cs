@@ -43,6 +43,9 @@ public partial class Gameplay_script
     /// <summary>The weather bar, which shares its weather with the day, evening and rain buttons.</summary>
     public Weather_change? weather;
 
+    /// <summary>The pause menu's weather buttons by look (<see cref="WeatherLooks"/> index), for keyboard and pad; they choose and show the same weather.</summary>
+    public Button?[] weatherMenu = [];
+
     /// <summary>The look on now, as a <see cref="WeatherLooks"/> index; the scene opens on its sunny day.</summary>
     public int CurrentLook { get; private set; } = WeatherLooks.Sunny;
 
@@ -119,13 +122,13 @@ public partial class Gameplay_script
         }
     }
 
-    public void Eveningon() => WeatherOn(SavedKeys.EveningUnlocked, loadingpngevening, eveningbtn, BarButton(WeatherLooks.Evening),
+    public void Eveningon() => WeatherOn(SavedKeys.EveningUnlocked, loadingpngevening, eveningbtn, WeatherLooks.Evening,
         () => FirebaseManager.Eveningbtn_intestitial, Eveningonafter_reward, UnlockEveningFeature);
 
-    public void Rainon() => WeatherOn(SavedKeys.RainUnlocked, loadingpngrain, rainbtn, BarButton(WeatherLooks.Rain),
+    public void Rainon() => WeatherOn(SavedKeys.RainUnlocked, loadingpngrain, rainbtn, WeatherLooks.Rain,
         () => FirebaseManager.Rainbtn_intestitial, Rainonafter_reward, UnlockRainFeature);
 
-    private void WeatherOn(SavedInt unlocked, GameObject? marker, Button? button, Button? twin, Func<bool> placement, Action look, Action unlock)
+    private void WeatherOn(SavedInt unlocked, GameObject? marker, Button? button, int twin, Func<bool> placement, Action look, Action unlock)
     {
         if (unlocked.Get() == 1)
         {
@@ -142,19 +145,19 @@ public partial class Gameplay_script
             return;
         }
 
-        // The bar's twin waits with the button, so the advert cannot be asked for twice.
+        // The bar's and the pause menu's twins wait with the button, so the advert cannot be asked for twice.
         marker?.SetActive(true);
         Interactable(button, false);
-        Interactable(twin, false);
+        Twins(twin, false);
         StartCoroutine(WeatherSequence(marker, button, twin, placement, look, unlock));
     }
 
-    private IEnumerator WeatherSequence(GameObject? marker, Button? button, Button? twin, Func<bool> placement, Action look, Action unlock)
+    private IEnumerator WeatherSequence(GameObject? marker, Button? button, int twin, Func<bool> placement, Action look, Action unlock)
     {
         yield return Wait.Seconds(3.3);
         marker?.SetActive(false);
         Interactable(button, true);
-        Interactable(twin, true);
+        Twins(twin, true);
         if (Reachable && placement())
         {
             // The mode is granted with the request, whatever the advert does.
@@ -172,14 +175,14 @@ public partial class Gameplay_script
     {
         SavedKeys.EveningUnlocked.Set(1);
         SavedState.Save();
-        BarBadge(WeatherLooks.Evening)?.SetActive(false);
+        TwinBadges(WeatherLooks.Evening);
     }
 
     public void UnlockRainFeature()
     {
         SavedKeys.RainUnlocked.Set(1);
         SavedState.Save();
-        BarBadge(WeatherLooks.Rain)?.SetActive(false);
+        TwinBadges(WeatherLooks.Rain);
     }
 
     /// <summary>The day look: no rain, the day sky and sun, light fog.</summary>
@@ -208,7 +211,7 @@ public partial class Gameplay_script
         render.ambientLight = EveningAmbient * AmbientStrength;
         render.fogColor = EveningFog;
         Badge(eveningbtn)?.SetActive(false);
-        BarBadge(WeatherLooks.Evening)?.SetActive(false);
+        TwinBadges(WeatherLooks.Evening);
         Chosen(WeatherLooks.Evening);
     }
 
@@ -224,7 +227,7 @@ public partial class Gameplay_script
         render.fog = false;
         render.ambientLight = Color.white * AmbientStrength;
         Badge(rainbtn)?.SetActive(false);
-        BarBadge(WeatherLooks.Rain)?.SetActive(false);
+        TwinBadges(WeatherLooks.Rain);
         Chosen(WeatherLooks.Rain);
     }
 
@@ -275,8 +278,18 @@ public partial class Gameplay_script
     /// <summary>The weather bar's button for a set-up, or null.</summary>
     public Button? BarButton(int index) => weather is { } w && index < w.season.Length ? w.season[index] : null;
 
-    // The bar's own advert badge, beside its Part-given marker (child 0).
-    private GameObject? BarBadge(int index) => BarButton(index)?.transform.Find("AdBadge")?.gameObject;
+    // The advert badges of the bar's and the pause menu's buttons for a look (the bar's child 0 is its marker).
+    private void TwinBadges(int index)
+    {
+        BarButton(index)?.transform.Find("AdBadge")?.gameObject.SetActive(false);
+        At(weatherMenu, index)?.transform.Find("AdBadge")?.gameObject.SetActive(false);
+    }
+
+    private void Twins(int index, bool on)
+    {
+        Interactable(BarButton(index), on);
+        Interactable(At(weatherMenu, index), on);
+    }
 
     // The bar's part of a look chosen here: its markers, the night windows, the lamps and its skies.
     private void ShareWithBar(int index)
@@ -358,6 +371,11 @@ public partial class Gameplay_script
             {
                 Strip(w.season[i], i == index);
             }
+        }
+
+        for (var i = 0; i < weatherMenu.Length; i++)
+        {
+            Strip(weatherMenu[i], i == index);
         }
     }
 

@@ -37,7 +37,8 @@ public static class RoadsideBuilder
 
         Animate(world);
         var weather = BuildWeather(game, hud, world, bus);
-        BuildRadio(hud, game);
+        var (fm, radioOn) = BuildRadio(hud, game);
+        AddWeatherAndRadioToPause(canvas, game, weather, fm, radioOn);
 
         var tuners = new GameObject("GraphicsTuners");
         var quality = tuners.AddComponent<QUALITY>();
@@ -327,7 +328,7 @@ public static class RoadsideBuilder
 
     private static IEnumerable<Light> LightsUnder(GameObject root) => root.GetComponentsInChildren<Light>();
 
-    private static void BuildRadio(DriveHudParts hud, Gameplay_script game)
+    private static (New_FM_Manager Fm, Action<bool> RadioOn) BuildRadio(DriveHudParts hud, Gameplay_script game)
     {
         var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
         var card = UiKit.Card(o, "Radio", UiKit.TopLeft, new Vector2(376, 56), new Vector2(16, -346), UiKit.Panel.WithAlpha(0.82f));
@@ -388,6 +389,7 @@ public static class RoadsideBuilder
 
         // The level's track by level, from the game's own music; the controller starts it after the engine.
         game.audioSources = [.. MusicLibrary.LevelClips()];
+        return (fm, RadioOn);
     }
 
     // The music list beside the radio, clear of the engine button: every station to pick straight away, and a shuffle that picks one at random.
@@ -438,8 +440,95 @@ public static class RoadsideBuilder
             UiKit.Neutral, UiKit.SmallSize - 3);
         focus.Add(random);
         focus.Add(close);
-        list.gameObject.Attach(new UiPanel { BackButton = close, DefaultFocus = focus[0], FocusOrder = focus });
+
+        // Opened over the drive, it leaves the driving keys alone; Esc closes it. Keyboard and pad
+        // reach the stations from the pause panel's "Weather & radio".
+        list.gameObject.Attach(new UiPanel { BackButton = close, DefaultFocus = focus[0], FocusOrder = focus, NavigationKeys = false });
         list.gameObject.SetActive(false);
+    }
+
+    // The weather and the radio from the pause panel, where keyboard and pad reach them: the same
+    // choices as the HUD's weather bar and radio, marked the same way.
+    private static void AddWeatherAndRadioToPause(Transform canvas, Gameplay_script game, Weather_change weather, New_FM_Manager fm, Action<bool> radioOn)
+    {
+        if (game.Pause_Pnl is not { } pause || pause.transform.Find("Card") is not { } pauseCard)
+        {
+            return;
+        }
+
+        var panel = UiKitMenu.Dialog(canvas, "WeatherRadio_pnl", new Vector2(900, 520), "WEATHER & RADIO", out var card);
+        UiKit.Label(card, "WeatherCaption", "Weather", UiKit.Top, new Vector2(800, 32), new Vector2(0, -78), UiKit.BodySize, color: UiKit.TextMuted);
+        var looks = new (string Caption, Action Choose, SavedInt? Unlock)[]
+        {
+            ("SUN", weather.sunny_Weather, null),
+            ("NIGHT", weather.night_coludy_Weather, null),
+            ("RAIN", game.Rainon, SavedKeys.RainUnlocked),
+            ("SNOW", weather.snow_Weather, null),
+            ("EVENING", game.Eveningon, SavedKeys.EveningUnlocked),
+        };
+        var focus = new List<Selectable>();
+        var menu = new Button?[looks.Length];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            var b = UiKit.Button(card, $"Look{i}", looks[i].Caption, UiKit.Top, new Vector2(150, 58), new Vector2((i - 2) * 164, -118), looks[i].Choose,
+                UiKit.Neutral, UiKit.SmallSize);
+            if (looks[i].Unlock is { } unlock)
+            {
+                AdBadge(b.transform).SetActive(unlock.Get() != 1);
+            }
+
+            ChosenStrip(b.transform, 150);
+            menu[i] = b;
+            focus.Add(b);
+        }
+
+        game.weatherMenu = menu;
+        if (weather.GetComponent<WeatherControls>() is { } sync)
+        {
+            sync.menuRain = menu[WeatherLooks.Rain]?.gameObject;
+        }
+
+        UiKit.Label(card, "RadioCaption", "Radio", UiKit.Top, new Vector2(800, 32), new Vector2(0, -200), UiKit.BodySize, color: UiKit.TextMuted);
+        for (var i = 0; i < fm.radioStations.Count; i++)
+        {
+            var index = i;
+            var caption = i < fm.stationNames.Count ? fm.stationNames[i] : New_FM_Manager.UnnamedStation;
+            focus.Add(UiKit.Button(card, $"Station{i}", caption, UiKit.Top, new Vector2(260, 50), new Vector2(((i % 3) - 1) * 272, -240 - ((i / 3) * 58)), () =>
+            {
+                radioOn(true);
+                fm.PlayStation(index);
+                fm.UpdateButtonVisibility();
+
+                // The radio's power light is on the hidden driving overlay, so the radio would not start by itself;
+                // the pause keeps it silent until the drive resumes.
+                if (game.Fm_music is { isPlaying: false, clip: not null } radio)
+                {
+                    radio.Play();
+                }
+            }, UiKit.PanelRaised, UiKit.SmallSize - 2));
+        }
+
+        var rows = (fm.radioStations.Count + 2) / 3;
+        focus.Add(UiKit.Button(card, "RadioOff", "Radio off", UiKit.Top, new Vector2(260, 50), new Vector2(0, -240 - (rows * 58)), () => radioOn(false),
+            UiKit.Negative, UiKit.SmallSize - 2));
+        var back = UiKit.Button(card, "Back", "Back", UiKit.Bottom, new Vector2(220, 58), new Vector2(0, 24), () =>
+        {
+            panel.SetActive(false);
+            pause.SetActive(true);
+        }, UiKit.Neutral);
+        focus.Add(back);
+        panel.Attach(new UiPanel { BackButton = back, DefaultFocus = menu[0], FocusOrder = focus });
+        panel.SetActive(false);
+
+        var open = UiKit.Button(pauseCard, "WeatherRadio", "Weather & radio", UiKit.BottomLeft, new Vector2(300, 56), new Vector2(30, 20), () =>
+        {
+            pause.SetActive(false);
+            panel.SetActive(true);
+        }, UiKit.Neutral);
+        if (pause.GetComponent<UiPanel>() is { } pausePanel)
+        {
+            pausePanel.FocusOrder = [.. pausePanel.FocusOrder ?? [], open];
+        }
     }
 
     private static void AddSettingsToPause(Transform canvas, Gameplay_script game)
