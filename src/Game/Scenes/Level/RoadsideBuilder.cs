@@ -224,15 +224,7 @@ public static class RoadsideBuilder
         bar.gameObject.SetActive(false);
         weather.Weather_bar = bar.gameObject;
 
-        // Rain and evening are the level's paid looks: the bar asks for them the way its buttons do.
-        var looks = new (string Caption, Action Choose, SavedInt? Unlock)[]
-        {
-            ("SUN", weather.sunny_Weather, null),
-            ("NIGHT", weather.night_coludy_Weather, null),
-            ("RAIN", game.Rainon, SavedKeys.RainUnlocked),
-            ("SNOW", weather.snow_Weather, null),
-            ("EVENING", game.Eveningon, SavedKeys.EveningUnlocked),
-        };
+        var looks = Choices(game, weather);
         var season = new Button?[looks.Length];
         for (var i = 0; i < looks.Length; i++)
         {
@@ -258,6 +250,17 @@ public static class RoadsideBuilder
         sync.barRain = season[WeatherLooks.Rain]?.gameObject;
         return weather;
     }
+
+    // The five looks as the bar and the pause menu offer them, by look index. Rain and evening are the
+    // level's paid looks: both ask for them the way the level's own buttons do.
+    private static (string Caption, Action Choose, SavedInt? Unlock)[] Choices(Gameplay_script game, Weather_change weather) =>
+    [
+        ("SUN", weather.sunny_Weather, null),
+        ("NIGHT", weather.night_coludy_Weather, null),
+        ("RAIN", game.Rainon, SavedKeys.RainUnlocked),
+        ("SNOW", weather.snow_Weather, null),
+        ("EVENING", game.Eveningon, SavedKeys.EveningUnlocked),
+    ];
 
     /// <summary>The "AD" badge of a weather button whose look is still to be unlocked by an advert.</summary>
     public static GameObject AdBadge(Transform button)
@@ -458,14 +461,7 @@ public static class RoadsideBuilder
 
         var panel = UiKitMenu.Dialog(canvas, "WeatherRadio_pnl", new Vector2(900, 520), "WEATHER & RADIO", out var card);
         UiKit.Label(card, "WeatherCaption", "Weather", UiKit.Top, new Vector2(800, 32), new Vector2(0, -78), UiKit.BodySize, color: UiKit.TextMuted);
-        var looks = new (string Caption, Action Choose, SavedInt? Unlock)[]
-        {
-            ("SUN", weather.sunny_Weather, null),
-            ("NIGHT", weather.night_coludy_Weather, null),
-            ("RAIN", game.Rainon, SavedKeys.RainUnlocked),
-            ("SNOW", weather.snow_Weather, null),
-            ("EVENING", game.Eveningon, SavedKeys.EveningUnlocked),
-        };
+        var looks = Choices(game, weather);
         var focus = new List<Selectable>();
         var menu = new Button?[looks.Length];
         for (var i = 0; i < looks.Length; i++)
