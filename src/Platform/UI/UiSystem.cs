@@ -25,7 +25,9 @@ public sealed class UiSystem
 {
     private readonly Runtime _runtime;
     private readonly List<GameObject> _drawOrder = [];
-    private readonly List<(Canvas Canvas, int Index)> _canvases = [];
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _allCanvases = [];
+    private Comparison<Canvas>? _canvasOrder;
     private readonly Dictionary<int, PressState> _presses = [];
     private readonly UiNavigator _navigator;
     private Selectable? _hovered;
@@ -123,18 +125,23 @@ public sealed class UiSystem
     {
         _drawOrder.Clear();
         _canvases.Clear();
-        foreach (var scene in _runtime.LoadedScenes())
+        var active = _runtime.Scenes.Active;
+        var persistent = _runtime.Scenes.Persistent;
+        foreach (var canvas in _allCanvases)
         {
-            foreach (var root in scene.Roots)
+            var go = canvas.gameObject;
+            if (canvas.enabled && !go.IsDestroyed && go.activeInHierarchy && (go.Scene == active || go.Scene == persistent)
+                && go.GetComponent<Canvas>() == canvas && !InsideAnotherCanvas(go))
             {
-                FindCanvases(root);
+                _canvases.Add(canvas);
             }
         }
 
-        _canvases.Sort(static (a, b) => a.Canvas.sortingOrder != b.Canvas.sortingOrder
-            ? a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder)
-            : a.Index.CompareTo(b.Index));
-        foreach (var (canvas, _) in _canvases)
+        // Ties go in scene order: the active scene, then the keep-alive one, each in hierarchy order.
+        _canvases.Sort(_canvasOrder ??= (a, b) => a.sortingOrder != b.sortingOrder
+            ? a.sortingOrder.CompareTo(b.sortingOrder)
+            : HierarchyOrder(a.gameObject, b.gameObject));
+        foreach (var canvas in _canvases)
         {
             Collect(canvas.gameObject);
         }
@@ -518,27 +525,79 @@ public sealed class UiSystem
         return false;
     }
 
-    private void FindCanvases(GameObject go)
+    internal void AddCanvas(Canvas canvas) => _allCanvases.Add(canvas);
+
+    internal void RemoveCanvas(Canvas canvas) => _allCanvases.Remove(canvas);
+
+    /// <summary>A canvas inside another draws as part of that one's tree, not on its own.</summary>
+    private static bool InsideAnotherCanvas(GameObject go)
     {
-        if (go.IsDestroyed || !go.activeInHierarchy)
+        for (var t = go.transform.parent; t is not null; t = t.parent)
         {
-            return;
-        }
-
-        if (go.GetComponent<Canvas>() is { } canvas)
-        {
-            if (canvas.enabled)
+            if (t.gameObject.GetComponent<Canvas>() is not null)
             {
-                _canvases.Add((canvas, _canvases.Count));
+                return true;
             }
-
-            return;
         }
 
-        foreach (var child in go.transform.Children)
+        return false;
+    }
+
+    /// <summary>Where two objects come in a walk of the loaded scenes: the active scene first, then roots in order, parents before children, siblings in order.</summary>
+    private int HierarchyOrder(GameObject a, GameObject b)
+    {
+        if (a == b)
         {
-            FindCanvases(child.gameObject);
+            return 0;
         }
+
+        if (a.Scene != b.Scene)
+        {
+            return a.Scene == _runtime.Scenes.Active ? -1 : b.Scene == _runtime.Scenes.Active ? 1 : 0;
+        }
+
+        var ta = a.transform;
+        var tb = b.transform;
+        var da = Depth(ta);
+        var db = Depth(tb);
+        while (da > db)
+        {
+            ta = ta.parent!;
+            da--;
+        }
+
+        while (db > da)
+        {
+            tb = tb.parent!;
+            db--;
+        }
+
+        if (ta == tb)
+        {
+            // One holds the other: the parent comes first.
+            return Depth(a.transform) < Depth(b.transform) ? -1 : 1;
+        }
+
+        while (ta.parent != tb.parent)
+        {
+            ta = ta.parent!;
+            tb = tb.parent!;
+        }
+
+        return ta.parent is { } common
+            ? ta.GetSiblingIndex().CompareTo(tb.GetSiblingIndex())
+            : ta.gameObject.RootOrder.CompareTo(tb.gameObject.RootOrder);
+    }
+
+    private static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.parent; p is not null; p = p.parent)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     private void Collect(GameObject go)
