@@ -19,6 +19,8 @@ public abstract class Collider : Component
     private bool _hasShape;
     private Rigidbody? _shapeBody;
     private int _shapeBodies;
+    private ChainLink[] _chain = [];
+    private int _chainLength;
     private int _shapeVersion;
 
     internal bool Detached { get; private set; }
@@ -37,7 +39,7 @@ public abstract class Collider : Component
     {
         get
         {
-            // The body found with the kept shape holds while no transform up to the root has moved or been moved and no body has come or gone.
+            // The body found with the kept shape holds while the same transforms lead to the root and no body has come or gone.
             if (_hasShape && _shapeBodies == Rigidbody.Changes && ChainUnchanged())
             {
                 return _shapeBody is { Detached: false } kept ? kept : null;
@@ -65,8 +67,8 @@ public abstract class Collider : Component
 
     /// <summary>
     /// The world shape as of now. A town's colliders mostly stand still, so the last shape is kept and
-    /// handed out again while neither the transforms from this object up to its root (their world
-    /// version) nor the collider's own settings have changed since it was made.
+    /// handed out again while the transforms from this object up to its root and the collider's own
+    /// settings are exactly as they were when it was made (the same inputs give the same shape).
     /// </summary>
     internal ColliderShape ComputeShape()
     {
@@ -76,6 +78,7 @@ public abstract class Collider : Component
         }
 
         _shape = BuildShape();
+        RecordChain();
         _shapeVersion = transform.SettledWorldVersion;
         _shapeBody = gameObject.GetComponentInParent<Rigidbody>();
         _shapeBodies = Rigidbody.Changes;
@@ -89,7 +92,59 @@ public abstract class Collider : Component
     /// <summary>Drops the kept shape; the settings that shape it call this when they change.</summary>
     private protected void ShapeChanged() => _hasShape = false;
 
-    private bool ChainUnchanged() => _shapeVersion == gameObject.transform.WorldVersion;
+    private bool ChainUnchanged()
+    {
+        // Nothing up to the root was touched since: no need to compare the values.
+        var t = gameObject.transform;
+        if (_shapeVersion == t.WorldVersion)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < _chainLength; i++)
+        {
+            ref readonly var link = ref _chain[i];
+            if (!ReferenceEquals(t, link.Transform) || t.localPosition != link.Position || t.localRotation != link.Rotation || t.localScale != link.Scale)
+            {
+                return false;
+            }
+
+            t = t.parent;
+        }
+
+        if (t is not null)
+        {
+            return false;
+        }
+
+        // Touched but set back to the same values (a mover that puts a parked car where it stands).
+        _shapeVersion = gameObject.transform.SettledWorldVersion;
+        return true;
+    }
+
+    private void RecordChain()
+    {
+        var depth = 0;
+        for (var t = gameObject.transform; t is not null; t = t.parent)
+        {
+            depth++;
+        }
+
+        if (_chain.Length < depth)
+        {
+            _chain = new ChainLink[depth];
+        }
+
+        var i = 0;
+        for (var t = gameObject.transform; t is not null; t = t.parent)
+        {
+            _chain[i++] = new ChainLink(t, t.localPosition, t.localRotation, t.localScale);
+        }
+
+        _chainLength = depth;
+    }
+
+    private readonly record struct ChainLink(Transform Transform, System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, System.Numerics.Vector3 Scale);
 
     /// <summary>The new value, or the old one (with a warning) when the new one is not a finite number.</summary>
     private protected T Checked<T>(T value, T old, string what)
