@@ -25,6 +25,22 @@ public abstract class Collider : Component
 
     internal bool Detached { get; private set; }
 
+    /// <summary>How many times the world shape was worked out afresh.</summary>
+    internal int ShapeBuilds;
+
+    /// <summary>The <see cref="StaticGrid"/> build this collider was binned in (0: none) and its <see cref="ShapeBuilds"/> then.</summary>
+    internal int GridBuild;
+
+    internal int GridShape;
+
+    /// <summary>The contact pass this collider was last gathered in, and its place in that pass's lists.</summary>
+    internal int LivePass;
+
+    internal int LiveIndex;
+
+    /// <summary>The last moving collider's grid search that met this one (so one found in several cells counts once).</summary>
+    internal int QueryMark;
+
     /// <summary>
     /// A disabled collider starts nothing: no contacts, no trigger entries, no stays, no ray hits. A
     /// trigger pair it was already in goes quiet and ends with its exit when the shapes separate.
@@ -78,6 +94,7 @@ public abstract class Collider : Component
         }
 
         _shape = BuildShape();
+        ShapeBuilds++;
         RecordChain();
         _shapeVersion = transform.SettledWorldVersion;
         _shapeBody = gameObject.GetComponentInParent<Rigidbody>();

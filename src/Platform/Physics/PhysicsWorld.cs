@@ -64,6 +64,11 @@ public sealed class PhysicsWorld
     private float[] _keys = [];
     private readonly List<(int I, int J)> _candidates = [];
     private readonly List<int> _moving = [];
+    private readonly List<int> _still = [];
+    private readonly List<int> _loose = [];
+    private readonly StaticGrid _grid = new();
+    private int _pass;
+    private int _query;
 
     public PhysicsWorld(Runtime runtime) => _runtime = runtime;
 
@@ -452,6 +457,7 @@ public sealed class PhysicsWorld
     private void Gather()
     {
         _gathered = true;
+        _pass++;
         _live.Clear();
         _liveBody.Clear();
         _liveEnabled.Clear();
@@ -477,6 +483,8 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            c.LivePass = _pass;
+            c.LiveIndex = _live.Count;
             _live.Add(c);
             _liveBody.Add(rb is { IsLive: true } ? rb : null);
             _liveEnabled.Add(c.enabled);
@@ -530,17 +538,7 @@ public sealed class PhysicsWorld
         // testing each moving collider against every other is cheaper than sorting them all.
         if (!SweepAlways && _moving.Count * MovingShareForSweep <= n)
         {
-            foreach (var i in _moving)
-            {
-                for (var j = 0; j < n; j++)
-                {
-                    // A pair of moving colliders is taken once, from the lower index.
-                    if (j != i && (_liveBody[j] is null || j > i))
-                    {
-                        TryPair(i, j);
-                    }
-                }
-            }
+            PairWithGrid();
         }
         else
         {
@@ -568,6 +566,115 @@ public sealed class PhysicsWorld
 
         _candidates.Sort(_compareCandidates ??= CompareCandidates);
     }
+
+    /// <summary>
+    /// Each moving collider against the other moving ones and against the still ones in the grid
+    /// cells it covers, plus the still ones the grid does not hold as they are now. The pairs are the
+    /// ones a test of every moving collider against every other would find (the grid only leaves
+    /// out still colliders whose boxes are too far apart to meet).
+    /// </summary>
+    private void PairWithGrid()
+    {
+        var n = _live.Count;
+        _still.Clear();
+        _loose.Clear();
+        for (var j = 0; j < n; j++)
+        {
+            if (_liveBody[j] is null)
+            {
+                _still.Add(j);
+                var c = _live[j];
+                if (c.GridBuild != _grid.Build || c.GridShape != c.ShapeBuilds)
+                {
+                    _loose.Add(j);
+                }
+            }
+        }
+
+        // Scenery that moved, or a town just built: bin the still colliders afresh once enough are loose.
+        if (_grid.Build == 0 || _loose.Count > LooseBeforeRebuild)
+        {
+            _grid.Rebuild(_live, _shapes, _still);
+            _loose.Clear();
+        }
+
+        var items = _grid.Items;
+        var starts = _grid.CellStart;
+        var wide = _grid.Wide;
+        for (var m = 0; m < _moving.Count; m++)
+        {
+            var i = _moving[m];
+
+            // A pair of moving colliders is taken once, from the lower index.
+            for (var k = 0; k < _moving.Count; k++)
+            {
+                var j = _moving[k];
+                if (j > i)
+                {
+                    TryPair(i, j);
+                }
+            }
+
+            ref readonly var shape = ref _shapes[i];
+            if (!float.IsFinite(shape.Min.X) || !float.IsFinite(shape.Min.Z) || !float.IsFinite(shape.Max.X) || !float.IsFinite(shape.Max.Z))
+            {
+                foreach (var j in _still)
+                {
+                    TryPair(i, j);
+                }
+
+                continue;
+            }
+
+            var mark = ++_query;
+            if (_grid.Range(shape.Min, shape.Max, ContactSkin + GridSlack, out var x0, out var x1, out var z0, out var z1))
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    for (var x = x0; x <= x1; x++)
+                    {
+                        var cell = _grid.CellIndex(x, z);
+                        for (var k = starts[cell]; k < starts[cell + 1]; k++)
+                        {
+                            PairWithBinned(i, items[k], mark);
+                        }
+                    }
+                }
+            }
+
+            foreach (var c in wide)
+            {
+                PairWithBinned(i, c, mark);
+            }
+
+            foreach (var j in _loose)
+            {
+                TryPair(i, j);
+            }
+        }
+    }
+
+    /// <summary>A binned still collider, if it is live this pass, still as binned, still still, and not met yet in this search.</summary>
+    private void PairWithBinned(int i, Collider c, int mark)
+    {
+        if (c.QueryMark == mark || c.LivePass != _pass || c.GridBuild != _grid.Build || c.GridShape != c.ShapeBuilds)
+        {
+            return;
+        }
+
+        c.QueryMark = mark;
+        var j = c.LiveIndex;
+        if (_liveBody[j] is null)
+        {
+            TryPair(i, j);
+        }
+    }
+
+    /// <summary>Still colliders tested one by one (moved or added since the grid was built) before it is built again.</summary>
+    private const int LooseBeforeRebuild = 24;
+
+    /// <summary>Extra reach of a grid search over the contact skin, metres, against rounding at cell edges.</summary>
+    private const float GridSlack = 0.05f;
 
     /// <summary>With fewer moving colliders than one in this many, pairs are found without the sort.</summary>
     private const int MovingShareForSweep = 8;
