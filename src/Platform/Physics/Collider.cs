@@ -33,6 +33,11 @@ public abstract class Collider : Component
 
     internal int GridShape;
 
+    /// <summary>The <see cref="ShapeBuilds"/> the grid last saw, and the contact pass it saw it change (int.MinValue: never).</summary>
+    internal int SeenShape;
+
+    internal int ShapeMovedPass = int.MinValue;
+
     /// <summary>The contact pass this collider was last gathered in, and its place in that pass's lists.</summary>
     internal int LivePass;
 

@@ -9,8 +9,9 @@ namespace Platform.Physics;
 /// 1. applies moves, forces, gravity and damping to the bodies' velocities and moves them; a body
 ///    that would move more than a quarter metre in the step moves in as many pieces (up to 8), with
 ///    the contact search and push-out of step 2 after each, so it cannot skip through a thin wall;
-/// 2. finds overlapping collider pairs (each moving collider against the others when they are few, else a
-///    sweep over the bounding boxes along their widest axis; then exact
+/// 2. finds overlapping collider pairs (each moving collider against the other moving ones and the
+///    still ones in its cells of a ground grid when they are few, else a sweep over the bounding
+///    boxes along their widest axis; then exact
 ///    oriented-box / capsule tests) and pushes dynamic bodies out of solid colliders, removing the
 ///    velocity that drove them in and sliding up to the friction limit (no bounce, no contact torque);
 /// 3. sends the messages, to every enabled behaviour on the collider's object and, when different,
@@ -66,6 +67,8 @@ public sealed class PhysicsWorld
     private readonly List<int> _moving = [];
     private readonly List<int> _still = [];
     private readonly List<int> _loose = [];
+    private readonly List<int> _restless = [];
+    private readonly List<int> _settled = [];
     private readonly StaticGrid _grid = new();
     private int _pass;
     private int _query;
@@ -535,8 +538,8 @@ public sealed class PhysicsWorld
         }
 
         // Only pairs with a body can meet. A town is many still colliders and a few moving ones: then
-        // testing each moving collider against every other is cheaper than sorting them all.
-        if (!SweepAlways && _moving.Count * MovingShareForSweep <= n)
+        // looking up each moving collider's neighbours in the grid is cheaper than sorting them all.
+        if (!SweepAlways && (_moving.Count <= MovingForGrid || _moving.Count * MovingShareForSweep <= n))
         {
             PairWithGrid();
         }
@@ -576,6 +579,7 @@ public sealed class PhysicsWorld
     private void PairWithGrid()
     {
         var n = _live.Count;
+        var settledLoose = 0;
         _still.Clear();
         _loose.Clear();
         for (var j = 0; j < n; j++)
@@ -584,18 +588,43 @@ public sealed class PhysicsWorld
             {
                 _still.Add(j);
                 var c = _live[j];
+                if (c.SeenShape != c.ShapeBuilds)
+                {
+                    // The first sight of a shape is not a move; a change after that is.
+                    c.ShapeMovedPass = c.SeenShape == 0 ? int.MinValue : _pass;
+                    c.SeenShape = c.ShapeBuilds;
+                }
+
                 if (c.GridBuild != _grid.Build || c.GridShape != c.ShapeBuilds)
                 {
                     _loose.Add(j);
+                    if (!Restless(c))
+                    {
+                        settledLoose++;
+                    }
                 }
             }
         }
 
-        // Scenery that moved, or a town just built: bin the still colliders afresh once enough are loose.
-        if (_grid.Build == 0 || _loose.Count > LooseBeforeRebuild)
+        // Scenery that moved and came to rest, or a town just built: bin the still colliders afresh
+        // once enough are loose. Ones without a body that keep moving (a pedestrian on its walk)
+        // stay loose rather than making the grid be built again every step.
+        if (_grid.Build == 0 || settledLoose > LooseBeforeRebuild)
         {
-            _grid.Rebuild(_live, _shapes, _still);
+            _restless.Clear();
+            _settled.Clear();
+            foreach (var j in _still)
+            {
+                (Restless(_live[j]) ? _restless : _settled).Add(j);
+            }
+
+            _grid.Rebuild(_live, _shapes, _settled);
             _loose.Clear();
+            foreach (var j in _restless)
+            {
+                _live[j].GridBuild = 0;
+                _loose.Add(j);
+            }
         }
 
         var items = _grid.Items;
@@ -673,8 +702,16 @@ public sealed class PhysicsWorld
     /// <summary>Still colliders tested one by one (moved or added since the grid was built) before it is built again.</summary>
     private const int LooseBeforeRebuild = 24;
 
+    /// <summary>A still collider whose shape changed within this many contact passes is left out of the grid.</summary>
+    private const int RestlessPasses = 120;
+
+    private bool Restless(Collider c) => c.ShapeMovedPass != int.MinValue && _pass - c.ShapeMovedPass < RestlessPasses;
+
     /// <summary>Extra reach of a grid search over the contact skin, metres, against rounding at cell edges.</summary>
     private const float GridSlack = 0.05f;
+
+    /// <summary>Up to this many moving colliders, pairs are found through the grid whatever their share.</summary>
+    private const int MovingForGrid = 128;
 
     /// <summary>With fewer moving colliders than one in this many, pairs are found without the sort.</summary>
     private const int MovingShareForSweep = 8;

@@ -43,14 +43,15 @@ public sealed class PairFindingTests
         }
 
         world.IgnoreCollision(bodies[0].GetComponent<Collider>()!, bodies[1].GetComponent<Collider>()!);
-        for (var step = 0; step < 120; step++)
+        // Long enough, when restless, for moved scenery to come to rest and be binned again.
+        for (var step = 0; step < (restless ? 400 : 120); step++)
         {
             for (var k = 12; k < 16; k++)
             {
                 bodies[k].MovePosition(bodies[k].position + new Vector3(MathF.Sin(step * 0.1f + k) * 0.2f, 0, 0.15f));
             }
 
-            if (restless && step % 7 == 3)
+            if (restless && step % 7 == 3 && step < 200)
             {
                 // A few at a time stay under the grid's rebuild threshold; a big move goes over it.
                 var moved = step == 59 ? 60 : 3;
