@@ -31,6 +31,11 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> _updaters = [];
     private readonly List<Behaviour> _lateUpdaters = [];
     private int _removedSinceSweep;
+
+    // Goes up whenever a behaviour may have become live (switched on, its object activated, or
+    // newly added): while it stands, the behaviours waiting for their Start still cannot start.
+    private int _liveChanges;
+    private int _startsCheckedAt = -1;
     private readonly List<Behaviour> _deferred = [];
     private readonly List<(GameObject Target, double At)> _timedDestroys = [];
     private int _deferDepth;
@@ -302,6 +307,7 @@ public sealed class Runtime : IDisposable
 
     internal void ActiveChanged(Behaviour b)
     {
+        _liveChanges++;
         if (b.Removed || _deferred.Contains(b))
         {
             return;
@@ -425,6 +431,7 @@ public sealed class Runtime : IDisposable
             return;
         }
 
+        _liveChanges++;
         _behaviours.AddRange(_added);
         foreach (var b in _added)
         {
@@ -451,11 +458,12 @@ public sealed class Runtime : IDisposable
 
     private void RunStarts()
     {
-        if (_unstarted.Count == 0)
+        if (_unstarted.Count == 0 || _startsCheckedAt == _liveChanges)
         {
             return;
         }
 
+        _startsCheckedAt = _liveChanges;
         var count = _unstarted.Count;
         var started = false;
         for (var i = 0; i < count; i++)

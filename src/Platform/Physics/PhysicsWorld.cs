@@ -127,15 +127,32 @@ public sealed class PhysicsWorld
 
         var dir = Vector3.Normalize(direction);
         var best = float.PositiveInfinity;
+
+        // A ray of finite length can only strike shapes whose boxes its own box meets (a camera's
+        // wall ray is a few metres long; the town is a thousand colliders).
+        var bounded = float.IsFinite(maxDistance);
+        var end = bounded ? origin + (dir * maxDistance) : origin;
+        var lo = Vector3.Min(origin, end) - new Vector3(RayBoxSlack);
+        var hi = Vector3.Max(origin, end) + new Vector3(RayBoxSlack);
         foreach (var c in _colliders)
         {
+            if (!c.IsLive || (c.isTrigger && !hitTriggers))
+            {
+                continue;
+            }
+
             var body = c.attachedRigidbody;
-            if (!c.IsLive || (c.isTrigger && !hitTriggers) || body is { detectCollisions: false } || (ignoreBody is not null && body == ignoreBody))
+            if (body is { detectCollisions: false } || (ignoreBody is not null && body == ignoreBody))
             {
                 continue;
             }
 
             var shape = c.ComputeShape();
+            if (bounded && (shape.Max.X < lo.X || shape.Min.X > hi.X || shape.Max.Y < lo.Y || shape.Min.Y > hi.Y || shape.Max.Z < lo.Z || shape.Min.Z > hi.Z))
+            {
+                continue;
+            }
+
             if (ShapeMath.Raycast(shape, origin, dir, MathF.Min(maxDistance, best), out var d, out var n) && d < best)
             {
                 best = d;
@@ -195,6 +212,9 @@ public sealed class PhysicsWorld
 
         return best < float.PositiveInfinity;
     }
+
+    /// <summary>How far a ray's box reaches past the ray, metres, against rounding at a shape's edge.</summary>
+    private const float RayBoxSlack = 0.01f;
 
     /// <summary>Raycast without the hit details.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>

@@ -25,6 +25,10 @@ public sealed class UiSystem
 {
     private readonly Runtime _runtime;
     private readonly List<GameObject> _drawOrder = [];
+
+    // Each drawn object's rectangle (when it has one), worked out on the way down the draw order so
+    // a hit test does not climb to the canvas again for every element.
+    private readonly List<UiRect?> _drawRects = [];
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _allCanvases = [];
     private Comparison<Canvas>? _canvasOrder;
@@ -124,6 +128,7 @@ public sealed class UiSystem
     public IReadOnlyList<GameObject> DrawOrder()
     {
         _drawOrder.Clear();
+        _drawRects.Clear();
         _canvases.Clear();
         var active = _runtime.Scenes.Active;
         var persistent = _runtime.Scenes.Persistent;
@@ -141,9 +146,11 @@ public sealed class UiSystem
         _canvases.Sort(_canvasOrder ??= (a, b) => a.sortingOrder != b.sortingOrder
             ? a.sortingOrder.CompareTo(b.sortingOrder)
             : HierarchyOrder(a.gameObject, b.gameObject));
+        var size = CanvasSize;
+        var screen = new UiRect(0, 0, size.X, size.Y);
         foreach (var canvas in _canvases)
         {
-            Collect(canvas.gameObject);
+            Collect(canvas.gameObject, screen, null);
         }
 
         return _drawOrder;
@@ -156,7 +163,7 @@ public sealed class UiSystem
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var go = order[i];
-            if (TakesHits(go) && go.GetComponent<RectTransform>() is { } rt && rt.CanvasRect.Contains(canvasPoint.X, canvasPoint.Y))
+            if (TakesHits(go) && _drawRects[i] is { } rect && rect.Contains(canvasPoint.X, canvasPoint.Y))
             {
                 return go;
             }
@@ -600,17 +607,22 @@ public sealed class UiSystem
         return depth;
     }
 
-    private void Collect(GameObject go)
+    private void Collect(GameObject go, UiRect screen, UiRect? parentRect)
     {
-        if (!go.activeInHierarchy || go.GetComponent<Canvas>() is { enabled: false })
+        var canvas = go.GetComponent<Canvas>();
+        if (!go.activeInHierarchy || canvas is { enabled: false })
         {
             return;
         }
 
+        // As RectTransform.CanvasRect reckons it: inside the parent's rectangle, or the screen's for a
+        // canvas or below an object without one.
+        UiRect? rect = go.GetComponent<RectTransform>() is { } rt ? rt.RectIn(canvas is null && parentRect is { } p ? p : screen) : null;
         _drawOrder.Add(go);
+        _drawRects.Add(rect);
         foreach (var child in go.transform.Children)
         {
-            Collect(child.gameObject);
+            Collect(child.gameObject, screen, rect);
         }
     }
 
