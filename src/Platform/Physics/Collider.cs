@@ -189,5 +189,9 @@ public abstract class Collider : Component
 
     protected internal override void OnAttached() => gameObject.Runtime.Physics.Add(this);
 
-    protected internal override void OnDetached() => Detached = true;
+    protected internal override void OnDetached()
+    {
+        Detached = true;
+        gameObject.Runtime.Physics.NoteDetached();
+    }
 }

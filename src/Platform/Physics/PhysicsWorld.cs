@@ -54,6 +54,7 @@ public sealed class PhysicsWorld
     private int _sweepAxis;
     private bool _warnedLongStep;
     private bool _gathered;
+    private int _detachedSincePurge;
 
     // Per-step working sets, kept to avoid allocating every step.
     private readonly List<Collider> _live = [];
@@ -302,9 +303,19 @@ public sealed class PhysicsWorld
     /// <summary>Drops destroyed colliders and bodies (end of frame); pending exits stay queued for the next step.</summary>
     internal void Purge()
     {
+        // Most frames destroy nothing: no need to sweep a town's worth of colliders.
+        if (_detachedSincePurge == 0)
+        {
+            return;
+        }
+
+        _detachedSincePurge = 0;
         _colliders.RemoveAll(static c => c.Detached);
         _bodies.RemoveAll(static b => b.Detached);
     }
+
+    /// <summary>A collider or body of this world was destroyed; the next purge drops it.</summary>
+    internal void NoteDetached() => _detachedSincePurge++;
 
     private static (int, int) Key(Collider a, Collider b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
 
