@@ -45,7 +45,7 @@ internal sealed class UiNavigator
     {
         _frame++;
         UiPanel? top = null;
-        var drawn = _ui.DrawOrder();
+        var drawn = _ui.DrawOrderAfterHover();
         for (var i = 0; i < drawn.Count; i++)
         {
             if (drawn[i].GetComponent<UiPanel>() is { } panel)

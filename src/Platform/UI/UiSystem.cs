@@ -32,6 +32,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _allCanvases = [];
     private Comparison<Canvas>? _canvasOrder;
+    private bool _hoverBuiltDrawOrder;
     private readonly Dictionary<int, PressState> _presses = [];
     private readonly UiNavigator _navigator;
     private Selectable? _hovered;
@@ -221,11 +222,14 @@ public sealed class UiSystem
             }
         }
 
+        _hoverBuiltDrawOrder = false;
         UpdateHover();
         Notices.Update(_runtime.Clock.RealTime);
         var editing = _focused is not null;
         if (_focused is not null)
         {
+            // Typing may change what is up: the navigation works the draw order out again.
+            _hoverBuiltDrawOrder = false;
             _focused.Type(input.InputString);
         }
 
@@ -236,6 +240,10 @@ public sealed class UiSystem
         catch (Exception e)
         {
             _runtime.Log.Error($"UI navigation failed: {e}");
+        }
+        finally
+        {
+            _hoverBuiltDrawOrder = false;
         }
     }
 
@@ -433,12 +441,19 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// The draw order for the frame's navigation: the one the hover test just built when nothing
+    /// has run since that could change what is up (only the hover flags and the notices have), else afresh.
+    /// </summary>
+    internal IReadOnlyList<GameObject> DrawOrderAfterHover() => _hoverBuiltDrawOrder ? _drawOrder : DrawOrder();
+
     private void UpdateHover()
     {
         Selectable? hovered = null;
         if (!_runtime.Input.IsMobile)
         {
             var control = ControlOf(HitTest(_runtime.Input.MouseCanvasPosition));
+            _hoverBuiltDrawOrder = true;
             hovered = control is not null && control.IsInteractive ? control : null;
         }
 
