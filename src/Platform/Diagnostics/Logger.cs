@@ -17,6 +17,11 @@ public sealed class Logger : IDisposable
     private Func<long> _frame = () => 0;
     private Func<double> _realTime = () => 0;
 
+    // Lines are formatted into this buffer and written from it, so logging a line makes no garbage
+    // (a trigger that logs each time a passenger walks through it logs many); it grows for a long line.
+    private readonly Lock _sinkLock = new();
+    private char[] _line = new char[256];
+
     /// <param name="ringCapacity">How many recent lines the ring keeps.</param>
     /// <param name="console">Also write every line to standard output.</param>
     /// <param name="filePath">Also append every line to this file; null for none.</param>
@@ -74,43 +79,24 @@ public sealed class Logger : IDisposable
 
         if (_console || _file is not null)
         {
-            var line = Format(entry);
-            if (_console)
+            lock (_sinkLock)
             {
-                try
-                {
-                    Console.Out.WriteLine(line);
-                }
-                catch (IOException)
-                {
-                }
-            }
-
-            if (_file is not null)
-            {
-                try
-                {
-                    _file.WriteLine(line);
-                }
-                catch (Exception e) when (e is IOException or ObjectDisposedException)
-                {
-                    _file = null;
-                }
+                WriteToSinks(entry);
             }
         }
 
         if (Written is { } listeners)
         {
             // A listener that throws is dropped: the log is what reports failures, so it must not become one.
-            foreach (var listener in listeners.GetInvocationList())
+            foreach (var listener in Delegate.EnumerateInvocationList(listeners))
             {
                 try
                 {
-                    ((Action<LogEntry>)listener)(entry);
+                    listener(entry);
                 }
                 catch (Exception e)
                 {
-                    Written -= (Action<LogEntry>)listener;
+                    Written -= listener;
                     Write(LogLevel.Error, $"A log listener failed and was removed: {e.Message}");
                 }
             }
@@ -137,7 +123,51 @@ public sealed class Logger : IDisposable
         _count = 0;
     }
 
+    /// <summary>A line as the console and the log file show it: "[   12.345s #   740] INFO  text".</summary>
     public static string Format(LogEntry entry)
+    {
+        var buffer = new char[MeasureLine(entry)];
+        var length = FormatLine(entry, buffer);
+        return new string(buffer, 0, length);
+    }
+
+    private void WriteToSinks(in LogEntry entry)
+    {
+        var needed = MeasureLine(entry);
+        if (_line.Length < needed)
+        {
+            _line = new char[Math.Max(needed, _line.Length * 2)];
+        }
+
+        var line = new ReadOnlySpan<char>(_line, 0, FormatLine(entry, _line));
+        if (_console)
+        {
+            try
+            {
+                Console.Out.WriteLine(line);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        if (_file is not null)
+        {
+            try
+            {
+                _file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                _file = null;
+            }
+        }
+    }
+
+    /// <summary>Room enough for the formatted line, whatever the numbers.</summary>
+    private static int MeasureLine(in LogEntry entry) => entry.Text.Length + 420;
+
+    private static int FormatLine(in LogEntry entry, Span<char> into)
     {
         var level = entry.Level switch
         {
@@ -145,7 +175,42 @@ public sealed class Logger : IDisposable
             LogLevel.Error => "ERROR",
             _ => "INFO ",
         };
-        return string.Create(CultureInfo.InvariantCulture, $"[{entry.RealTime,9:F3}s #{entry.Frame,6}] {level} {entry.Text}");
+        var n = 0;
+        into[n++] = '[';
+        n += RightAligned(into[n..], entry.RealTime, 9);
+        "s #".CopyTo(into[n..]);
+        n += 3;
+        n += RightAligned(into[n..], entry.Frame, 6);
+        "] ".CopyTo(into[n..]);
+        n += 2;
+        level.CopyTo(into[n..]);
+        n += level.Length;
+        into[n++] = ' ';
+        entry.Text.CopyTo(into[n..]);
+        return n + entry.Text.Length;
+    }
+
+    private static int RightAligned(Span<char> into, double value, int width)
+    {
+        // Fixed-point of the largest double is a little over 300 digits.
+        Span<char> digits = stackalloc char[360];
+        value.TryFormat(digits, out var written, "F3", CultureInfo.InvariantCulture);
+        return Pad(into, digits[..written], width);
+    }
+
+    private static int RightAligned(Span<char> into, long value, int width)
+    {
+        Span<char> digits = stackalloc char[32];
+        value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        return Pad(into, digits[..written], width);
+    }
+
+    private static int Pad(Span<char> into, ReadOnlySpan<char> digits, int width)
+    {
+        var spaces = Math.Max(0, width - digits.Length);
+        into[..spaces].Fill(' ');
+        digits.CopyTo(into[spaces..]);
+        return spaces + digits.Length;
     }
 
     public void Dispose()

@@ -49,6 +49,9 @@ public sealed class GameObject
     /// <summary>True when this object and every parent are active and it is not destroyed.</summary>
     public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
 
+    /// <summary>Rises with each object that joins its scene's roots: the roots' order without searching the list.</summary>
+    internal long RootOrder { get; set; }
+
     /// <summary>True once the object has been destroyed.</summary>
     public bool IsDestroyed { get; private set; }
 

@@ -23,6 +23,19 @@ public sealed class Runtime : IDisposable
 
     private readonly List<Behaviour> _behaviours = [];
     private readonly List<Behaviour> _added = [];
+
+    // The frame passes walk only the behaviours whose type has something to do in them (most of a
+    // level's behaviours are images and texts with no per-frame code), in registration order.
+    private readonly List<Behaviour> _unstarted = [];
+    private readonly List<Behaviour> _fixedUpdaters = [];
+    private readonly List<Behaviour> _updaters = [];
+    private readonly List<Behaviour> _lateUpdaters = [];
+    private int _removedSinceSweep;
+
+    // Goes up whenever a behaviour may have become live (switched on, its object activated, or
+    // newly added): while it stands, the behaviours waiting for their Start still cannot start.
+    private int _liveChanges;
+    private int _startsCheckedAt = -1;
     private readonly List<Behaviour> _deferred = [];
     private readonly List<(GameObject Target, double At)> _timedDestroys = [];
     private int _deferDepth;
@@ -122,7 +135,7 @@ public sealed class Runtime : IDisposable
             steps++;
             InFixedStep = true;
             Clock.FixedTime += Clock.FixedDelta;
-            ForEachLive(static b => b.FixedUpdate(), "FixedUpdate");
+            ForEachLive(_fixedUpdaters, static b => b.FixedUpdate(), "FixedUpdate");
             Physics.Step((float)Clock.FixedDelta);
             InFixedStep = false;
         }
@@ -133,10 +146,10 @@ public sealed class Runtime : IDisposable
         }
 
         Ui.ProcessInput();
-        ForEachLive(static b => b.Update(), "Update");
+        ForEachLive(_updaters, static b => b.Update(), "Update");
         Coroutines.Tick();
         Invokes.Tick();
-        ForEachLive(static b => b.LateUpdate(), "LateUpdate");
+        ForEachLive(_lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
         Audio.Tick(Clock.UnscaledDelta);
         EndOfFrame();
     }
@@ -294,6 +307,7 @@ public sealed class Runtime : IDisposable
 
     internal void ActiveChanged(Behaviour b)
     {
+        _liveChanges++;
         if (b.Removed || _deferred.Contains(b))
         {
             return;
@@ -393,6 +407,7 @@ public sealed class Runtime : IDisposable
                 }
 
                 b.Removed = true;
+                _removedSinceSweep++;
             }
 
             try
@@ -411,33 +426,70 @@ public sealed class Runtime : IDisposable
 
     private void MergeAdded()
     {
-        if (_added.Count > 0)
+        if (_added.Count == 0)
         {
-            _behaviours.AddRange(_added);
-            _added.Clear();
+            return;
         }
+
+        _liveChanges++;
+        _behaviours.AddRange(_added);
+        foreach (var b in _added)
+        {
+            _unstarted.Add(b);
+            var passes = FramePasses.Of(b.GetType());
+            if ((passes & FramePass.FixedUpdate) != 0)
+            {
+                _fixedUpdaters.Add(b);
+            }
+
+            if ((passes & FramePass.Update) != 0)
+            {
+                _updaters.Add(b);
+            }
+
+            if ((passes & FramePass.LateUpdate) != 0)
+            {
+                _lateUpdaters.Add(b);
+            }
+        }
+
+        _added.Clear();
     }
 
     private void RunStarts()
     {
-        var count = _behaviours.Count;
+        if (_unstarted.Count == 0 || _startsCheckedAt == _liveChanges)
+        {
+            return;
+        }
+
+        _startsCheckedAt = _liveChanges;
+        var count = _unstarted.Count;
+        var started = false;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _unstarted[i];
             if (!b.Started && !b.Removed && b.isActiveAndEnabled)
             {
                 b.Started = true;
+                started = true;
                 Guard(b, static x => x.Start(), "Start");
             }
         }
+
+        // Inactive ones wait here until they first go live; the rest are done with.
+        if (started || _removedSinceSweep > 0)
+        {
+            _unstarted.RemoveAll(static b => b.Started || b.Removed);
+        }
     }
 
-    private void ForEachLive(Action<Behaviour> call, string what)
+    private void ForEachLive(List<Behaviour> list, Action<Behaviour> call, string what)
     {
-        var count = _behaviours.Count;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = list[i];
             if (b.Started && !b.Removed && b.isActiveAndEnabled)
             {
                 Guard(b, call, what);
@@ -488,7 +540,16 @@ public sealed class Runtime : IDisposable
 
         Scenes.EndOfFrame(Clock.UnscaledDelta);
         MergeAdded();
-        _behaviours.RemoveAll(static b => b.Removed);
+        if (_removedSinceSweep > 0)
+        {
+            _removedSinceSweep = 0;
+            _behaviours.RemoveAll(static b => b.Removed);
+            _unstarted.RemoveAll(static b => b.Removed);
+            _fixedUpdaters.RemoveAll(static b => b.Removed);
+            _updaters.RemoveAll(static b => b.Removed);
+            _lateUpdaters.RemoveAll(static b => b.Removed);
+        }
+
         Physics.Purge();
         Saved.Tick(Clock.RealTime);
     }

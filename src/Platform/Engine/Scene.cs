@@ -4,6 +4,7 @@ namespace Platform.Engine;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = [];
+    private static long s_rootStamp;
 
     internal Scene(string name, int buildIndex)
     {
@@ -22,6 +23,9 @@ public sealed class Scene
         if (!_roots.Contains(go))
         {
             _roots.Add(go);
+
+            // Roots only ever join at the end, so rising stamps are their order in the list.
+            go.RootOrder = ++s_rootStamp;
         }
     }
 

@@ -59,6 +59,20 @@ public sealed class Transform
     /// </summary>
     public int WorldVersion { get; private set; }
 
+    /// <summary>
+    /// <see cref="WorldVersion"/> with the world pose worked out first: from then on any change to
+    /// this transform or a parent moves the version on (a transform already waiting to be worked out
+    /// does not hear its parents' changes again).
+    /// </summary>
+    internal int SettledWorldVersion
+    {
+        get
+        {
+            Refresh();
+            return WorldVersion;
+        }
+    }
+
     public int childCount => _children.Count;
 
     /// <summary>Child <paramref name="index"/> in order; throws when out of range, as a list does.</summary>

@@ -21,8 +21,30 @@ public abstract class Collider : Component
     private int _shapeBodies;
     private ChainLink[] _chain = [];
     private int _chainLength;
+    private int _shapeVersion;
 
     internal bool Detached { get; private set; }
+
+    /// <summary>How many times the world shape was worked out afresh.</summary>
+    internal int ShapeBuilds;
+
+    /// <summary>The <see cref="StaticGrid"/> build this collider was binned in (0: none) and its <see cref="ShapeBuilds"/> then.</summary>
+    internal int GridBuild;
+
+    internal int GridShape;
+
+    /// <summary>The <see cref="ShapeBuilds"/> the grid last saw, and the contact pass it saw it change (int.MinValue: never).</summary>
+    internal int SeenShape;
+
+    internal int ShapeMovedPass = int.MinValue;
+
+    /// <summary>The contact pass this collider was last gathered in, and its place in that pass's lists.</summary>
+    internal int LivePass;
+
+    internal int LiveIndex;
+
+    /// <summary>The last moving collider's grid search that met this one (so one found in several cells counts once).</summary>
+    internal int QueryMark;
 
     /// <summary>
     /// A disabled collider starts nothing: no contacts, no trigger entries, no stays, no ray hits. A
@@ -77,7 +99,9 @@ public abstract class Collider : Component
         }
 
         _shape = BuildShape();
+        ShapeBuilds++;
         RecordChain();
+        _shapeVersion = transform.SettledWorldVersion;
         _shapeBody = gameObject.GetComponentInParent<Rigidbody>();
         _shapeBodies = Rigidbody.Changes;
         _hasShape = true;
@@ -92,7 +116,13 @@ public abstract class Collider : Component
 
     private bool ChainUnchanged()
     {
+        // Nothing up to the root was touched since: no need to compare the values.
         var t = gameObject.transform;
+        if (_shapeVersion == t.WorldVersion)
+        {
+            return true;
+        }
+
         for (var i = 0; i < _chainLength; i++)
         {
             ref readonly var link = ref _chain[i];
@@ -104,7 +134,14 @@ public abstract class Collider : Component
             t = t.parent;
         }
 
-        return t is null;
+        if (t is not null)
+        {
+            return false;
+        }
+
+        // Touched but set back to the same values (a mover that puts a parked car where it stands).
+        _shapeVersion = gameObject.transform.SettledWorldVersion;
+        return true;
     }
 
     private void RecordChain()
@@ -152,5 +189,9 @@ public abstract class Collider : Component
 
     protected internal override void OnAttached() => gameObject.Runtime.Physics.Add(this);
 
-    protected internal override void OnDetached() => Detached = true;
+    protected internal override void OnDetached()
+    {
+        Detached = true;
+        gameObject.Runtime.Physics.NoteDetached();
+    }
 }

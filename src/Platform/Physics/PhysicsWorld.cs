@@ -9,8 +9,9 @@ namespace Platform.Physics;
 /// 1. applies moves, forces, gravity and damping to the bodies' velocities and moves them; a body
 ///    that would move more than a quarter metre in the step moves in as many pieces (up to 8), with
 ///    the contact search and push-out of step 2 after each, so it cannot skip through a thin wall;
-/// 2. finds overlapping collider pairs (each moving collider against the others when they are few, else a
-///    sweep over the bounding boxes along their widest axis; then exact
+/// 2. finds overlapping collider pairs (each moving collider against the other moving ones and the
+///    still ones in its cells of a ground grid when they are few, else a sweep over the bounding
+///    boxes along their widest axis; then exact
 ///    oriented-box / capsule tests) and pushes dynamic bodies out of solid colliders, removing the
 ///    velocity that drove them in and sliding up to the friction limit (no bounce, no contact torque);
 /// 3. sends the messages, to every enabled behaviour on the collider's object and, when different,
@@ -53,6 +54,7 @@ public sealed class PhysicsWorld
     private int _sweepAxis;
     private bool _warnedLongStep;
     private bool _gathered;
+    private int _detachedSincePurge;
 
     // Per-step working sets, kept to avoid allocating every step.
     private readonly List<Collider> _live = [];
@@ -64,6 +66,13 @@ public sealed class PhysicsWorld
     private float[] _keys = [];
     private readonly List<(int I, int J)> _candidates = [];
     private readonly List<int> _moving = [];
+    private readonly List<int> _still = [];
+    private readonly List<int> _loose = [];
+    private readonly List<int> _restless = [];
+    private readonly List<int> _settled = [];
+    private readonly StaticGrid _grid = new();
+    private int _pass;
+    private int _query;
 
     public PhysicsWorld(Runtime runtime) => _runtime = runtime;
 
@@ -119,15 +128,32 @@ public sealed class PhysicsWorld
 
         var dir = Vector3.Normalize(direction);
         var best = float.PositiveInfinity;
+
+        // A ray of finite length can only strike shapes whose boxes its own box meets (a camera's
+        // wall ray is a few metres long; the town is a thousand colliders).
+        var bounded = float.IsFinite(maxDistance);
+        var end = bounded ? origin + (dir * maxDistance) : origin;
+        var lo = Vector3.Min(origin, end) - new Vector3(RayBoxSlack);
+        var hi = Vector3.Max(origin, end) + new Vector3(RayBoxSlack);
         foreach (var c in _colliders)
         {
+            if (!c.IsLive || (c.isTrigger && !hitTriggers))
+            {
+                continue;
+            }
+
             var body = c.attachedRigidbody;
-            if (!c.IsLive || (c.isTrigger && !hitTriggers) || body is { detectCollisions: false } || (ignoreBody is not null && body == ignoreBody))
+            if (body is { detectCollisions: false } || (ignoreBody is not null && body == ignoreBody))
             {
                 continue;
             }
 
             var shape = c.ComputeShape();
+            if (bounded && (shape.Max.X < lo.X || shape.Min.X > hi.X || shape.Max.Y < lo.Y || shape.Min.Y > hi.Y || shape.Max.Z < lo.Z || shape.Min.Z > hi.Z))
+            {
+                continue;
+            }
+
             if (ShapeMath.Raycast(shape, origin, dir, MathF.Min(maxDistance, best), out var d, out var n) && d < best)
             {
                 best = d;
@@ -187,6 +213,9 @@ public sealed class PhysicsWorld
 
         return best < float.PositiveInfinity;
     }
+
+    /// <summary>How far a ray's box reaches past the ray, metres, against rounding at a shape's edge.</summary>
+    private const float RayBoxSlack = 0.01f;
 
     /// <summary>Raycast without the hit details.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>
@@ -274,9 +303,19 @@ public sealed class PhysicsWorld
     /// <summary>Drops destroyed colliders and bodies (end of frame); pending exits stay queued for the next step.</summary>
     internal void Purge()
     {
+        // Most frames destroy nothing: no need to sweep a town's worth of colliders.
+        if (_detachedSincePurge == 0)
+        {
+            return;
+        }
+
+        _detachedSincePurge = 0;
         _colliders.RemoveAll(static c => c.Detached);
         _bodies.RemoveAll(static b => b.Detached);
     }
+
+    /// <summary>A collider or body of this world was destroyed; the next purge drops it.</summary>
+    internal void NoteDetached() => _detachedSincePurge++;
 
     private static (int, int) Key(Collider a, Collider b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
 
@@ -452,6 +491,7 @@ public sealed class PhysicsWorld
     private void Gather()
     {
         _gathered = true;
+        _pass++;
         _live.Clear();
         _liveBody.Clear();
         _liveEnabled.Clear();
@@ -477,6 +517,8 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            c.LivePass = _pass;
+            c.LiveIndex = _live.Count;
             _live.Add(c);
             _liveBody.Add(rb is { IsLive: true } ? rb : null);
             _liveEnabled.Add(c.enabled);
@@ -527,20 +569,10 @@ public sealed class PhysicsWorld
         }
 
         // Only pairs with a body can meet. A town is many still colliders and a few moving ones: then
-        // testing each moving collider against every other is cheaper than sorting them all.
-        if (!SweepAlways && _moving.Count * MovingShareForSweep <= n)
+        // looking up each moving collider's neighbours in the grid is cheaper than sorting them all.
+        if (!SweepAlways && (_moving.Count <= MovingForGrid || _moving.Count * MovingShareForSweep <= n))
         {
-            foreach (var i in _moving)
-            {
-                for (var j = 0; j < n; j++)
-                {
-                    // A pair of moving colliders is taken once, from the lower index.
-                    if (j != i && (_liveBody[j] is null || j > i))
-                    {
-                        TryPair(i, j);
-                    }
-                }
-            }
+            PairWithGrid();
         }
         else
         {
@@ -568,6 +600,149 @@ public sealed class PhysicsWorld
 
         _candidates.Sort(_compareCandidates ??= CompareCandidates);
     }
+
+    /// <summary>
+    /// Each moving collider against the other moving ones and against the still ones in the grid
+    /// cells it covers, plus the still ones the grid does not hold as they are now. The pairs are the
+    /// ones a test of every moving collider against every other would find (the grid only leaves
+    /// out still colliders whose boxes are too far apart to meet).
+    /// </summary>
+    private void PairWithGrid()
+    {
+        var n = _live.Count;
+        var settledLoose = 0;
+        _still.Clear();
+        _loose.Clear();
+        for (var j = 0; j < n; j++)
+        {
+            if (_liveBody[j] is null)
+            {
+                _still.Add(j);
+                var c = _live[j];
+                if (c.SeenShape != c.ShapeBuilds)
+                {
+                    // The first sight of a shape is not a move; a change after that is.
+                    c.ShapeMovedPass = c.SeenShape == 0 ? int.MinValue : _pass;
+                    c.SeenShape = c.ShapeBuilds;
+                }
+
+                if (c.GridBuild != _grid.Build || c.GridShape != c.ShapeBuilds)
+                {
+                    _loose.Add(j);
+                    if (!Restless(c))
+                    {
+                        settledLoose++;
+                    }
+                }
+            }
+        }
+
+        // Scenery that moved and came to rest, or a town just built: bin the still colliders afresh
+        // once enough are loose. Ones without a body that keep moving (a pedestrian on its walk)
+        // stay loose rather than making the grid be built again every step.
+        if (_grid.Build == 0 || settledLoose > LooseBeforeRebuild)
+        {
+            _restless.Clear();
+            _settled.Clear();
+            foreach (var j in _still)
+            {
+                (Restless(_live[j]) ? _restless : _settled).Add(j);
+            }
+
+            _grid.Rebuild(_live, _shapes, _settled);
+            _loose.Clear();
+            foreach (var j in _restless)
+            {
+                _live[j].GridBuild = 0;
+                _loose.Add(j);
+            }
+        }
+
+        var items = _grid.Items;
+        var starts = _grid.CellStart;
+        var wide = _grid.Wide;
+        for (var m = 0; m < _moving.Count; m++)
+        {
+            var i = _moving[m];
+
+            // A pair of moving colliders is taken once, from the lower index.
+            for (var k = 0; k < _moving.Count; k++)
+            {
+                var j = _moving[k];
+                if (j > i)
+                {
+                    TryPair(i, j);
+                }
+            }
+
+            ref readonly var shape = ref _shapes[i];
+            if (!float.IsFinite(shape.Min.X) || !float.IsFinite(shape.Min.Z) || !float.IsFinite(shape.Max.X) || !float.IsFinite(shape.Max.Z))
+            {
+                foreach (var j in _still)
+                {
+                    TryPair(i, j);
+                }
+
+                continue;
+            }
+
+            var mark = ++_query;
+            if (_grid.Range(shape.Min, shape.Max, ContactSkin + GridSlack, out var x0, out var x1, out var z0, out var z1))
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    for (var x = x0; x <= x1; x++)
+                    {
+                        var cell = _grid.CellIndex(x, z);
+                        for (var k = starts[cell]; k < starts[cell + 1]; k++)
+                        {
+                            PairWithBinned(i, items[k], mark);
+                        }
+                    }
+                }
+            }
+
+            foreach (var c in wide)
+            {
+                PairWithBinned(i, c, mark);
+            }
+
+            foreach (var j in _loose)
+            {
+                TryPair(i, j);
+            }
+        }
+    }
+
+    /// <summary>A binned still collider, if it is live this pass, still as binned, still still, and not met yet in this search.</summary>
+    private void PairWithBinned(int i, Collider c, int mark)
+    {
+        if (c.QueryMark == mark || c.LivePass != _pass || c.GridBuild != _grid.Build || c.GridShape != c.ShapeBuilds)
+        {
+            return;
+        }
+
+        c.QueryMark = mark;
+        var j = c.LiveIndex;
+        if (_liveBody[j] is null)
+        {
+            TryPair(i, j);
+        }
+    }
+
+    /// <summary>Still colliders tested one by one (moved or added since the grid was built) before it is built again.</summary>
+    private const int LooseBeforeRebuild = 24;
+
+    /// <summary>A still collider whose shape changed within this many contact passes is left out of the grid.</summary>
+    private const int RestlessPasses = 120;
+
+    private bool Restless(Collider c) => c.ShapeMovedPass != int.MinValue && _pass - c.ShapeMovedPass < RestlessPasses;
+
+    /// <summary>Extra reach of a grid search over the contact skin, metres, against rounding at cell edges.</summary>
+    private const float GridSlack = 0.05f;
+
+    /// <summary>Up to this many moving colliders, pairs are found through the grid whatever their share.</summary>
+    private const int MovingForGrid = 128;
 
     /// <summary>With fewer moving colliders than one in this many, pairs are found without the sort.</summary>
     private const int MovingShareForSweep = 8;

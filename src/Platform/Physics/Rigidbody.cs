@@ -358,5 +358,6 @@ public sealed class Rigidbody : Component
     {
         Changes++;
         Detached = true;
+        gameObject.Runtime.Physics.NoteDetached();
     }
 }

@@ -393,7 +393,8 @@ internal static class ShapeMath
             }
         }
 
-        if (distance > maxDistance)
+        // Nothing struck leaves the distance at MaxValue, which an endless ray would otherwise take for a hit.
+        if (distance == float.MaxValue || distance > maxDistance)
         {
             return false;
         }

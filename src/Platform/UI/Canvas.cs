@@ -24,4 +24,9 @@ public sealed class Canvas : Component
 
     /// <summary>The camera a <see cref="RenderMode.ScreenSpaceCamera"/> canvas is drawn through; null otherwise.</summary>
     public Camera? worldCamera { get; set; }
+
+    // The UI system keeps a list of canvases so it never has to search the whole world for them.
+    protected internal override void OnAttached() => gameObject.Runtime.Ui.AddCanvas(this);
+
+    protected internal override void OnDetached() => gameObject.Runtime.Ui.RemoveCanvas(this);
 }

@@ -17,7 +17,7 @@ public sealed class NoticeBoard
     private readonly List<Entry> _pending = [];
     private readonly List<Entry> _shown = [];
     private readonly List<string> _texts = [];
-    private double _now;
+    private int _pendingCount;
 
     /// <summary>The texts on screen now, oldest first (valid until the next frame).</summary>
     public IReadOnlyList<string> Current => _texts;
@@ -40,28 +40,52 @@ public sealed class NoticeBoard
         lock (_lock)
         {
             _pending.Add(new Entry(trimmed, duration, 0));
+            Volatile.Write(ref _pendingCount, _pending.Count);
         }
     }
 
     /// <summary>Starts the notices shown since the last frame and drops the ones whose time is up (the UI system calls it each frame).</summary>
     internal void Update(double realTime)
     {
-        _now = realTime;
-        lock (_lock)
+        // Most frames show nothing new and have nothing on screen: no lock, no work.
+        if (Volatile.Read(ref _pendingCount) > 0)
         {
-            foreach (var p in _pending)
+            lock (_lock)
             {
-                Diagnostics.Log.Info($"Notice: {p.Text}");
+                foreach (var p in _pending)
+                {
+                    Diagnostics.Log.Info($"Notice: {p.Text}");
 
-                // The same text again restarts its time instead of stacking a copy.
-                _shown.RemoveAll(e => e.Text == p.Text);
-                _shown.Add(p with { Until = realTime + p.Seconds });
+                    // The same text again restarts its time instead of stacking a copy.
+                    for (var i = _shown.Count - 1; i >= 0; i--)
+                    {
+                        if (_shown[i].Text == p.Text)
+                        {
+                            _shown.RemoveAt(i);
+                        }
+                    }
+
+                    _shown.Add(p with { Until = realTime + p.Seconds });
+                }
+
+                _pending.Clear();
+                Volatile.Write(ref _pendingCount, 0);
             }
-
-            _pending.Clear();
         }
 
-        _shown.RemoveAll(e => e.Until <= _now);
+        if (_shown.Count == 0 && _texts.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = _shown.Count - 1; i >= 0; i--)
+        {
+            if (_shown[i].Until <= realTime)
+            {
+                _shown.RemoveAt(i);
+            }
+        }
+
         while (_shown.Count > MaxShown)
         {
             _shown.RemoveAt(0);

@@ -61,15 +61,21 @@ public sealed class RectTransform : Component
                 parentRect = new UiRect(0, 0, size.X, size.Y);
             }
 
-            var minX = parentRect.X + (parentRect.Width * anchorMin.X);
-            var maxX = parentRect.X + (parentRect.Width * anchorMax.X);
-            var minY = parentRect.Y + (parentRect.Height * anchorMin.Y);
-            var maxY = parentRect.Y + (parentRect.Height * anchorMax.Y);
-            var width = maxX - minX + sizeDelta.X;
-            var height = maxY - minY + sizeDelta.Y;
-            var pivotX = minX + ((maxX - minX) * pivot.X) + anchoredPosition.X;
-            var pivotY = minY + ((maxY - minY) * pivot.Y) + anchoredPosition.Y;
-            return new UiRect(pivotX - (width * pivot.X), pivotY - (height * pivot.Y), width, height);
+            return RectIn(parentRect);
         }
+    }
+
+    /// <summary>This rectangle in canvas units given its parent's (the screen's for a canvas or a top object).</summary>
+    internal UiRect RectIn(UiRect parentRect)
+    {
+        var minX = parentRect.X + (parentRect.Width * anchorMin.X);
+        var maxX = parentRect.X + (parentRect.Width * anchorMax.X);
+        var minY = parentRect.Y + (parentRect.Height * anchorMin.Y);
+        var maxY = parentRect.Y + (parentRect.Height * anchorMax.Y);
+        var width = maxX - minX + sizeDelta.X;
+        var height = maxY - minY + sizeDelta.Y;
+        var pivotX = minX + ((maxX - minX) * pivot.X) + anchoredPosition.X;
+        var pivotY = minY + ((maxY - minY) * pivot.Y) + anchoredPosition.Y;
+        return new UiRect(pivotX - (width * pivot.X), pivotY - (height * pivot.Y), width, height);
     }
 }

@@ -45,7 +45,7 @@ internal sealed class UiNavigator
     {
         _frame++;
         UiPanel? top = null;
-        var drawn = _ui.DrawOrder();
+        var drawn = _ui.DrawOrderAfterHover();
         for (var i = 0; i < drawn.Count; i++)
         {
             if (drawn[i].GetComponent<UiPanel>() is { } panel)
@@ -435,24 +435,28 @@ internal sealed class UiNavigator
             return;
         }
 
-        var items = new List<(Selectable S, UiRect R, int Row)>(list.Count);
-        foreach (var s in list)
+        // The focus order is worked out whenever a panel comes up: into a kept buffer, so that makes no garbage.
+        var count = list.Count;
+        var items = t_reading ??= new ReadingItem[16];
+        if (items.Length < count)
         {
-            items.Add((s, s.rectTransform.CanvasRect, 0));
+            t_reading = items = new ReadingItem[Math.Max(count, items.Length * 2)];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var r = list[i].rectTransform.CanvasRect;
+            items[i] = new ReadingItem(list[i], r, r.Y + (r.Height / 2), i, 0);
         }
 
         // Highest centre first; ties keep hierarchy order.
-        var byHeight = items.Select((item, index) => (item, index))
-            .OrderByDescending(static p => p.item.R.Y + (p.item.R.Height / 2))
-            .ThenBy(static p => p.index)
-            .Select(static p => p.item)
-            .ToList();
+        Array.Sort(items, 0, count, ReadingItem.ByHeight);
         var row = 0;
-        var rowTop = byHeight[0].R.YMax;
-        var rowBottom = byHeight[0].R.Y;
-        for (var i = 0; i < byHeight.Count; i++)
+        var rowTop = items[0].R.YMax;
+        var rowBottom = items[0].R.Y;
+        for (var i = 0; i < count; i++)
         {
-            var r = byHeight[i].R;
+            var r = items[i].R;
             var centre = r.Y + (r.Height / 2);
             if (centre < rowBottom || centre > rowTop)
             {
@@ -461,11 +465,42 @@ internal sealed class UiNavigator
                 rowBottom = r.Y;
             }
 
-            byHeight[i] = byHeight[i] with { Row = row };
+            // From here the index is the place in the height order, which breaks ties within a row.
+            items[i] = items[i] with { Row = row, Index = i };
         }
 
+        Array.Sort(items, 0, count, ReadingItem.ByRow);
         list.Clear();
-        list.AddRange(byHeight.OrderBy(static p => p.Row).ThenBy(static p => p.R.X).Select(static p => p.S));
+        for (var i = 0; i < count; i++)
+        {
+            list.Add(items[i].S);
+        }
+
+        Array.Clear(items, 0, count);
+    }
+
+    [ThreadStatic]
+    private static ReadingItem[]? t_reading;
+
+    private readonly record struct ReadingItem(Selectable S, UiRect R, float Centre, int Index, int Row)
+    {
+        public static readonly IComparer<ReadingItem> ByHeight = Comparer<ReadingItem>.Create(static (a, b) =>
+        {
+            var c = b.Centre.CompareTo(a.Centre);
+            return c != 0 ? c : a.Index.CompareTo(b.Index);
+        });
+
+        public static readonly IComparer<ReadingItem> ByRow = Comparer<ReadingItem>.Create(static (a, b) =>
+        {
+            var c = a.Row.CompareTo(b.Row);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = a.R.X.CompareTo(b.R.X);
+            return c != 0 ? c : a.Index.CompareTo(b.Index);
+        });
     }
 
     private enum Direction

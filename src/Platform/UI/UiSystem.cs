@@ -25,7 +25,14 @@ public sealed class UiSystem
 {
     private readonly Runtime _runtime;
     private readonly List<GameObject> _drawOrder = [];
-    private readonly List<(Canvas Canvas, int Index)> _canvases = [];
+
+    // Each drawn object's rectangle (when it has one), worked out on the way down the draw order so
+    // a hit test does not climb to the canvas again for every element.
+    private readonly List<UiRect?> _drawRects = [];
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _allCanvases = [];
+    private Comparison<Canvas>? _canvasOrder;
+    private bool _hoverBuiltDrawOrder;
     private readonly Dictionary<int, PressState> _presses = [];
     private readonly UiNavigator _navigator;
     private Selectable? _hovered;
@@ -122,21 +129,29 @@ public sealed class UiSystem
     public IReadOnlyList<GameObject> DrawOrder()
     {
         _drawOrder.Clear();
+        _drawRects.Clear();
         _canvases.Clear();
-        foreach (var scene in _runtime.LoadedScenes())
+        var active = _runtime.Scenes.Active;
+        var persistent = _runtime.Scenes.Persistent;
+        foreach (var canvas in _allCanvases)
         {
-            foreach (var root in scene.Roots)
+            var go = canvas.gameObject;
+            if (canvas.enabled && !go.IsDestroyed && go.activeInHierarchy && (go.Scene == active || go.Scene == persistent)
+                && go.GetComponent<Canvas>() == canvas && !InsideAnotherCanvas(go))
             {
-                FindCanvases(root);
+                _canvases.Add(canvas);
             }
         }
 
-        _canvases.Sort(static (a, b) => a.Canvas.sortingOrder != b.Canvas.sortingOrder
-            ? a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder)
-            : a.Index.CompareTo(b.Index));
-        foreach (var (canvas, _) in _canvases)
+        // Ties go in scene order: the active scene, then the keep-alive one, each in hierarchy order.
+        _canvases.Sort(_canvasOrder ??= (a, b) => a.sortingOrder != b.sortingOrder
+            ? a.sortingOrder.CompareTo(b.sortingOrder)
+            : HierarchyOrder(a.gameObject, b.gameObject));
+        var size = CanvasSize;
+        var screen = new UiRect(0, 0, size.X, size.Y);
+        foreach (var canvas in _canvases)
         {
-            Collect(canvas.gameObject);
+            Collect(canvas.gameObject, screen, null);
         }
 
         return _drawOrder;
@@ -149,7 +164,7 @@ public sealed class UiSystem
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var go = order[i];
-            if (TakesHits(go) && go.GetComponent<RectTransform>() is { } rt && rt.CanvasRect.Contains(canvasPoint.X, canvasPoint.Y))
+            if (TakesHits(go) && _drawRects[i] is { } rect && rect.Contains(canvasPoint.X, canvasPoint.Y))
             {
                 return go;
             }
@@ -207,11 +222,14 @@ public sealed class UiSystem
             }
         }
 
+        _hoverBuiltDrawOrder = false;
         UpdateHover();
         Notices.Update(_runtime.Clock.RealTime);
         var editing = _focused is not null;
         if (_focused is not null)
         {
+            // Typing may change what is up: the navigation works the draw order out again.
+            _hoverBuiltDrawOrder = false;
             _focused.Type(input.InputString);
         }
 
@@ -222,6 +240,10 @@ public sealed class UiSystem
         catch (Exception e)
         {
             _runtime.Log.Error($"UI navigation failed: {e}");
+        }
+        finally
+        {
+            _hoverBuiltDrawOrder = false;
         }
     }
 
@@ -419,12 +441,19 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// The draw order for the frame's navigation: the one the hover test just built when nothing
+    /// has run since that could change what is up (only the hover flags and the notices have), else afresh.
+    /// </summary>
+    internal IReadOnlyList<GameObject> DrawOrderAfterHover() => _hoverBuiltDrawOrder ? _drawOrder : DrawOrder();
+
     private void UpdateHover()
     {
         Selectable? hovered = null;
         if (!_runtime.Input.IsMobile)
         {
             var control = ControlOf(HitTest(_runtime.Input.MouseCanvasPosition));
+            _hoverBuiltDrawOrder = true;
             hovered = control is not null && control.IsInteractive ? control : null;
         }
 
@@ -518,40 +547,97 @@ public sealed class UiSystem
         return false;
     }
 
-    private void FindCanvases(GameObject go)
+    internal void AddCanvas(Canvas canvas) => _allCanvases.Add(canvas);
+
+    internal void RemoveCanvas(Canvas canvas) => _allCanvases.Remove(canvas);
+
+    /// <summary>A canvas inside another draws as part of that one's tree, not on its own.</summary>
+    private static bool InsideAnotherCanvas(GameObject go)
     {
-        if (go.IsDestroyed || !go.activeInHierarchy)
+        for (var t = go.transform.parent; t is not null; t = t.parent)
         {
-            return;
-        }
-
-        if (go.GetComponent<Canvas>() is { } canvas)
-        {
-            if (canvas.enabled)
+            if (t.gameObject.GetComponent<Canvas>() is not null)
             {
-                _canvases.Add((canvas, _canvases.Count));
+                return true;
             }
-
-            return;
         }
 
-        foreach (var child in go.transform.Children)
-        {
-            FindCanvases(child.gameObject);
-        }
+        return false;
     }
 
-    private void Collect(GameObject go)
+    /// <summary>Where two objects come in a walk of the loaded scenes: the active scene first, then roots in order, parents before children, siblings in order.</summary>
+    private int HierarchyOrder(GameObject a, GameObject b)
     {
-        if (!go.activeInHierarchy || go.GetComponent<Canvas>() is { enabled: false })
+        if (a == b)
+        {
+            return 0;
+        }
+
+        if (a.Scene != b.Scene)
+        {
+            return a.Scene == _runtime.Scenes.Active ? -1 : b.Scene == _runtime.Scenes.Active ? 1 : 0;
+        }
+
+        var ta = a.transform;
+        var tb = b.transform;
+        var da = Depth(ta);
+        var db = Depth(tb);
+        while (da > db)
+        {
+            ta = ta.parent!;
+            da--;
+        }
+
+        while (db > da)
+        {
+            tb = tb.parent!;
+            db--;
+        }
+
+        if (ta == tb)
+        {
+            // One holds the other: the parent comes first.
+            return Depth(a.transform) < Depth(b.transform) ? -1 : 1;
+        }
+
+        while (ta.parent != tb.parent)
+        {
+            ta = ta.parent!;
+            tb = tb.parent!;
+        }
+
+        return ta.parent is { } common
+            ? ta.GetSiblingIndex().CompareTo(tb.GetSiblingIndex())
+            : ta.gameObject.RootOrder.CompareTo(tb.gameObject.RootOrder);
+    }
+
+    private static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.parent; p is not null; p = p.parent)
+        {
+            depth++;
+        }
+
+        return depth;
+    }
+
+    private void Collect(GameObject go, UiRect screen, UiRect? parentRect)
+    {
+        var canvas = go.GetComponent<Canvas>();
+        if (!go.activeInHierarchy || canvas is { enabled: false })
         {
             return;
         }
 
+        // As RectTransform.CanvasRect reckons it: inside the parent's rectangle, or the screen's for a
+        // canvas or below an object without one.
+        UiRect? rect = go.GetComponent<RectTransform>() is { } rt ? rt.RectIn(canvas is null && parentRect is { } p ? p : screen) : null;
         _drawOrder.Add(go);
+        _drawRects.Add(rect);
         foreach (var child in go.transform.Children)
         {
-            Collect(child.gameObject);
+            Collect(child.gameObject, screen, rect);
         }
     }
 

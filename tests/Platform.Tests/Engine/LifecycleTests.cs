@@ -97,4 +97,55 @@ public sealed class LifecycleTests
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
+
+    private static readonly List<string> s_shared = [];
+
+    private abstract class UpdatesThroughBase : Behaviour
+    {
+        protected internal override void Update() => s_shared.Add(name + ".Update");
+    }
+
+    private sealed class FromBase : UpdatesThroughBase
+    {
+        protected internal override void Start() => s_shared.Add(name + ".Start");
+    }
+
+    private sealed class LateOnly : Behaviour
+    {
+        protected internal override void Start() => s_shared.Add(name + ".Start");
+
+        protected internal override void LateUpdate() => s_shared.Add(name + ".LateUpdate");
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+        protected internal override void Start() => s_shared.Add(name + ".Start");
+    }
+
+    [Fact]
+    public void Every_kind_of_behaviour_runs_its_passes_in_creation_order_and_a_late_switched_on_one_starts_on_its_first_live_frame()
+    {
+        using var h = new GameHarness(installGame: false);
+        s_shared.Clear();
+        new GameObject("a").AddComponent<FromBase>();
+        new GameObject("b").AddComponent<LateOnly>();
+        new GameObject("c").AddComponent<Quiet>();
+        var sleeper = new GameObject("d");
+        sleeper.SetActive(false);
+        sleeper.AddComponent<FromBase>();
+        var off = new GameObject("e").AddComponent<LateOnly>();
+        off.enabled = false;
+        new GameObject("f").AddComponent<FromBase>();
+
+        h.Step();
+        Assert.Equal(["a.Start", "b.Start", "c.Start", "f.Start", "a.Update", "f.Update", "b.LateUpdate"], s_shared);
+
+        // Frames go by with both still off: nothing more starts.
+        h.Step(5);
+        s_shared.Clear();
+        sleeper.SetActive(true);
+        off.enabled = true;
+        h.Step();
+        Assert.Equal(["d.Start", "e.Start", "a.Update", "d.Update", "f.Update", "b.LateUpdate", "e.LateUpdate"], s_shared);
+    }
 }

@@ -59,6 +59,27 @@ public sealed class DriveHud : Behaviour
     /// <summary>Bearing of the current target from the bus's heading, degrees, positive to the right.</summary>
     public float TargetBearing { get; private set; }
 
+    /// <summary>How far past a leg's own length the distance texts are made ahead, metres (a bus that strays).</summary>
+    private const int DistanceTextSlack = 300;
+
+    protected override void Start()
+    {
+        // The marker's texts for every ten metres of each leg are made here, at the level's start,
+        // so passing a checkpoint or closing in on one makes no garbage while driving.
+        var from = vehicle is not null ? vehicle.transform.position : (targets.Count > 0 ? targets[0].Position : Vector3.Zero);
+        foreach (var target in targets)
+        {
+            var leg = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(target.Position.X, target.Position.Z));
+            var most = Math.Min(5000, (int)(leg / 10f) * 10 + DistanceTextSlack);
+            for (var metres = 0; metres <= most; metres += 10)
+            {
+                DistanceText(target.Label, metres);
+            }
+
+            from = target.Position;
+        }
+    }
+
     protected override void LateUpdate()
     {
         var up = driveCamera?.activeInHierarchy ?? true;
@@ -105,6 +126,17 @@ public sealed class DriveHud : Behaviour
 
         rpmBar?.fillAmount = MathUtil.Clamp01(vehicle.EngineRpm / 2600f);
         UpdateTarget();
+    }
+
+    private static string DistanceText(string label, int metres)
+    {
+        if (!s_distances.TryGetValue((label, metres), out var text))
+        {
+            text = string.Create(CultureInfo.InvariantCulture, $"{label}  {metres} m");
+            s_distances[(label, metres)] = text;
+        }
+
+        return text;
     }
 
     private void UpdateTarget()
@@ -156,13 +188,7 @@ public sealed class DriveHud : Behaviour
             _shownDistance = distance;
             _shownTarget = TargetIndex;
             _targetLabel = target.Label;
-            if (!s_distances.TryGetValue((_targetLabel, distance), out var text))
-            {
-                text = string.Create(CultureInfo.InvariantCulture, $"{_targetLabel}  {distance} m");
-                s_distances[(_targetLabel, distance)] = text;
-            }
-
-            targetText.text = text;
+            targetText.text = DistanceText(_targetLabel, distance);
         }
     }
 }

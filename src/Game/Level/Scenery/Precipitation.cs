@@ -116,10 +116,22 @@ public sealed class Precipitation : Behaviour
 
     private void Place()
     {
+        // The drops are this object's children: one world-to-local matrix serves them all, where
+        // setting each drop's world position would invert it once per drop.
         var centre = Centre();
+        Matrix4x4.Invert(transform.LocalToWorld, out var toLocal);
         for (var i = 0; i < _drops.Length; i++)
         {
-            _drops[i].position = centre + _offsets[i];
+            var drop = _drops[i];
+            var world = centre + _offsets[i];
+            if (drop.parent == transform)
+            {
+                drop.localPosition = Vector3.Transform(world, toLocal);
+            }
+            else
+            {
+                drop.position = world;
+            }
         }
     }
 

@@ -25,6 +25,13 @@ public sealed class TrafficSystem : Behaviour
     private GameObject? _bus;
     private double _nextBusLookup;
 
+    // Each car's place on its lane and whether it is out, kept for the step so every car's look
+    // ahead does not work them out again for every other car; a car's entry is renewed as it moves.
+    private Vector3[] _at = [];
+    private bool[] _out = [];
+    private Vector3 _busAt;
+    private Vector3 _busForward;
+
     /// <summary>How far ahead a car looks, metres.</summary>
     public float lookAhead { get; set; } = 30f;
 
@@ -57,57 +64,87 @@ public sealed class TrafficSystem : Behaviour
     {
         FindBus();
         var dt = Time.FixedDelta;
+        if (_at.Length < _cars.Count)
+        {
+            _at = new Vector3[_cars.Count];
+            _out = new bool[_cars.Count];
+        }
+
         for (var i = 0; i < _cars.Count; i++)
         {
-            var car = _cars[i];
-            if (car.Parked)
-            {
-                if (StartIsFree(car))
-                {
-                    car.Parked = false;
-                    car.Distance = 0f;
-                    car.Speed = car.Cruise * 0.5f;
-                    car.Body.SetActive(true);
-                    Place(car);
-                }
-
-                continue;
-            }
-
-            if (!car.Body.activeInHierarchy)
-            {
-                continue;
-            }
-
-            var gap = ClearAhead(i, out var heldBy);
-            car.HeldBy = heldBy;
-            // Brake gently enough to stop at the gap, and stand still once there rather than creep.
-            var room = gap - standingGap;
-            var wanted = room < 0.2f ? 0f : MathF.Min(car.Cruise, MathF.Sqrt(2f * ComfortBrake * room));
-            car.Speed = wanted > car.Speed
-                ? MathF.Min(wanted, car.Speed + (Accel * dt))
-                : MathF.Max(wanted, car.Speed - (Brake * dt));
-            car.Distance += car.Speed * dt;
-            if (car.Distance >= car.Lane.Length)
-            {
-                car.Distance = car.Lane.Length;
-                if (StartIsFree(car))
-                {
-                    car.Distance = 0f;
-                }
-                else
-                {
-                    // Off the road until its lane's start is clear: a car left standing at the ring road's
-                    // corner would hold up everyone crossing there.
-                    car.Speed = 0f;
-                    car.Parked = true;
-                    car.Body.SetActive(false);
-                    continue;
-                }
-            }
-
-            Place(car);
+            Note(i);
         }
+
+        if (_bus is { activeInHierarchy: true } bus)
+        {
+            _busAt = bus.transform.position;
+            _busForward = bus.transform.forward;
+        }
+
+        for (var i = 0; i < _cars.Count; i++)
+        {
+            ProcessCar(i, dt);
+            Note(i);
+        }
+    }
+
+    private void Note(int i)
+    {
+        var car = _cars[i];
+        _at[i] = car.Lane.PointAt(car.Distance);
+        _out[i] = !car.Body.activeInHierarchy;
+    }
+
+    private void ProcessCar(int i, float dt)
+    {
+        var car = _cars[i];
+        if (car.Parked)
+        {
+            if (StartIsFree(car))
+            {
+                car.Parked = false;
+                car.Distance = 0f;
+                car.Speed = car.Cruise * 0.5f;
+                car.Body.SetActive(true);
+                Place(car);
+            }
+
+            return;
+        }
+
+        if (!car.Body.activeInHierarchy)
+        {
+            return;
+        }
+
+        var gap = ClearAhead(i, out var heldBy);
+        car.HeldBy = heldBy;
+        // Brake gently enough to stop at the gap, and stand still once there rather than creep.
+        var room = gap - standingGap;
+        var wanted = room < 0.2f ? 0f : MathF.Min(car.Cruise, MathF.Sqrt(2f * ComfortBrake * room));
+        car.Speed = wanted > car.Speed
+            ? MathF.Min(wanted, car.Speed + (Accel * dt))
+            : MathF.Max(wanted, car.Speed - (Brake * dt));
+        car.Distance += car.Speed * dt;
+        if (car.Distance >= car.Lane.Length)
+        {
+            car.Distance = car.Lane.Length;
+            if (StartIsFree(car))
+            {
+                car.Distance = 0f;
+            }
+            else
+            {
+                // Off the road until its lane's start is clear: a car left standing at the ring road's
+                // corner would hold up everyone crossing there.
+                car.Speed = 0f;
+                car.Parked = true;
+                car.Body.SetActive(false);
+                return;
+            }
+        }
+
+        Place(car);
     }
 
     /// <summary>Free road ahead of car <paramref name="index"/>, metres (<see cref="lookAhead"/> when nothing is in the way).</summary>
@@ -120,16 +157,27 @@ public sealed class TrafficSystem : Behaviour
         var best = lookAhead + standingGap;
         heldBy = null;
 
+        // Neither test below can pass for a car on flat road further away than this (ahead and to
+        // the side for one in the same direction; along both lanes to their crossing for one crossing).
+        const float Reach = (2f * (LaneHalfWidth + (CarLength / 2f))) + 1f;
+        var reachSquared = lookAhead >= 0f ? ((2f * lookAhead) + Reach) * ((2f * lookAhead) + Reach) : float.PositiveInfinity;
         for (var j = 0; j < _cars.Count; j++)
         {
-            var other = _cars[j];
-            if (j == index || !other.Body.activeInHierarchy)
+            if (j == index || _out[j])
             {
                 continue;
             }
 
-            var op = other.Lane.PointAt(other.Distance);
+            var other = _cars[j];
+            var op = _at[j];
             var odir = other.Lane.Direction;
+            var dx = op.X - pos.X;
+            var dz = op.Z - pos.Z;
+            if (fwd.Y == 0f && odir.Y == 0f && (dx * dx) + (dz * dz) > reachSquared)
+            {
+                continue;
+            }
+
             if (MathF.Abs(Vector3.Dot(odir, fwd)) < 0.5f)
             {
                 if (CrossingStop(car, index, pos, fwd, other, j, op, odir) is { } stop && stop < best)
@@ -148,11 +196,11 @@ public sealed class TrafficSystem : Behaviour
             }
         }
 
-        if (_bus is { activeInHierarchy: true } bus)
+        if (_bus is { activeInHierarchy: true })
         {
             // A coach is long: its front, middle and back all count.
-            var bp = bus.transform.position;
-            var bf = bus.transform.forward;
+            var bp = _busAt;
+            var bf = _busForward;
             for (var k = -1; k <= 1; k++)
             {
                 if (InBox(bp + (bf * (k * 5.5f)) - pos, fwd, right, LaneHalfWidth + 1.3f) is { } d && d - (CarLength / 2f) - 1f < best)

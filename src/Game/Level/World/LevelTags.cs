@@ -45,5 +45,8 @@ public static class LevelTags
         [.. Enumerable.Range(0, 26).Select(static k => k == 16 ? "16Sitt" : $"{k} Sitt")];
 
     /// <summary>The collider name of the passenger meant for seat <paramref name="k"/>.</summary>
-    public static string PassengerName(int k) => $"{k}c";
+    public static string PassengerName(int k) => k >= 0 && k < s_passengerNames.Length ? s_passengerNames[k] : $"{k}c";
+
+    // Made once: a seat asks for every name each time someone walks into it.
+    private static readonly string[] s_passengerNames = [.. Enumerable.Range(0, 26).Select(static k => $"{k}c")];
 }

@@ -1,0 +1,11 @@
+namespace Platform.Engine;
+
+/// <summary>The per-frame callbacks a behaviour type has code in.</summary>
+[Flags]
+internal enum FramePass
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+}
