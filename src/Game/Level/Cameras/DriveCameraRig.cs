@@ -57,6 +57,12 @@ public sealed class DriveCameraRig : Behaviour
 
     public DriveView View { get; private set; } = DriveView.Chase;
 
+    /// <summary>
+    /// How far the view turns from straight ahead, degrees: the chase view swings nearly round the bus;
+    /// from the seat the driver turns their head, and the cab is built for that much.
+    /// </summary>
+    public float MaxLookYaw => View == DriveView.Cockpit ? 80f : 160f;
+
     /// <summary>The look-around offset now, degrees (yaw, pitch).</summary>
     public Vector2 LookOffset => new(_lookYaw, _lookPitch);
 
@@ -110,7 +116,7 @@ public sealed class DriveCameraRig : Behaviour
             return;
         }
 
-        _lookYaw = Math.Clamp(_lookYaw + (x * 120f * Time.UnscaledDelta), -160f, 160f);
+        _lookYaw = Math.Clamp(_lookYaw + (x * 120f * Time.UnscaledDelta), -MaxLookYaw, MaxLookYaw);
         _lookPitch = Math.Clamp(_lookPitch + (y * 60f * Time.UnscaledDelta), -25f, 35f);
         _sinceLook = 0f;
     }
@@ -128,7 +134,7 @@ public sealed class DriveCameraRig : Behaviour
                 _looking = !e.OverUi;
                 break;
             case PointerEventType.Drag when _looking:
-                _lookYaw = Math.Clamp(_lookYaw + (e.Delta.X * 0.3f), -160f, 160f);
+                _lookYaw = Math.Clamp(_lookYaw + (e.Delta.X * 0.3f), -MaxLookYaw, MaxLookYaw);
                 _lookPitch = Math.Clamp(_lookPitch + (e.Delta.Y * 0.2f), -25f, 35f);
                 _sinceLook = 0f;
                 break;
@@ -169,10 +175,13 @@ public sealed class DriveCameraRig : Behaviour
 
     private void PlaceCockpit()
     {
-        var eye = target!.TransformPoint(cockpitSeat);
-        var rotation = target.rotation * MathUtil.FromEuler(new Vector3(-_lookPitch + 4f, _lookYaw, 0f));
-        transform.position = eye;
-        transform.rotation = rotation;
+        // The coach is drawn between its physics steps; the eye rides that drawn pose, or the cab it
+        // sits in would slide back and forth under it by up to a step's travel.
+        var pose = targetBody is { SmoothsDrawing: true } body && body.transform == target
+            ? body.GetDrawPose(Runtime.Current.FixedStepFraction)
+            : new Pose(target!.position, target.rotation);
+        transform.position = pose.Position + Vector3.Transform(cockpitSeat * target!.lossyScale, pose.Rotation);
+        transform.rotation = pose.Rotation * MathUtil.FromEuler(new Vector3(-_lookPitch + 4f, _lookYaw, 0f));
     }
 
     private void PlaceChase(float dt)
