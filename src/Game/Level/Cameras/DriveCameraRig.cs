@@ -52,6 +52,12 @@ public sealed class DriveCameraRig : Behaviour
     private float _clearLength = float.PositiveInfinity;
     private float _shownLength = float.PositiveInfinity;
 
+    /// <summary>How far off the coach's body box the chase view keeps, metres.</summary>
+    private const float BodyMargin = 0.4f;
+
+    /// <summary>How high over the roof the chase view rises when a wall leaves it no room behind, metres.</summary>
+    private const float RoofClearance = 1.2f;
+
     /// <summary>Frames between two pull-in rays.</summary>
     private const int RayEveryFrames = 4;
 
@@ -240,7 +246,29 @@ public sealed class DriveCameraRig : Behaviour
             place = pivot + (ray / length * _shownLength);
         }
 
-        transform.position = place;
+        transform.position = OutsideTheBus(place);
         transform.LookAt(_smoothedLook);
+    }
+
+    /// <summary>
+    /// A view pulled in that far (the bus backed up to a wall) would sit inside the coach's own body
+    /// and see through it from within: it rises over the roof instead and looks down past it.
+    /// </summary>
+    private Vector3 OutsideTheBus(Vector3 place)
+    {
+        if (targetBody?.gameObject.GetComponent<BoxCollider>() is not { } box || target is null)
+        {
+            return place;
+        }
+
+        var local = target.InverseTransformPoint(place) - box.center;
+        var half = (box.size / 2f) + new Vector3(BodyMargin);
+        if (MathF.Abs(local.X) > half.X || MathF.Abs(local.Y) > half.Y || MathF.Abs(local.Z) > half.Z)
+        {
+            return place;
+        }
+
+        var roof = target.TransformPoint(box.center + new Vector3(0f, box.size.Y / 2f, 0f)).Y;
+        return new Vector3(place.X, MathF.Max(place.Y, roof + RoofClearance), place.Z);
     }
 }
