@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Input;
 using Raylib_cs;
 using KeyCode = Platform.Input.KeyCode;
 using PadAxis = Platform.Input.GamepadAxis;
@@ -17,8 +18,11 @@ namespace Desktop.Ui;
 /// shorter than a frame still arrives (the input state spreads its press and release over two frames);
 /// releases are seen when a key reported held is no longer down. The first connected gamepad feeds
 /// <see cref="Platform.Input.GamepadState"/>: its buttons, both sticks (up positive) and the triggers (0 … 1).
-/// Raylib keeps only the state of the mouse buttons and the pad per poll, so a mouse or pad press and
-/// release inside one poll cannot be told apart from no press; one seen in one frame still clicks.
+/// Raylib keeps only the state of the mouse buttons per poll, so a click pressed and released inside one
+/// poll leaves no trace there; on an X11 desktop the server's raw button events count every press
+/// (<see cref="X11ButtonPresses"/>) and <see cref="PolledButton"/> turns a press the poll missed into a
+/// down and, the next frame, an up, so a quick click on a button lands. The pad is polled the same way
+/// and has no event source: a pad tap shorter than one poll is still missed.
 /// </summary>
 public static class InputBridge
 {
@@ -45,6 +49,10 @@ public static class InputBridge
 
     private static readonly HashSet<KeyCode> s_held = [];
     private static readonly List<KeyCode> s_releases = [];
+    private static readonly MouseButton[] MouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private static readonly PolledButton[] s_mouseButtons = [new(), new(), new()];
+    private static readonly int[] s_rawPresses = new int[3];
+    private static readonly Lazy<X11ButtonPresses?> s_raw = new(X11ButtonPresses.TryOpen);
     private static Runtime? s_runtime;
     private static Vector2 s_lastMouse = new(float.NaN);
 
@@ -59,6 +67,10 @@ public static class InputBridge
             s_runtime = runtime;
             s_lastMouse = new Vector2(float.NaN);
             s_held.Clear();
+            foreach (var button in s_mouseButtons)
+            {
+                button.Reset();
+            }
         }
 
         var window = Raylib.GetMousePosition();
@@ -75,9 +87,7 @@ public static class InputBridge
             input.ReportScroll(wheel);
         }
 
-        ReportButton(input, 0, MouseButton.Left);
-        ReportButton(input, 1, MouseButton.Right);
-        ReportButton(input, 2, MouseButton.Middle);
+        ReportMouseButtons(input, width, height, window);
 
         ReportKeys(input);
         ReportGamepad(input.Gamepad);
@@ -184,16 +194,29 @@ public static class InputBridge
         pad.ReportAxis(PadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(index, RaylibPadAxis.RightTrigger) + 1) / 2);
     }
 
-    private static void ReportButton(Platform.Input.InputState input, int button, MouseButton raylibButton)
+    private static void ReportMouseButtons(Platform.Input.InputState input, int width, int height, Vector2 window)
     {
-        if (Raylib.IsMouseButtonPressed(raylibButton))
-        {
-            input.ReportMouseButton(button, true);
-        }
+        Array.Clear(s_rawPresses);
 
-        if (Raylib.IsMouseButtonReleased(raylibButton))
+        // Raw presses are the whole desktop's: only those over the game's own window are its clicks.
+        var overWindow = Raylib.IsCursorOnScreen() && window.X >= 0 && window.Y >= 0 && window.X < width && window.Y < height;
+        s_raw.Value?.Read(s_rawPresses, overWindow);
+        for (var i = 0; i < s_mouseButtons.Length; i++)
         {
-            input.ReportMouseButton(button, false);
+            var raylib = MouseButtons[i];
+            switch (s_mouseButtons[i].Next(Raylib.IsMouseButtonDown(raylib), Raylib.IsMouseButtonPressed(raylib), s_rawPresses[i]))
+            {
+                case ButtonReport.Down:
+                    input.ReportMouseButton(i, true);
+                    break;
+                case ButtonReport.Up:
+                    input.ReportMouseButton(i, false);
+                    break;
+                case ButtonReport.Tap:
+                    input.ReportMouseButton(i, true);
+                    input.ReportMouseButton(i, false);
+                    break;
+            }
         }
     }
 

@@ -610,7 +610,15 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        var rect = ToRect(Ui.CanvasRectToWindow(focused.rectTransform.CanvasRect));
+        // A panel drawn over the focused control (a loading cover) hides its ring too.
+        var canvasRect = focused.rectTransform.CanvasRect;
+        var cover = Ui.HitTest(new System.Numerics.Vector2(canvasRect.X + (canvasRect.Width / 2f), canvasRect.Y + (canvasRect.Height / 2f)));
+        if (cover is not null && !Within(cover.transform, focused.transform))
+        {
+            return;
+        }
+
+        var rect = ToRect(Ui.CanvasRectToWindow(canvasRect));
         var gap = 5f * Scale;
         var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + (2 * gap), rect.Height + (2 * gap));
         var radius = ((focused.TintedGraphic as Image)?.cornerRadius ?? 0f) * Scale;
@@ -618,6 +626,19 @@ public sealed class UiRenderer : IDisposable
         var width = Math.Max(2f, 3.5f * Scale);
         DrawOutline(Grow(ring, width * 0.6f), radius + (width * 0.6f), width * 0.8f, new RColor(0, 0, 0, 110));
         DrawOutline(ring, radius, width, ToRl(Game.Frontend.Style.UiKit.Accent));
+    }
+
+    private static bool Within(Platform.Engine.Transform t, Platform.Engine.Transform ancestor)
+    {
+        for (Platform.Engine.Transform? at = t; at is not null; at = at.parent)
+        {
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void DrawNotices()

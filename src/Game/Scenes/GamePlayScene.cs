@@ -97,6 +97,7 @@ public static class GamePlayScene
         rig.targetBody = bus.Body;
         rig.orbit = orbit;
         rig.cockpitSeat = bus.Seat;
+        bus.Cockpit.rig = rig;
         driveCamera.SetActive(false);
         game.driveCamera = driveCamera;
         game.R_CAM = camera;

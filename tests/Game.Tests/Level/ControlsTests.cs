@@ -237,6 +237,34 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void Backed_up_to_a_wall_the_chase_view_rises_over_the_roof_instead_of_sitting_inside_the_bus()
+    {
+        using var s = LevelStage.Start(1);
+        var camera = s.Game.Get("driveCamera");
+        s.Game.Step(30);
+        var bus = s.Game.Bus.transform;
+        var body = s.Game.Bus.GetComponent<BoxCollider>()!;
+        var wall = new GameObject("Wall");
+        wall.transform.position = bus.position - (bus.forward * ((body.size.Z / 2f) + 0.3f)) + new Vector3(0, 3, 0);
+        wall.transform.rotation = bus.rotation;
+        wall.transform.localScale = new Vector3(20f, 12f, 0.5f);
+        wall.Attach(new BoxCollider());
+
+        // The player looks down (the right stick), which brings the view's line low behind the bus.
+        var rig = camera.GetComponent<DriveCameraRig>()!;
+        for (var i = 0; i < 40; i++)
+        {
+            rig.Look(0f, -1f);
+            s.Game.Step();
+        }
+
+        var local = bus.InverseTransformPoint(camera.transform.position) - body.center;
+        var inside = MathF.Abs(local.X) < body.size.X / 2f && MathF.Abs(local.Y) < body.size.Y / 2f && MathF.Abs(local.Z) < body.size.Z / 2f;
+        Assert.False(inside, $"the camera sits inside the bus at {local}");
+        Assert.True(local.Y > body.size.Y / 2f, "it looks from over the roof");
+    }
+
+    [Fact]
     public void The_camera_button_cycles_chase_cockpit_and_orbit()
     {
         using var s = LevelStage.Start(1);

@@ -52,10 +52,22 @@ public sealed class DriveCameraRig : Behaviour
     private float _clearLength = float.PositiveInfinity;
     private float _shownLength = float.PositiveInfinity;
 
+    /// <summary>How far off the coach's body box the chase view keeps, metres.</summary>
+    private const float BodyMargin = 0.4f;
+
+    /// <summary>How high over the roof the chase view rises when a wall leaves it no room behind, metres.</summary>
+    private const float RoofClearance = 1.2f;
+
     /// <summary>Frames between two pull-in rays.</summary>
     private const int RayEveryFrames = 4;
 
     public DriveView View { get; private set; } = DriveView.Chase;
+
+    /// <summary>
+    /// How far the view turns from straight ahead, degrees: the chase view swings nearly round the bus;
+    /// from the seat the driver turns their head, and the cab is built for that much.
+    /// </summary>
+    public float MaxLookYaw => View == DriveView.Cockpit ? 80f : 160f;
 
     /// <summary>The look-around offset now, degrees (yaw, pitch).</summary>
     public Vector2 LookOffset => new(_lookYaw, _lookPitch);
@@ -110,7 +122,7 @@ public sealed class DriveCameraRig : Behaviour
             return;
         }
 
-        _lookYaw = Math.Clamp(_lookYaw + (x * 120f * Time.UnscaledDelta), -160f, 160f);
+        _lookYaw = Math.Clamp(_lookYaw + (x * 120f * Time.UnscaledDelta), -MaxLookYaw, MaxLookYaw);
         _lookPitch = Math.Clamp(_lookPitch + (y * 60f * Time.UnscaledDelta), -25f, 35f);
         _sinceLook = 0f;
     }
@@ -128,7 +140,7 @@ public sealed class DriveCameraRig : Behaviour
                 _looking = !e.OverUi;
                 break;
             case PointerEventType.Drag when _looking:
-                _lookYaw = Math.Clamp(_lookYaw + (e.Delta.X * 0.3f), -160f, 160f);
+                _lookYaw = Math.Clamp(_lookYaw + (e.Delta.X * 0.3f), -MaxLookYaw, MaxLookYaw);
                 _lookPitch = Math.Clamp(_lookPitch + (e.Delta.Y * 0.2f), -25f, 35f);
                 _sinceLook = 0f;
                 break;
@@ -169,10 +181,13 @@ public sealed class DriveCameraRig : Behaviour
 
     private void PlaceCockpit()
     {
-        var eye = target!.TransformPoint(cockpitSeat);
-        var rotation = target.rotation * MathUtil.FromEuler(new Vector3(-_lookPitch + 4f, _lookYaw, 0f));
-        transform.position = eye;
-        transform.rotation = rotation;
+        // The coach is drawn between its physics steps; the eye rides that drawn pose, or the cab it
+        // sits in would slide back and forth under it by up to a step's travel.
+        var pose = targetBody is { SmoothsDrawing: true } body && body.transform == target
+            ? body.GetDrawPose(Runtime.Current.FixedStepFraction)
+            : new Pose(target!.position, target.rotation);
+        transform.position = pose.Position + Vector3.Transform(cockpitSeat * target!.lossyScale, pose.Rotation);
+        transform.rotation = pose.Rotation * MathUtil.FromEuler(new Vector3(-_lookPitch + 4f, _lookYaw, 0f));
     }
 
     private void PlaceChase(float dt)
@@ -231,7 +246,29 @@ public sealed class DriveCameraRig : Behaviour
             place = pivot + (ray / length * _shownLength);
         }
 
-        transform.position = place;
+        transform.position = OutsideTheBus(place);
         transform.LookAt(_smoothedLook);
+    }
+
+    /// <summary>
+    /// A view pulled in that far (the bus backed up to a wall) would sit inside the coach's own body
+    /// and see through it from within: it rises over the roof instead and looks down past it.
+    /// </summary>
+    private Vector3 OutsideTheBus(Vector3 place)
+    {
+        if (targetBody?.gameObject.GetComponent<BoxCollider>() is not { } box || target is null)
+        {
+            return place;
+        }
+
+        var local = target.InverseTransformPoint(place) - box.center;
+        var half = (box.size / 2f) + new Vector3(BodyMargin);
+        if (MathF.Abs(local.X) > half.X || MathF.Abs(local.Y) > half.Y || MathF.Abs(local.Z) > half.Z)
+        {
+            return place;
+        }
+
+        var roof = target.TransformPoint(box.center + new Vector3(0f, box.size.Y / 2f, 0f)).Y;
+        return new Vector3(place.X, MathF.Max(place.Y, roof + RoofClearance), place.Z);
     }
 }

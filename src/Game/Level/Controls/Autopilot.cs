@@ -26,13 +26,21 @@ public sealed class Autopilot : Behaviour
 
     private int _index;
     private float _engineWait = 1f;
+    private bool _handedOver;
 
     /// <summary>True when this run asked for the autopilot and there is a path to follow.</summary>
     public bool Active => LaunchOptions.Autopilot && Route.Count >= 2;
 
     protected override void Update()
     {
-        if (!LaunchOptions.Autopilot || Gameplay_script.instance is not { } game)
+        if (!LaunchOptions.Autopilot)
+        {
+            // The player drives: when the bus is handed back, the path is picked up where the bus is.
+            _handedOver = false;
+            return;
+        }
+
+        if (Gameplay_script.instance is not { } game)
         {
             return;
         }
@@ -53,6 +61,11 @@ public sealed class Autopilot : Behaviour
         var pos = transform.position;
         var flat = new Vector2(pos.X, pos.Z);
         var heading = new Vector2(transform.forward.X, transform.forward.Z);
+        if (!_handedOver)
+        {
+            _handedOver = true;
+            _index = Math.Max(_index, NextPointFrom(flat, heading));
+        }
 
         // Points close behind are passed too: the bus was put ahead (a stop) or handed over mid-route.
         while (_index < Route.Count - 1 && (Vector2.Distance(flat, Flat(Route[_index])) is var d && (d < LookAhead || (d < 40f && Vector2.Dot(heading, Flat(Route[_index]) - flat) < 0f))))
@@ -75,6 +88,39 @@ public sealed class Autopilot : Behaviour
         var throttle = wanted > speed + 1f ? Math.Clamp((wanted - speed) / 10f, 0.2f, 1f) : 0f;
         var brake = speed > wanted + 3f ? Math.Clamp((speed - wanted) / 15f, 0.2f, 1f) : 0f;
         return new VehicleInput(throttle, brake, steer, last && remaining < 30f && speed < 2f);
+    }
+
+    /// <summary>
+    /// The index of the point that ends the stretch of path nearest the bus and running its way: a
+    /// player who lets the bus drive mid-route (past the stop, far from the start) is not sent back
+    /// to the start. Stretches that run against the bus's heading are passed over, so a loop that
+    /// comes back by the same street picks the right side.
+    /// </summary>
+    public int NextPointFrom(Vector2 flat, Vector2 heading)
+    {
+        var best = 0;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i + 1 < Route.Count; i++)
+        {
+            var a = Flat(Route[i]);
+            var b = Flat(Route[i + 1]);
+            var along = b - a;
+            var lengthSquared = along.LengthSquared();
+            if (lengthSquared < 1e-6f || Vector2.Dot(along, heading) < 0f)
+            {
+                continue;
+            }
+
+            var t = Math.Clamp(Vector2.Dot(flat - a, along) / lengthSquared, 0f, 1f);
+            var distance = Vector2.Distance(flat, a + (along * t));
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = i + 1;
+            }
+        }
+
+        return best;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

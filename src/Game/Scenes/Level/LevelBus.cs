@@ -56,6 +56,9 @@ public sealed class LevelBus
 
     public required AudioSource AirBrake { get; init; }
 
+    /// <summary>The driver's cab of the cockpit view; its <see cref="Game.Level.Cameras.CockpitDashboard.rig"/> is the scene's to set.</summary>
+    public required Game.Level.Cameras.CockpitDashboard Cockpit { get; init; }
+
     /// <summary>Where the driver's eyes are, in the bus's own space.</summary>
     public required System.Numerics.Vector3 Seat { get; init; }
 }

@@ -148,6 +148,26 @@ public static class LevelBusBuilder
         mirror.transform.localRotation = MathUtil.FromEuler(new Vector3(5f, 199f, 0f));
         var mirrorCamera = mirror.Attach(new Camera { fieldOfView = 38f, nearClipPlane = 0.2f, farClipPlane = 260f, depth = 20f, rect = new Vector4(0.39f, 0.83f, 0.22f, 0.13f) });
 
+        // The driver's eyes sit inside the body, a cab's depth behind the windscreen: the cab the cockpit
+        // view shows is laid out round them, and the body's inside faces are not drawn, so the
+        // outside parts in the way are switched off while that view is on. The driver's side panes
+        // behind the cab stay: the mirror looks along them.
+        var eye = new Vector3(-halfW + 0.75f, c + (design.BodyHeight * 0.62f), halfL + 0.02f - CockpitBuilder.GlassZ);
+        var inTheWay = new List<MeshRenderer>();
+        foreach (var path in new[] { "Windscreen", "Windows/Cab0_L", "Windows/Cab1_L", "Windows/Pane0_0_R", "Windows/Pane1_0_R", "Doors/FrontDoor" })
+        {
+            if (body3d.transform.Find(path)?.gameObject.GetComponent<MeshRenderer>() is { } part)
+            {
+                inTheWay.Add(part);
+            }
+        }
+
+        inTheWay.AddRange(doorClosed.GetComponentsInChildren<MeshRenderer>());
+        inTheWay.AddRange(doorOpen.GetComponentsInChildren<MeshRenderer>());
+        inTheWay.AddRange(wipers.GetComponentsInChildren<MeshRenderer>());
+        var cockpit = CockpitBuilder.Build(body3d, design, eye, wipers, [.. inTheWay]);
+        cockpit.vehicle = vehicle;
+
         var audio = new GameObject("Audio", body3d.transform);
         var engine = Source(audio, "Engine_sound", ClipFactory.EngineLoop(), loop: true, volume: 0.5f);
         var horn = Source(audio, "Horn", ClipFactory.Horn(), loop: false, volume: 0.9f);
@@ -185,9 +205,8 @@ public static class LevelBusBuilder
             Door = door,
             Tick = tick,
             AirBrake = airBrake,
-            // The body is one closed box, so the eye sits just behind the windscreen glass, where the
-            // driver's head would be in a cab with a forward-set screen.
-            Seat = body3d.transform.localPosition + new Vector3(-halfW + 0.75f, c + (design.BodyHeight * 0.62f), halfL + 0.09f),
+            Seat = body3d.transform.localPosition + eye,
+            Cockpit = cockpit,
         };
     }
 
