@@ -217,4 +217,24 @@ public sealed class WeatherInterplayTests
         Assert.False(s.Active("Canvas/WeatherRadio_pnl"));
         Assert.True(s.Active("Canvas/Pause_Pnl"));
     }
+
+    [Fact]
+    public void Esc_closes_the_open_weather_bar_and_leaves_the_drive_running()
+    {
+        using var s = LevelStage.Start(1);
+        var game = s.Game.Level;
+        Assert.True(s.Game.Click("Canvas/driveCanvas/Hud/WeatherButton"));
+        s.Game.Step();
+        Assert.True(game.weather!.Weather_bar!.activeSelf);
+
+        s.Game.PressKey(Platform.Input.KeyCode.Escape);
+        s.Game.Step(2);
+        Assert.False(game.weather.Weather_bar.activeSelf);
+        Assert.False(s.Active("Canvas/Pause_Pnl"));
+
+        // With the bar shut, Esc is the pause key again.
+        s.Game.PressKey(Platform.Input.KeyCode.Escape);
+        s.Game.Step(2);
+        Assert.True(s.Active("Canvas/Pause_Pnl"));
+    }
 }

@@ -242,8 +242,11 @@ public static class RoadsideBuilder
             season[i] = b;
         }
 
-        UiKit.Button(bar.transform, "Close", "CLOSE", UiKit.Top, new Vector2(Width, 36), new Vector2(0, -8 - (5 * Step)), weather.Weather, UiKit.PanelRaised,
+        var close = UiKit.Button(bar.transform, "Close", "CLOSE", UiKit.Top, new Vector2(Width, 36), new Vector2(0, -8 - (5 * Step)), weather.Weather, UiKit.PanelRaised,
             UiKit.SmallSize - 4);
+
+        // Esc closes the open bar rather than pausing the drive; the driving keys stay with the bus.
+        bar.gameObject.Attach(new UiPanel { BackButton = close, NavigationKeys = false });
         weather.season = season;
         var sync = go.AddComponent<WeatherControls>();
         sync.game = game;
