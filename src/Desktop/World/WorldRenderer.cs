@@ -63,6 +63,7 @@ public sealed class WorldRenderer : IDisposable
     private int _viewStamp;
     private int _pointCount;
     private int _fogKind;
+    private int _meshesSeen;
     private RenderSettings? _settings;
     private Rl.Mesh _cube;
     private Rl.Mesh _cylinder;
@@ -322,7 +323,8 @@ public sealed class WorldRenderer : IDisposable
     /// </summary>
     private void CompileNextVariant()
     {
-        if (!_lit)
+        // A world with nothing in it (the title and splash screens) needs no shader cases; each costs memory.
+        if (!_lit || _meshesSeen == 0)
         {
             return;
         }
@@ -617,6 +619,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
+        _meshesSeen = 0;
         _lights.Clear();
         _cameras.Clear();
         _signature = default;
@@ -676,6 +679,7 @@ public sealed class WorldRenderer : IDisposable
             switch (components[i])
             {
                 case MeshRenderer { enabled: true } r:
+                    _meshesSeen++;
                     // Everything that changes a picture of the world goes into its signature.
                     _signature.Add(go.transform.WorldVersion);
                     _signature.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r));
