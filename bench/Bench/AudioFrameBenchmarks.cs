@@ -25,7 +25,7 @@ public class AudioFrameBenchmarks
     {
         _game = new GameHarness(installGame: false);
         Source("Engine", ClipFactory.EngineLoop(), loop: true);
-        Source("Radio", MusicLibrary.Stations[0].Clip, loop: true);
+        Source("Radio", MusicLibrary.Stations[0].Rendered(), loop: true);
         Source("Horn", ClipFactory.Horn(), loop: true);
         Source("Indicator", ClipFactory.Click(), loop: true);
         _chime = Source("Doors", ClipFactory.DoorChime(), loop: true);

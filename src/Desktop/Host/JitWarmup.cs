@@ -5,7 +5,9 @@ namespace Desktop.Host;
 
 /// <summary>
 /// Compiles the game's methods on a background thread while the boot and the splash wait, so the
-/// first frame of the menu does not stop to compile the code that builds it.
+/// first frame of the menu does not stop to compile the code that builds it. The driving code (the
+/// level, its scene builders) is left to compile when a level loads: the menu never runs it, and
+/// compiled code stays in memory for the life of the process.
 /// </summary>
 internal static class JitWarmup
 {
@@ -22,6 +24,30 @@ internal static class JitWarmup
         TaskCreationOptions.LongRunning,
         TaskScheduler.Default);
 
+    /// <summary>Code only a level runs. The level's cameras are the garage's too, so they are warmed.</summary>
+    internal static bool IsDrivingCode(Type type)
+    {
+        var ns = type.Namespace ?? "";
+        if (ns == "Game.Level.Cameras")
+        {
+            return false;
+        }
+
+        return ns == "Game.Level" || ns.StartsWith("Game.Level.", StringComparison.Ordinal)
+            || ns == "Game.Scenes.Level" || ns.StartsWith("Game.Scenes.Level.", StringComparison.Ordinal)
+            || Outermost(type).FullName == "Game.Scenes.GamePlayScene";
+    }
+
+    private static Type Outermost(Type type)
+    {
+        while (type.DeclaringType is { } outer)
+        {
+            type = outer;
+        }
+
+        return type;
+    }
+
     private static void Prepare(Assembly assembly)
     {
         Type[] types;
@@ -37,7 +63,7 @@ internal static class JitWarmup
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var type in types)
         {
-            if (type.ContainsGenericParameters)
+            if (type.ContainsGenericParameters || IsDrivingCode(type))
             {
                 continue;
             }

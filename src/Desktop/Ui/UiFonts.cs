@@ -263,10 +263,32 @@ internal sealed class UiFonts : IDisposable
             }
 
             var font = Raylib.LoadFontEx(Path, size, _list, _list.Length);
+            ReleaseGlyphImages(font);
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             Atlases[index] = font;
             Built[index] = Version;
+        }
+
+        /// <summary>
+        /// Frees each glyph's own bitmap: drawing and measuring read only the atlas, the glyph rectangles
+        /// and the advances, and the bitmaps of a large size are a megabyte or so that nothing reads again.
+        /// </summary>
+        private static unsafe void ReleaseGlyphImages(Font font)
+        {
+            if (font.Glyphs is null)
+            {
+                return;
+            }
+
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                if (font.Glyphs[i].Image.Data is not null)
+                {
+                    Raylib.UnloadImage(font.Glyphs[i].Image);
+                    font.Glyphs[i].Image.Data = null;
+                }
+            }
         }
 
         public void Dispose()

@@ -63,6 +63,7 @@ public sealed class WorldRenderer : IDisposable
     private int _viewStamp;
     private int _pointCount;
     private int _fogKind;
+    private int _meshesSeen;
     private RenderSettings? _settings;
     private Rl.Mesh _cube;
     private Rl.Mesh _cylinder;
@@ -72,7 +73,7 @@ public sealed class WorldRenderer : IDisposable
     private Rl.Shader _defaultShader;
     private Rl.Texture2D _white;
     private Scene? _firstScene;
-    private Rl.RenderTexture2D _cover;
+    private readonly Desktop.Gpu.FrozenViewTarget _cover = new();
     private bool _coverValid;
     private int _coverSignature;
     private HashCode _signature;
@@ -124,9 +125,7 @@ public sealed class WorldRenderer : IDisposable
         else
         {
             ReleaseCover();
-            _fbWidth = Rl.Raylib.GetRenderWidth();
-            _fbHeight = Rl.Raylib.GetRenderHeight();
-            DrawViews(width, height);
+            DrawUncovered(width, height);
         }
 
         EvictIdleTextures();
@@ -165,16 +164,25 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawCovered(int width, int height)
     {
-        if (_cover.Id == 0 || _cover.Texture.Width != width || _cover.Texture.Height != height)
+        if (!_cover.Fits(width, height))
         {
             ReleaseCover();
-            _cover = Rl.Raylib.LoadRenderTexture(width, height);
+            if (!_cover.Make(width, height))
+            {
+                DrawUncovered(width, height);
+                return;
+            }
         }
 
         var signature = _signature.ToHashCode();
         if (!_coverValid || signature != _coverSignature)
         {
-            Rl.Raylib.BeginTextureMode(_cover);
+            if (!_cover.Begin(out var depth))
+            {
+                DrawUncovered(width, height);
+                return;
+            }
+
             _fbWidth = width;
             _fbHeight = height;
             try
@@ -183,7 +191,7 @@ public sealed class WorldRenderer : IDisposable
             }
             finally
             {
-                Rl.Raylib.EndTextureMode();
+                _cover.End(depth);
             }
 
             _coverValid = true;
@@ -195,14 +203,17 @@ public sealed class WorldRenderer : IDisposable
         Rl.Raylib.DrawTexturePro(_cover.Texture, src, new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0, Rl.Color.White);
     }
 
+    private void DrawUncovered(int width, int height)
+    {
+        _fbWidth = Rl.Raylib.GetRenderWidth();
+        _fbHeight = Rl.Raylib.GetRenderHeight();
+        DrawViews(width, height);
+    }
+
     private void ReleaseCover()
     {
         _coverValid = false;
-        if (_cover.Id != 0)
-        {
-            Rl.Raylib.UnloadRenderTexture(_cover);
-            _cover = default;
-        }
+        _cover.Release();
     }
 
     public void Dispose()
@@ -322,7 +333,8 @@ public sealed class WorldRenderer : IDisposable
     /// </summary>
     private void CompileNextVariant()
     {
-        if (!_lit)
+        // A world with nothing in it (the title and splash screens) needs no shader cases; each costs memory.
+        if (!_lit || _meshesSeen == 0)
         {
             return;
         }
@@ -617,6 +629,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
+        _meshesSeen = 0;
         _lights.Clear();
         _cameras.Clear();
         _signature = default;
@@ -676,6 +689,7 @@ public sealed class WorldRenderer : IDisposable
             switch (components[i])
             {
                 case MeshRenderer { enabled: true } r:
+                    _meshesSeen++;
                     // Everything that changes a picture of the world goes into its signature.
                     _signature.Add(go.transform.WorldVersion);
                     _signature.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r));

@@ -82,6 +82,9 @@ public static class GamePlayScene
         game.Fm_music = Source(musicObject, "Fm_music", loop: true);
         game.audioSources = [.. MusicLibrary.LevelClips()];
 
+        // Rendered in the background while the level starts; the controller plays it seconds later.
+        _ = MusicLibrary.PrepareLevel(MainMenu.LevelNo);
+
         // The driving camera (chase, cockpit, orbit), the stop camera and the skin camera.
         var driveCamera = new GameObject("driveCamera");
         var camera = driveCamera.Attach(new Camera { fieldOfView = 58f, farClipPlane = 900f, depth = 1f });

@@ -19,10 +19,6 @@ public class Loading : Behaviour
     {
         Time.Scale = 1;
         Device.Info.NeverSleep = true;
-
-        // The level tracks take a moment to render; done now, in the background, the level scene
-        // finds them ready instead of stalling its first frame.
-        _ = Platform.Audio.Music.MusicLibrary.Prepare();
         StartCoroutine(SECene());
     }
 

@@ -81,6 +81,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
+        _ = clip.Prepare();
         _position = 0;
         _playing = true;
         _paused = false;
@@ -152,8 +153,14 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        if (isPlaying && clip is { } c)
+        if (isPlaying && clip is { IsReady: false } pending)
         {
+            // Its samples are still being made: it starts from the beginning once they are in.
+            _ = pending.Prepare();
+        }
+        else if (isPlaying && clip is { } c)
+        {
+            c.ReportProblem();
             _position += seconds * c.frequency * _pitch;
             if (_position >= c.samples)
             {

@@ -1,3 +1,4 @@
+using Game.Tests.Level;
 using Platform.Audio;
 using Platform.Audio.Music;
 
@@ -22,7 +23,7 @@ public sealed class MusicLibraryTests
     [MemberData(nameof(Tracks))]
     public void Every_track_is_a_mono_loop_of_twenty_to_forty_seconds_that_is_heard_and_stays_in_range(string name)
     {
-        var clip = Named(name).Clip;
+        var clip = Named(name).Rendered();
 
         Assert.Equal(1, clip.channels);
         Assert.InRange(clip.frequency, 22050, 44100);
@@ -51,7 +52,7 @@ public sealed class MusicLibraryTests
 
         // One loop played at another pitch is the same samples stretched: stretch each loop onto
         // every other and they must not line up.
-        var clips = stations.Select(s => s.Clip).ToList();
+        var clips = stations.Select(s => s.Rendered()).ToList();
         for (var i = 0; i < clips.Count; i++)
         {
             for (var j = i + 1; j < clips.Count; j++)
@@ -61,6 +62,26 @@ public sealed class MusicLibraryTests
         }
 
         Assert.Equal(5, MusicLibrary.LevelTracks.Count);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_level_renders_its_own_track_while_it_loads_and_plays_it_from_the_start(int level)
+    {
+        using var s = LevelStage.Start(level);
+        var track = MusicLibrary.LevelTracks[level];
+
+        // Nothing asks for the track until the engine starts: the level scene's load did.
+        Assert.True(SpinWait.SpinUntil(() => track.IsRendered, TimeSpan.FromSeconds(30)), "the level's track was not rendered");
+        s.Game.StartEngine();
+        s.Game.Advance(8.2);
+
+        var music = s.Game.Level.Gameplay_music!;
+        Assert.Same(track.Clip, music.clip);
+        Assert.True(music.isPlaying);
+        Assert.InRange(music.time, 0f, 0.5f);
+        Assert.True(track.Clip.samples > 0);
     }
 
     private static double Correlation(AudioClip a, AudioClip b)

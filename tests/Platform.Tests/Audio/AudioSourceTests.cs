@@ -136,4 +136,61 @@ public sealed class AudioSourceTests
         Assert.Equal(0f, Assert.Single(h.Runtime.Audio.ActiveVoices()).Volume);
         Assert.True(source.isPlaying);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_clip_played_before_its_samples_are_made_waits_at_the_start_and_plays_once_they_are_in(bool loop)
+    {
+        using var h = new GameHarness(installGame: false);
+        using var gate = new ManualResetEventSlim();
+        var renders = 0;
+        var clip = AudioClip.Deferred("Late", () =>
+        {
+            Interlocked.Increment(ref renders);
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return Enumerable.Repeat(0.5f, AudioClip.DefaultFrequency).ToArray();
+        });
+        Assert.False(clip.IsReady);
+        var source = Source(clip, loop);
+
+        // Seconds pass while it renders: the source keeps its place at 0, silent, still playing.
+        h.Advance(2.0);
+        var mixer = new AudioMixer();
+        var buffer = new float[256];
+        mixer.Mix(h.Runtime.Audio.ActiveVoices(), buffer);
+        Assert.True(source.isPlaying);
+        Assert.Equal(0f, source.time);
+        Assert.All(buffer, s => Assert.Equal(0f, s));
+
+        gate.Set();
+        await clip.Prepare().WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(clip.IsReady);
+        h.Advance(0.25);
+        Assert.True(source.isPlaying);
+        Assert.InRange(source.time, 0.2f, 0.3f);
+        mixer.Mix(h.Runtime.Audio.ActiveVoices(), buffer);
+        Assert.All(buffer, s => Assert.Equal(0.5f, s, 3));
+
+        // Played again, it is not made again.
+        source.Play();
+        h.Advance(0.1);
+        Assert.Equal(1, renders);
+    }
+
+    [Fact]
+    public async Task A_clip_whose_samples_cannot_be_made_is_logged_once_and_stays_silent()
+    {
+        using var h = new GameHarness(installGame: false);
+        var clip = AudioClip.Deferred("Broken", () => throw new InvalidOperationException("no notes"));
+        var source = Source(clip, loop: true);
+        await clip.Prepare().WaitAsync(TimeSpan.FromSeconds(10));
+
+        h.Advance(0.5);
+        h.Advance(0.5);
+
+        Assert.Equal(1, h.CountLogged("Audio clip 'Broken' could not be made (no notes); it is silent."));
+        Assert.Equal(0, clip.samples);
+        Assert.False(source.isPlaying);
+    }
 }

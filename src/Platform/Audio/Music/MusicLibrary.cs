@@ -3,7 +3,7 @@ namespace Platform.Audio.Music;
 /// <summary>
 /// The music the game ships, made in code: the in-bus radio's stations, each a style of its own
 /// (pop, jazz, rock, lo-fi, country, dance), and one track per level. A loop is about 1 MB per
-/// 12 seconds; each is rendered once, when first asked for.
+/// 12 seconds; each is rendered in the background when first asked for, never at start-up.
 /// </summary>
 public static class MusicLibrary
 {
@@ -19,21 +19,16 @@ public static class MusicLibrary
     /// <summary>The stations' names, in dial order.</summary>
     public static List<string> StationNames() => s_stations.Select(s => s.Name).ToList();
 
-    /// <summary>The stations' loops, in dial order (renders those not yet rendered).</summary>
+    /// <summary>The stations' loops, in dial order; each renders when first tuned (played).</summary>
     public static List<AudioClip> StationClips() => s_stations.Select(s => s.Clip).ToList();
 
-    /// <summary>The level tracks' loops by level index (renders those not yet rendered).</summary>
+    /// <summary>The level tracks' loops by level index; each renders when first played or prepared.</summary>
     public static List<AudioClip> LevelClips() => s_levels.Select(s => s.Clip).ToList();
 
     /// <summary>
-    /// Renders every loop on a background thread, so a scene that later asks for them rarely waits.
-    /// Safe to call more than once; the returned task ends when all are ready.
+    /// Starts rendering the track of level <paramref name="levelIndex"/> (0 to 4) in the background, so it is
+    /// ready when the level starts it; an index outside the levels does nothing.
     /// </summary>
-    public static Task Prepare() => Task.Run(() =>
-    {
-        foreach (var t in s_levels.Concat(s_stations))
-        {
-            _ = t.Clip;
-        }
-    });
+    public static Task PrepareLevel(int levelIndex) =>
+        levelIndex >= 0 && levelIndex < s_levels.Length ? s_levels[levelIndex].Prepare() : Task.CompletedTask;
 }

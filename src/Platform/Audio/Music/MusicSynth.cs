@@ -12,7 +12,8 @@ internal static class MusicSynth
     private const double TargetRms = 0.17;
     private const float PeakLimit = 0.9f;
 
-    public static AudioClip Render(Song song)
+    /// <summary>The song's loop as samples at <see cref="Rate"/>.</summary>
+    public static float[] Render(Song song)
     {
         var stepSeconds = 60.0 / song.Bpm / song.StepsPerBeat;
         var totalSteps = song.Bars * song.StepsPerBar;
@@ -68,7 +69,7 @@ internal static class MusicSynth
         }
 
         Master(mix);
-        return new AudioClip(song.Name, mix, Rate);
+        return mix;
     }
 
     private sealed class Context(Song song, double stepSeconds, int length, Random rng)
@@ -77,6 +78,11 @@ internal static class MusicSynth
         public double StepSeconds { get; } = stepSeconds;
         public int Length { get; } = length;
         public Random Rng { get; } = rng;
+
+        /// <summary>Scratch loops for the echo, made on first use.</summary>
+        public float[]? Dry { get; set; }
+
+        public float[]? Wet { get; set; }
 
         /// <summary>Sample where step <paramref name="step"/> begins, with the swing pushing every off-beat step late.</summary>
         public int StepStart(int step)
@@ -584,7 +590,7 @@ internal static class MusicSynth
 
         if (echo is not null)
         {
-            Echo(line, echo.StepsToSamples(echo.Song.EchoSteps), echo.Song.EchoFeedback);
+            Echo(line, echo.StepsToSamples(echo.Song.EchoSteps), echo.Song.EchoFeedback, echo);
         }
 
         for (var i = 0; i < mix.Length; i++)
@@ -611,16 +617,19 @@ internal static class MusicSynth
     }
 
     /// <summary>A feedback echo that wraps round the loop; three laps bring the repeats to their steady level.</summary>
-    private static void Echo(float[] buf, int delay, float feedback)
+    private static void Echo(float[] buf, int delay, float feedback, Context ctx)
     {
         if (delay <= 0 || delay >= buf.Length || !(feedback > 0))
         {
             return;
         }
 
+        // The two scratch loops are the song's, shared by every echoed line: a loop is megabytes.
         var n = buf.Length;
-        var dry = (float[])buf.Clone();
-        var wet = new float[n];
+        var dry = ctx.Dry ??= new float[n];
+        var wet = ctx.Wet ??= new float[n];
+        buf.CopyTo(dry, 0);
+        Array.Clear(wet);
         for (var lap = 0; lap < 3; lap++)
         {
             for (var i = 0; i < n; i++)

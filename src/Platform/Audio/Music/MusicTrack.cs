@@ -2,20 +2,18 @@ namespace Platform.Audio.Music;
 
 /// <summary>
 /// One piece of the game's music: its name as shown (a station's name on the radio), a line about
-/// its style, and its loop, rendered the first time <see cref="Clip"/> is read (or in the background
-/// after <see cref="MusicLibrary.Prepare"/>) and kept for the life of the process. Rendering is
-/// thread-safe; every read gives the same clip.
+/// its style, and its loop. The loop is rendered in the background when first asked for
+/// (<see cref="Prepare"/>, or an audio source playing <see cref="Clip"/>) and kept for the life of the
+/// process; nothing is rendered before that, so a scene that plays no music holds none.
 /// </summary>
 public sealed class MusicTrack
 {
-    private readonly Lazy<AudioClip> _clip;
-
     internal MusicTrack(Song song)
     {
         Name = song.Name;
         Style = song.Style;
         Tempo = song.Bpm;
-        _clip = new Lazy<AudioClip>(() => MusicSynth.Render(song), LazyThreadSafetyMode.ExecutionAndPublication);
+        Clip = AudioClip.Deferred(song.Name, () => MusicSynth.Render(song), MusicSynth.Rate);
     }
 
     public string Name { get; }
@@ -25,11 +23,25 @@ public sealed class MusicTrack
     /// <summary>Beats per minute.</summary>
     public float Tempo { get; }
 
-    /// <summary>The loop: mono, 22050 samples per second, 20 to 40 seconds long, made to repeat seamlessly.</summary>
-    public AudioClip Clip => _clip.Value;
+    /// <summary>
+    /// The loop: mono, 22050 samples per second, 20 to 40 seconds long, made to repeat seamlessly.
+    /// Always the same clip; it has no samples until rendered, and a source playing it waits at the
+    /// start until they are in.
+    /// </summary>
+    public AudioClip Clip { get; }
 
     /// <summary>True once the loop has been rendered.</summary>
-    public bool IsRendered => _clip.IsValueCreated;
+    public bool IsRendered => Clip.IsReady;
+
+    /// <summary>Starts rendering the loop in the background (once); the task ends when it is ready.</summary>
+    public Task Prepare() => Clip.Prepare();
+
+    /// <summary>The loop, rendered: waits for (or starts) the render. For tools and tests; the game never waits.</summary>
+    public AudioClip Rendered()
+    {
+        Prepare().GetAwaiter().GetResult();
+        return Clip;
+    }
 
     public override string ToString() => Name;
 }
