@@ -6,6 +6,7 @@ using Game.Services;
 using Platform.Devices;
 using Platform.Diagnostics;
 using Platform.Engine;
+using Platform.Vehicles;
 
 namespace Game.Shell;
 
@@ -41,6 +42,9 @@ public class Loading : Behaviour
             {
                 MainMenu.LevelNo = level;
                 MainMenu.BusNO = 0;
+
+                // The menu normally applies the saved control mode; a direct start skips the menu.
+                VehicleControls.Mode = SavedKeys.Control.Get() == 1 ? ControlMode.TouchButtons : ControlMode.SteeringWheel;
                 Log.Info($"Starting level {level + 1} directly.");
                 gameObject.Runtime.Scenes.Load(SceneCatalog.GamePlay);
                 yield break;

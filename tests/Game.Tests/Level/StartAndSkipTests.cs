@@ -4,6 +4,7 @@ using Game.Services;
 using Game.Shell;
 using Harness;
 using Platform.Devices;
+using Platform.Vehicles;
 
 namespace Game.Tests.Level;
 
@@ -22,6 +23,20 @@ public sealed class StartAndSkipTests
         Assert.Equal(scene, game.ActiveScene.Name);
         Assert.Equal(levelNo, MainMenu.LevelNo);
         Assert.Equal(scene == "Splash", game.Logged($"There is no level {level + 1}; starting at the splash instead."));
+    }
+
+    [Theory]
+    [InlineData(0, ControlMode.SteeringWheel)]
+    [InlineData(1, ControlMode.TouchButtons)]
+    public void A_direct_start_drives_with_the_saved_control_mode(int saved, ControlMode expected)
+    {
+        using var game = new GameHarness();
+        game.Saved.SetInt("Control", saved);
+        VehicleControls.Mode = saved == 1 ? ControlMode.SteeringWheel : ControlMode.TouchButtons;
+        LaunchOptions.StartLevel = 0;
+        game.LoadScene("Boot");
+        Assert.True(game.AdvanceUntil(() => game.ActiveScene.Name == "GamePlay", 8));
+        Assert.Equal(expected, VehicleControls.Mode);
     }
 
     [Fact]
