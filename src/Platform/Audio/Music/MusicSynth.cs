@@ -79,9 +79,7 @@ internal static class MusicSynth
         public int Length { get; } = length;
         public Random Rng { get; } = rng;
 
-        /// <summary>Scratch loops for the echo, made on first use.</summary>
-        public float[]? Dry { get; set; }
-
+        /// <summary>The echo's scratch loop, made on first use.</summary>
         public float[]? Wet { get; set; }
 
         /// <summary>Sample where step <paramref name="step"/> begins, with the swing pushing every off-beat step late.</summary>
@@ -624,11 +622,10 @@ internal static class MusicSynth
             return;
         }
 
-        // The two scratch loops are the song's, shared by every echoed line: a loop is megabytes.
+        // The line itself stays dry until the last pass; the wet loop is the song's one scratch loop,
+        // shared by every echoed line: a loop is megabytes.
         var n = buf.Length;
-        var dry = ctx.Dry ??= new float[n];
         var wet = ctx.Wet ??= new float[n];
-        buf.CopyTo(dry, 0);
         Array.Clear(wet);
         for (var lap = 0; lap < 3; lap++)
         {
@@ -640,13 +637,13 @@ internal static class MusicSynth
                     j += n;
                 }
 
-                wet[i] = (dry[j] + wet[j]) * feedback;
+                wet[i] = (buf[j] + wet[j]) * feedback;
             }
         }
 
         for (var i = 0; i < n; i++)
         {
-            buf[i] = dry[i] + (wet[i] * 0.6f);
+            buf[i] += wet[i] * 0.6f;
         }
     }
 
