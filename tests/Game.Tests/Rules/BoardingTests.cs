@@ -45,6 +45,12 @@ public sealed class BoardingTests
         Assert.True(s.Active("Canvas/char_panl"));
         Assert.Equal(50f, game.Bus.GetComponent<Rigidbody>()!.drag);
 
+        // While the conductor walks back in, the panel reads full, not the seat count started afresh.
+        Assert.True(game.AdvanceUntil(() => Player.Instance!.AllSeated, maxRealSeconds: 90));
+        game.Step();
+        var count = game.Get("Canvas/char_panl").GetComponentsInChildren<BoardingCount>().Single();
+        Assert.Equal($"{passengers} / {passengers} seated", count.text!.text);
+
         Assert.True(game.AdvanceUntil(() => site.Finish!.activeSelf, maxRealSeconds: 90));
         Assert.Equal(passengers, site.Seats.Count(seat => seat.transform.GetChild(0).gameObject.activeSelf));
         Assert.All(site.WaitingPassengers, p => Assert.False(p.activeSelf));

@@ -15,8 +15,10 @@ public sealed class BoardingCount : Behaviour
 
     protected override void Update()
     {
-        var seated = SitChar.Count;
+        // The shared count goes back to 0 with the last passenger; the panel stays up while the
+        // conductor walks back in and should read full by then.
         var of = Player.lvldummycount;
+        var seated = Player.Instance is { AllSeated: true } ? of : SitChar.Count;
         if ((seated == _seated && of == _of) || text is null)
         {
             return;

@@ -73,6 +73,9 @@ public sealed class Player : Behaviour
     /// <summary>True from the pick-up stop until the finish shows (the boarding and the door closing).</summary>
     public bool Boarding { get; private set; }
 
+    /// <summary>True once every passenger of this boarding has sat down (the seat count itself starts again at 0 then).</summary>
+    public bool AllSeated { get; private set; }
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()
@@ -333,6 +336,7 @@ public sealed class Player : Behaviour
         // The stop counts once: driving back into it must not start a second boarding.
         volume.enabled = false;
         Boarding = true;
+        AllSeated = false;
         if (Body is { } body)
         {
             body.interpolation = RigidbodyInterpolation.None;
@@ -423,6 +427,7 @@ public sealed class Player : Behaviour
     /// <summary>Every passenger is seated: the conductor walks back in, the door closes and driving resumes.</summary>
     public void AfterCharSit()
     {
+        AllSeated = true;
         Time.Scale = 1;
         Move = false;
         TakeSeatsAboard();
