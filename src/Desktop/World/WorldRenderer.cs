@@ -27,6 +27,16 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>GPU copies of textures not drawn for this many frames are released.</summary>
     private const int TextureIdleFrames = 600;
 
+    /// <summary>
+    /// Round shapes (spheres, cylinders, capsules) that look at most this many pixels in radius are
+    /// drawn from coarser meshes: at that size the coarse outline strays from the fine one by under
+    /// half a pixel, while the fine sphere's 768 triangles are most of a town's vertex work.
+    /// </summary>
+    public const float LowDetailPixels = 10f;
+
+    private const int LowSlices = 12;
+    private const int LowRings = 8;
+
     private static readonly Matrix4x4 s_cylinderShift = Matrix4x4.CreateTranslation(0, -0.5f, 0);
     private static readonly Matrix4x4 s_upperBall = Matrix4x4.CreateTranslation(0, 0.5f, 0);
 
@@ -35,13 +45,12 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<DrawItem> _transparent = [];
     private readonly List<DrawItem> _visibleTransparent = [];
     private readonly List<DrawItem> _visibleOpaque = [];
-    private readonly List<(StaticBatch Batch, float Distance)> _visibleBatches = [];
-    private static readonly Comparison<(StaticBatch Batch, float Distance)> s_nearFirstBatch = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private readonly List<(StaticGroups.Group Group, float Distance)> _visibleBatches = [];
+    private static readonly Comparison<(StaticGroups.Group Group, float Distance)> s_nearFirstBatch = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<Light> _lights = [];
     private readonly List<Camera> _cameras = [];
     private readonly StaticBatchSet _statics = new();
-    private readonly Dictionary<StaticBatch, BatchMesh> _batchMeshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<StaticBatch> _staleBatches = [];
+    private readonly StaticGroups _groups = new();
     private readonly Variant?[] _variants = new Variant?[ShaderKey.Count];
 
     // Per-frame working space for the point lights, made once so drawing a frame allocates nothing.
@@ -54,7 +63,10 @@ public sealed class WorldRenderer : IDisposable
     private readonly (UnitGeometry, Matrix4x4)[][] _parts = new (UnitGeometry, Matrix4x4)[5][];
     private Comparison<DrawItem>? _farToNear;
     private Comparison<DrawItem>? _nearToFar;
+    private readonly (UnitGeometry, Matrix4x4)[][] _partsLow = new (UnitGeometry, Matrix4x4)[5][];
     private Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>>? _partsOf;
+    private Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>>? _partsLowOf;
+    private float _focalPixels;
     private Vector3 _eye;
     private bool _loaded;
     private bool _disposed;
@@ -67,6 +79,8 @@ public sealed class WorldRenderer : IDisposable
     private Rl.Mesh _cube;
     private Rl.Mesh _cylinder;
     private Rl.Mesh _sphere;
+    private Rl.Mesh _cylinderLow;
+    private Rl.Mesh _sphereLow;
     private Rl.Mesh _plane;
     private Rl.Material _material;
     private Rl.Shader _defaultShader;
@@ -227,16 +241,13 @@ public sealed class WorldRenderer : IDisposable
 
         _textures.Clear();
         ReleaseCover();
-        foreach (var mesh in _batchMeshes.Values)
-        {
-            mesh.Dispose();
-        }
-
-        _batchMeshes.Clear();
+        _groups.Dispose();
         Rl.Raylib.UnloadMesh(_cube);
         Rl.Raylib.UnloadMesh(_cylinder);
         Rl.Raylib.UnloadMesh(_sphere);
         Rl.Raylib.UnloadMesh(_plane);
+        Rl.Raylib.UnloadMesh(_cylinderLow);
+        Rl.Raylib.UnloadMesh(_sphereLow);
         foreach (var v in _variants)
         {
             if (v is { Valid: true })
@@ -292,6 +303,8 @@ public sealed class WorldRenderer : IDisposable
         _cylinder = Rl.Raylib.GenMeshCylinder(0.5f, 1, 24);
         _sphere = Rl.Raylib.GenMeshSphere(0.5f, 16, 24);
         _plane = Rl.Raylib.GenMeshPlane(1, 1, 1, 1);
+        _cylinderLow = Rl.Raylib.GenMeshCylinder(0.5f, 1, LowSlices);
+        _sphereLow = Rl.Raylib.GenMeshSphere(0.5f, LowRings, LowSlices);
         _material = Rl.Raylib.LoadMaterialDefault();
         _defaultShader = _material.Shader;
         _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
@@ -306,6 +319,14 @@ public sealed class WorldRenderer : IDisposable
         _parts[(int)PrimitiveShape.Cylinder] = [(cylinder, s_cylinderShift)];
         _parts[(int)PrimitiveShape.Capsule] = [(cylinder, s_cylinderShift), (sphere, s_upperBall), (sphere, s_cylinderShift)];
         _partsOf = shape => (uint)shape < (uint)_parts.Length && _parts[(int)shape] is { } p ? p : _parts[0];
+        var cylinderLow = UnitGeometry.From(_cylinderLow);
+        var sphereLow = UnitGeometry.From(_sphereLow);
+        _partsLow[(int)PrimitiveShape.Box] = _parts[(int)PrimitiveShape.Box];
+        _partsLow[(int)PrimitiveShape.Plane] = _parts[(int)PrimitiveShape.Plane];
+        _partsLow[(int)PrimitiveShape.Sphere] = [(sphereLow, Matrix4x4.Identity)];
+        _partsLow[(int)PrimitiveShape.Cylinder] = [(cylinderLow, s_cylinderShift)];
+        _partsLow[(int)PrimitiveShape.Capsule] = [(cylinderLow, s_cylinderShift), (sphereLow, s_upperBall), (sphereLow, s_cylinderShift)];
+        _partsLowOf = shape => (uint)shape < (uint)_partsLow.Length && _partsLow[(int)shape] is { } p ? p : _partsLow[0];
 
         // The plainest case decides whether the world is lit at all.
         _lit = VariantFor(new ShaderKey(false, 0, false, false)) is { Valid: true };
@@ -392,6 +413,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var background = DrawBackground(settings, camera, x0, top, w, h);
             var view = ViewOf(camera, w / (float)h, FogHidesFrom(settings, background));
+            _focalPixels = h * scale.Y / 2f / MathF.Tan(view.Fov * MathF.PI / 360f);
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.Viewport((int)(x0 * scale.X), (int)(y0 * scale.Y), (int)(w * scale.X), (int)(h * scale.Y));
             Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
@@ -399,7 +421,12 @@ public sealed class WorldRenderer : IDisposable
             Rl.Rlgl.LoadIdentity();
             var halfY = view.Near * MathF.Tan(view.Fov * MathF.PI / 360f);
             var halfX = halfY * (w / (float)h);
-            Rl.Rlgl.Frustum(-halfX, halfX, -halfY, halfY, view.Near, view.ClipFar);
+
+            // A mirror's view is reversed left to right: x goes the other way in the projection,
+            // which turns every triangle's winding on screen, so clockwise faces the viewer there.
+            var mirror = camera is { mirrorHorizontal: true } && GlWinding.FrontIsClockwise(true);
+            Rl.Rlgl.Frustum(mirror ? halfX : -halfX, mirror ? -halfX : halfX, -halfY, halfY, view.Near, view.ClipFar);
+
             Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
             Rl.Rlgl.LoadIdentity();
             Rl.Rlgl.MultMatrixf(Rl.Raymath.MatrixLookAt(view.Camera.Position, view.Camera.Target, view.Camera.Up));
@@ -414,6 +441,11 @@ public sealed class WorldRenderer : IDisposable
             finally
             {
                 Rl.Rlgl.DrawRenderBatchActive();
+                if (mirror)
+                {
+                    GlWinding.FrontIsClockwise(false);
+                }
+
                 Rl.Rlgl.EnableDepthMask();
                 Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
                 Rl.Rlgl.PopMatrix();
@@ -449,11 +481,11 @@ public sealed class WorldRenderer : IDisposable
         var frustum = view.Frustum;
         // Nearest first, so the depth test rejects the hidden pixels before they are shaded.
         _visibleBatches.Clear();
-        foreach (var batch in _statics.Batches)
+        foreach (var group in _groups.All)
         {
-            if (frustum.Sees(batch.BoundsCentre, batch.BoundsRadius))
+            if (frustum.Sees(group.BoundsCentre, group.BoundsRadius))
             {
-                _visibleBatches.Add((batch, Math.Max(0f, Vector3.Distance(batch.BoundsCentre, _eye) - batch.BoundsRadius)));
+                _visibleBatches.Add((group, Math.Max(0f, Vector3.Distance(group.BoundsCentre, _eye) - group.BoundsRadius)));
             }
             else
             {
@@ -462,19 +494,23 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _visibleBatches.Sort(s_nearFirstBatch);
-        foreach (var (batch, _) in _visibleBatches)
+        foreach (var (group, dist) in _visibleBatches)
         {
-            if (_batchMeshes.TryGetValue(batch, out var mesh))
+            var gpu = group.Texture is { } texture ? Upload(texture) : null;
+            var solo = group.Solo;
+            var colour = solo?.color ?? Platform.Rendering.Color.white;
+            var uvScale = solo?.mainTextureScale ?? Vector2.One;
+            var uvOffset = solo?.mainTextureOffset ?? Vector2.Zero;
+            var emission = solo is null ? group.Emission : StaticGroups.LookOf(solo).Emission;
+            var low = Small(group.RoundRadius, dist);
+            foreach (var piece in (low ? group.LowMesh : group.Mesh).Pieces)
             {
-                foreach (var piece in mesh.Pieces)
-                {
-                    DrawMeshWith(piece, batch.Material, Matrix4x4.Identity);
-                }
+                DrawMeshLook(piece, colour, gpu, emission, uvScale, uvOffset, Matrix4x4.Identity);
+            }
 
-                foreach (var (shape, poses) in mesh.Instances)
-                {
-                    DrawMeshWith(shape == PrimitiveShape.Sphere ? _sphere : _cylinder, batch.Material, Matrix4x4.Identity, poses);
-                }
+            foreach (var (shape, poses) in group.Mesh.Instances)
+            {
+                DrawMeshLook(shape == PrimitiveShape.Sphere ? (low ? _sphereLow : _sphere) : (low ? _cylinderLow : _cylinder), colour, gpu, emission, uvScale, uvOffset, Matrix4x4.Identity, poses);
             }
         }
 
@@ -496,7 +532,11 @@ public sealed class WorldRenderer : IDisposable
                 DrawItemNow(item);
             }
         }
+
     }
+
+    /// <summary>True when a round shape of <paramref name="radius"/> metres no nearer than <paramref name="distance"/> looks small enough for the coarse meshes.</summary>
+    private bool Small(float radius, float distance) => radius * _focalPixels < LowDetailPixels * Math.Max(distance, 0.01f);
 
     private void KeepVisible(List<DrawItem> all, List<DrawItem> visible, in ViewFrustum frustum)
     {
@@ -532,7 +572,8 @@ public sealed class WorldRenderer : IDisposable
 
         if (sky.mainTexture is { } texture && Upload(texture) is { } gpu)
         {
-            var src = new Rl.Rectangle(0, 0, gpu.Width, gpu.Height);
+            // A mirror shows the sky picture reversed too.
+            var src = camera is { mirrorHorizontal: true } ? new Rl.Rectangle(gpu.Width, 0, -gpu.Width, gpu.Height) : new Rl.Rectangle(0, 0, gpu.Width, gpu.Height);
             Rl.Raylib.DrawTexturePro(gpu, src, new Rl.Rectangle(x, y, w, h), Vector2.Zero, 0, ToRl(sky.color));
 
             // A picture: nothing to match the fog against.
@@ -717,6 +758,7 @@ public sealed class WorldRenderer : IDisposable
                     _signature.Add(camera.depth);
                     _signature.Add(camera.clearFlags);
                     _signature.Add(camera.backgroundColor);
+                    _signature.Add(camera.mirrorHorizontal);
                     _raining |= camera.raindropEffect;
                     break;
             }
@@ -731,36 +773,8 @@ public sealed class WorldRenderer : IDisposable
 
     private void SyncBatchMeshes()
     {
-        _staleBatches.Clear();
-        foreach (var (batch, mesh) in _batchMeshes)
-        {
-            if (batch.Members.Count == 0 || !_statics.Batches.Contains(batch))
-            {
-                mesh.Dispose();
-                _staleBatches.Add(batch);
-            }
-        }
-
-        foreach (var b in _staleBatches)
-        {
-            _batchMeshes.Remove(b);
-        }
-
-        _staleBatches.Clear();
-        foreach (var batch in _statics.Batches)
-        {
-            if (!_batchMeshes.TryGetValue(batch, out var mesh))
-            {
-                mesh = new BatchMesh();
-                _batchMeshes[batch] = mesh;
-            }
-
-            if (mesh.Version != batch.Version)
-            {
-                // Instances only where the driver compiled the instanced case (the batch merges them otherwise).
-                mesh.Build(batch, _partsOf!, VariantFor(new ShaderKey(false, 0, false, false, true)) is not null);
-            }
-        }
+        // Instances only where the driver compiled the instanced case (the batch merges them otherwise).
+        _groups.Sync(_statics.Batches, _partsOf!, _partsLowOf!, VariantFor(new ShaderKey(false, 0, false, false, true)) is not null);
     }
 
     private void SetViewUniforms(Variant v)
@@ -855,26 +869,30 @@ public sealed class WorldRenderer : IDisposable
             Rl.Rlgl.DisableBackfaceCulling();
         }
 
+        var low = item.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule
+            && Small(item.Radius, Vector3.Distance(item.Position, _eye) - item.Radius);
+        var sphere = low ? _sphereLow : _sphere;
+        var cylinder = low ? _cylinderLow : _cylinder;
         switch (item.Shape)
         {
             case PrimitiveShape.Box:
                 DrawMeshWith(_cube, item.Material, WorldSpace.ToRaylibModel(model));
                 break;
             case PrimitiveShape.Sphere:
-                DrawMeshWith(_sphere, item.Material, WorldSpace.ToRaylibModel(model));
+                DrawMeshWith(sphere, item.Material, WorldSpace.ToRaylibModel(model));
                 break;
             case PrimitiveShape.Plane:
                 DrawMeshWith(_plane, item.Material, WorldSpace.ToRaylibModel(model));
                 break;
             case PrimitiveShape.Cylinder:
                 // Raylib's cylinder stands on its base; centre it on the object.
-                DrawMeshWith(_cylinder, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
+                DrawMeshWith(cylinder, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
                 break;
             case PrimitiveShape.Capsule:
                 // Diameter 1, height 2 (the default capsule collider): a unit cylinder with a ball of diameter 1 on each end.
-                DrawMeshWith(_cylinder, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
-                DrawMeshWith(_sphere, item.Material, WorldSpace.ToRaylibModel(s_upperBall * model));
-                DrawMeshWith(_sphere, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
+                DrawMeshWith(cylinder, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
+                DrawMeshWith(sphere, item.Material, WorldSpace.ToRaylibModel(s_upperBall * model));
+                DrawMeshWith(sphere, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
                 break;
         }
 
@@ -885,17 +903,23 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws a mesh in the material's colour and texture with the plainest shader case that draws it right.</summary>
-    /// <remarks>A null material draws white, which a batch of plain colours tints by its vertices.</remarks>
-    private unsafe void DrawMeshWith(Rl.Mesh mesh, Platform.Rendering.Material? m, Matrix4x4 raylibModel, Matrix4x4[]? instances = null)
+    /// <remarks>A null material draws white.</remarks>
+    private void DrawMeshWith(Rl.Mesh mesh, Platform.Rendering.Material? m, Matrix4x4 raylibModel)
     {
         var color = m?.color ?? Platform.Rendering.Color.white;
         Rl.Texture2D? gpu = m?.mainTexture is { } tex ? Upload(tex) : null;
+        var emission = m is not null && m.IsKeywordEnabled("_EMISSION") ? Rgb(m.emissionColor) : Vector3.Zero;
+        DrawMeshLook(mesh, color, gpu, emission, m?.mainTextureScale ?? Vector2.One, m?.mainTextureOffset ?? Vector2.Zero, raylibModel);
+    }
+
+    /// <summary>Draws a mesh in a colour, texture and glow with the plainest shader case that draws them; white lets a merged mesh's vertex colours show as they are.</summary>
+    private unsafe void DrawMeshLook(Rl.Mesh mesh, Platform.Rendering.Color color, Rl.Texture2D? gpu, Vector3 emission, Vector2 uvScale, Vector2 uvOffset, Matrix4x4 raylibModel, Matrix4x4[]? instances = null)
+    {
         var map = &_material.Maps[(int)Rl.MaterialMapIndex.Albedo];
         map->Color = ToRl(color);
         map->Texture = gpu ?? _white;
         if (_lit)
         {
-            var emission = m is not null && m.IsKeywordEnabled("_EMISSION") ? Rgb(m.emissionColor) : Vector3.Zero;
             var key = new ShaderKey(_pointCount > 0, _fogKind, emission != Vector3.Zero, gpu is not null, instances is not null);
             var v = VariantFor(key) ?? VariantFor(new ShaderKey(false, 0, false, false, instances is not null));
             v ??= VariantFor(new ShaderKey(false, 0, false, false, instances is not null))!;
@@ -907,8 +931,8 @@ public sealed class WorldRenderer : IDisposable
 
             if (gpu is not null)
             {
-                Rl.Raylib.SetShaderValue(v.Shader, v.Loc.UvScale, m?.mainTextureScale ?? Vector2.One, Rl.ShaderUniformDataType.Vec2);
-                Rl.Raylib.SetShaderValue(v.Shader, v.Loc.UvOffset, m?.mainTextureOffset ?? Vector2.Zero, Rl.ShaderUniformDataType.Vec2);
+                Rl.Raylib.SetShaderValue(v.Shader, v.Loc.UvScale, uvScale, Rl.ShaderUniformDataType.Vec2);
+                Rl.Raylib.SetShaderValue(v.Shader, v.Loc.UvOffset, uvOffset, Rl.ShaderUniformDataType.Vec2);
             }
 
             if (key.Emission)
