@@ -289,6 +289,20 @@ public sealed class WorldRenderer : IDisposable
     private int FarToNear(DrawItem a, DrawItem b) =>
         Vector3.DistanceSquared(b.Position, _eye).CompareTo(Vector3.DistanceSquared(a.Position, _eye));
 
+    /// <summary>Raylib's cylinder with its stacked side bands merged into one (see <see cref="UnitGeometry.WithOneBand"/>).</summary>
+    private static Rl.Mesh OneBand(Rl.Mesh stacked)
+    {
+        var full = UnitGeometry.From(stacked);
+        var banded = full.WithOneBand();
+        if (ReferenceEquals(banded, full))
+        {
+            return stacked;
+        }
+
+        Rl.Raylib.UnloadMesh(stacked);
+        return banded.Upload();
+    }
+
     private void EnsureLoaded()
     {
         if (_loaded)
@@ -300,10 +314,10 @@ public sealed class WorldRenderer : IDisposable
 
         // Unit primitives: a 1×1×1 cube, a cylinder and sphere of diameter 1, a 1×1 plane facing up.
         _cube = Rl.Raylib.GenMeshCube(1, 1, 1);
-        _cylinder = Rl.Raylib.GenMeshCylinder(0.5f, 1, 24);
+        _cylinder = OneBand(Rl.Raylib.GenMeshCylinder(0.5f, 1, 24));
         _sphere = Rl.Raylib.GenMeshSphere(0.5f, 16, 24);
         _plane = Rl.Raylib.GenMeshPlane(1, 1, 1, 1);
-        _cylinderLow = Rl.Raylib.GenMeshCylinder(0.5f, 1, LowSlices);
+        _cylinderLow = OneBand(Rl.Raylib.GenMeshCylinder(0.5f, 1, LowSlices));
         _sphereLow = Rl.Raylib.GenMeshSphere(0.5f, LowRings, LowSlices);
         _material = Rl.Raylib.LoadMaterialDefault();
         _defaultShader = _material.Shader;
