@@ -99,6 +99,41 @@ internal sealed class BatchMesh : IDisposable
         Flush(positions, normals, uvs, colours, indices);
     }
 
+    /// <summary>
+    /// Builds the mesh of renderers fixed to one root and sharing one look, in the root's space (Raylib's
+    /// handedness): each carries its material's colour in its vertices and its texture repeat in its
+    /// texture coordinates.
+    /// </summary>
+    public void Build(IReadOnlyList<RigidBatchMember> members, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf)
+    {
+        Dispose();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<ushort>();
+        var colours = new List<uint>();
+        foreach (var member in members)
+        {
+            var m = member.Material;
+            var rgba = Pack(m.color);
+            foreach (var (geometry, local) in partsOf(member.Shape))
+            {
+                if (positions.Count + geometry.Positions.Length > MaxVertices)
+                {
+                    Flush(positions, normals, uvs, colours, indices);
+                }
+
+                Append(geometry, WorldSpace.ToRaylibRowModel(local * member.Relative), m.mainTextureScale, m.mainTextureOffset, positions, normals, uvs, indices);
+                for (var i = 0; i < geometry.Positions.Length; i++)
+                {
+                    colours.Add(rgba);
+                }
+            }
+        }
+
+        Flush(positions, normals, uvs, colours, indices);
+    }
+
     private static Color ColourOf(StaticBatch batch, StaticBatchMember member)
     {
         if (batch.Material is not { } m)

@@ -51,6 +51,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly StaticBatchSet _statics = new();
     private readonly StaticGroups _groups = new();
+    private readonly RigidBatchSet _rigid = new();
+    private readonly RigidMeshes _rigidMeshes = new();
+    private readonly Dictionary<Transform, Matrix4x4> _rootDraw = new(ReferenceEqualityComparer.Instance);
     private readonly Variant?[] _variants = new Variant?[ShaderKey.Count];
 
     // Per-frame working space for the point lights, made once so drawing a frame allocates nothing.
@@ -242,6 +245,7 @@ public sealed class WorldRenderer : IDisposable
         _textures.Clear();
         ReleaseCover();
         _groups.Dispose();
+        _rigidMeshes.Dispose();
         Rl.Raylib.UnloadMesh(_cube);
         Rl.Raylib.UnloadMesh(_cylinder);
         Rl.Raylib.UnloadMesh(_sphere);
@@ -528,6 +532,7 @@ public sealed class WorldRenderer : IDisposable
             }
         }
 
+        DrawRigidBatches(frustum);
         KeepVisible(_opaque, _visibleOpaque, frustum);
         _visibleOpaque.Sort(_nearToFar ??= NearToFar);
         foreach (var item in _visibleOpaque)
@@ -547,6 +552,53 @@ public sealed class WorldRenderer : IDisposable
             }
         }
 
+    }
+
+    /// <summary>Draws each rigid batch's merged meshes with its root's matrix (between fixed steps for a smoothed body).</summary>
+    private void DrawRigidBatches(in ViewFrustum frustum)
+    {
+        foreach (var batch in _rigid.Batches)
+        {
+            if (!_rootDraw.TryGetValue(batch.Root, out var world))
+            {
+                continue;
+            }
+
+            var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            var centre = Vector3.Transform(batch.BoundsCentre, world);
+            var radius = batch.BoundsRadius * scale;
+            if (!frustum.Sees(centre, radius))
+            {
+                LastCulledCount++;
+                continue;
+            }
+
+            var distance = Math.Max(0f, Vector3.Distance(centre, _eye) - radius);
+            var model = WorldSpace.ToRaylibModel(world);
+
+            // A mirrored root turns every merged triangle inside out, as it would each member.
+            var mirrored = world.GetDeterminant() < 0;
+            if (mirrored)
+            {
+                Rl.Rlgl.DrawRenderBatchActive();
+                Rl.Rlgl.DisableBackfaceCulling();
+            }
+
+            foreach (var piece in _rigidMeshes.Of(batch))
+            {
+                var gpu = piece.Texture is { } texture ? Upload(texture) : null;
+                var mesh = piece.Low is { } low && Small(piece.RoundRadius * scale, distance) ? low : piece.Mesh;
+                foreach (var p in mesh.Pieces)
+                {
+                    DrawMeshLook(p, Platform.Rendering.Color.white, gpu, piece.Emission, Vector2.One, Vector2.Zero, model);
+                }
+            }
+
+            if (mirrored)
+            {
+                Rl.Rlgl.EnableBackfaceCulling();
+            }
+        }
     }
 
     /// <summary>True when a round shape of <paramref name="radius"/> metres no nearer than <paramref name="distance"/> looks small enough for the coarse meshes.</summary>
@@ -687,18 +739,22 @@ public sealed class WorldRenderer : IDisposable
             // A new scene: the old batches' objects are gone with it.
             _firstScene = first;
             _statics.Clear();
+            _rigid.Clear();
         }
 
         _statics.BeginFrame();
+        _rigid.BeginFrame();
+        _rootDraw.Clear();
         foreach (var scene in runtime.LoadedScenes())
         {
             foreach (var root in scene.Roots)
             {
-                Walk(root, null);
+                Walk(root, null, root.transform, Matrix4x4.Identity, true);
             }
         }
 
         _statics.EndFrame();
+        _rigid.EndFrame();
         var r = _settings!;
         _signature.Add(r.fog);
         _signature.Add(r.fogMode);
@@ -713,16 +769,40 @@ public sealed class WorldRenderer : IDisposable
     }
 
     // smoothed: the nearest body above that is drawn between its fixed steps, carried down the walk.
-    private void Walk(GameObject go, Rigidbody? smoothed)
+    // root, relative: the object a rigid batch would hang on (the nearest body, or the top of the
+    // hierarchy) and this object's matrix against it from the local transforms in between;
+    // chained is false below a static object, whose children are never batched that way.
+    private void Walk(GameObject go, Rigidbody? smoothed, Transform root, Matrix4x4 relative, bool chained)
     {
         if (!go.activeInHierarchy)
         {
             return;
         }
 
-        if (go.GetComponent<Rigidbody>() is { SmoothsDrawing: true } body)
+        var t = go.transform;
+        var ownBody = go.GetComponent<Rigidbody>();
+        if (ownBody is { SmoothsDrawing: true } body)
         {
             smoothed = body;
+        }
+
+        if (ownBody is not null || t.parent is null)
+        {
+            root = t;
+            relative = Matrix4x4.Identity;
+            chained = !go.isStatic;
+            if (chained)
+            {
+                _rootDraw[t] = Rigidbody.GetDrawMatrix(t, smoothed, _stepFraction);
+            }
+        }
+        else if (chained && !go.isStatic)
+        {
+            relative = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition) * relative;
+        }
+        else
+        {
+            chained = false;
         }
 
         var components = go.Components;
@@ -743,6 +823,11 @@ public sealed class WorldRenderer : IDisposable
                     _signature.Add(r.material?.mainTextureScale);
                     _signature.Add(r.material?.mainTextureOffset);
                     if (go.isStatic && _lit && _statics.Offer(r))
+                    {
+                        break;
+                    }
+
+                    if (chained && _lit && !ReferenceEquals(root, t) && _rigid.Offer(r, root, relative))
                     {
                         break;
                     }
@@ -781,7 +866,7 @@ public sealed class WorldRenderer : IDisposable
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i].gameObject, smoothed);
+            Walk(children[i].gameObject, smoothed, root, relative, chained);
         }
     }
 
@@ -789,6 +874,7 @@ public sealed class WorldRenderer : IDisposable
     {
         // Instances only where the driver compiled the instanced case (the batch merges them otherwise).
         _groups.Sync(_statics.Batches, _partsOf!, _partsLowOf!, VariantFor(new ShaderKey(false, 0, false, false, true)) is not null);
+        _rigidMeshes.Sync(_rigid.Batches, _partsOf!, _partsLowOf!);
     }
 
     private void SetViewUniforms(Variant v)
