@@ -54,6 +54,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly RigidBatchSet _rigid = new();
     private readonly RigidMeshes _rigidMeshes = new();
     private readonly Dictionary<Transform, Matrix4x4> _rootDraw = new(ReferenceEqualityComparer.Instance);
+    private readonly List<VisibleRigid> _visibleRigid = [];
+    private static readonly Comparison<VisibleRigid> s_nearFirstRigid = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly Variant?[] _variants = new Variant?[ShaderKey.Count];
 
     // Per-frame working space for the point lights, made once so drawing a frame allocates nothing.
@@ -512,8 +514,17 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _visibleBatches.Sort(s_nearFirstBatch);
+        VisibleRigidBatches(frustum);
+
+        // Static groups and rigid batches together, nearest first: a coach in front hides the depot behind it from the shader.
+        var nextRigid = 0;
         foreach (var (group, dist) in _visibleBatches)
         {
+            while (nextRigid < _visibleRigid.Count && _visibleRigid[nextRigid].Distance <= dist)
+            {
+                DrawRigidBatch(_visibleRigid[nextRigid++]);
+            }
+
             var gpu = group.Texture is { } texture ? Upload(texture) : null;
             var solo = group.Solo;
             var colour = solo?.color ?? Platform.Rendering.Color.white;
@@ -532,7 +543,11 @@ public sealed class WorldRenderer : IDisposable
             }
         }
 
-        DrawRigidBatches(frustum);
+        while (nextRigid < _visibleRigid.Count)
+        {
+            DrawRigidBatch(_visibleRigid[nextRigid++]);
+        }
+
         KeepVisible(_opaque, _visibleOpaque, frustum);
         _visibleOpaque.Sort(_nearToFar ??= NearToFar);
         foreach (var item in _visibleOpaque)
@@ -554,9 +569,10 @@ public sealed class WorldRenderer : IDisposable
 
     }
 
-    /// <summary>Draws each rigid batch's merged meshes with its root's matrix (between fixed steps for a smoothed body).</summary>
-    private void DrawRigidBatches(in ViewFrustum frustum)
+    /// <summary>Fills the rigid batches the view sees, nearest first, with their roots' matrices (between fixed steps for a smoothed body).</summary>
+    private void VisibleRigidBatches(in ViewFrustum frustum)
     {
+        _visibleRigid.Clear();
         foreach (var batch in _rigid.Batches)
         {
             if (!_rootDraw.TryGetValue(batch.Root, out var world))
@@ -567,37 +583,45 @@ public sealed class WorldRenderer : IDisposable
             var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             var centre = Vector3.Transform(batch.BoundsCentre, world);
             var radius = batch.BoundsRadius * scale;
-            if (!frustum.Sees(centre, radius))
+            if (frustum.Sees(centre, radius))
+            {
+                _visibleRigid.Add(new VisibleRigid(batch, world, scale, Math.Max(0f, Vector3.Distance(centre, _eye) - radius)));
+            }
+            else
             {
                 LastCulledCount++;
-                continue;
             }
+        }
 
-            var distance = Math.Max(0f, Vector3.Distance(centre, _eye) - radius);
-            var model = WorldSpace.ToRaylibModel(world);
+        _visibleRigid.Sort(s_nearFirstRigid);
+    }
 
-            // A mirrored root turns every merged triangle inside out, as it would each member.
-            var mirrored = world.GetDeterminant() < 0;
-            if (mirrored)
+    /// <summary>Draws a rigid batch's merged meshes with its root's matrix.</summary>
+    private void DrawRigidBatch(in VisibleRigid v)
+    {
+        var model = WorldSpace.ToRaylibModel(v.World);
+
+        // A mirrored root turns every merged triangle inside out, as it would each member.
+        var mirrored = v.World.GetDeterminant() < 0;
+        if (mirrored)
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.DisableBackfaceCulling();
+        }
+
+        foreach (var piece in _rigidMeshes.Of(v.Batch))
+        {
+            var gpu = piece.Texture is { } texture ? Upload(texture) : null;
+            var mesh = piece.Low is { } low && Small(piece.RoundRadius * v.Scale, v.Distance) ? low : piece.Mesh;
+            foreach (var p in mesh.Pieces)
             {
-                Rl.Rlgl.DrawRenderBatchActive();
-                Rl.Rlgl.DisableBackfaceCulling();
+                DrawMeshLook(p, Platform.Rendering.Color.white, gpu, piece.Emission, Vector2.One, Vector2.Zero, model);
             }
+        }
 
-            foreach (var piece in _rigidMeshes.Of(batch))
-            {
-                var gpu = piece.Texture is { } texture ? Upload(texture) : null;
-                var mesh = piece.Low is { } low && Small(piece.RoundRadius * scale, distance) ? low : piece.Mesh;
-                foreach (var p in mesh.Pieces)
-                {
-                    DrawMeshLook(p, Platform.Rendering.Color.white, gpu, piece.Emission, Vector2.One, Vector2.Zero, model);
-                }
-            }
-
-            if (mirrored)
-            {
-                Rl.Rlgl.EnableBackfaceCulling();
-            }
+        if (mirrored)
+        {
+            Rl.Rlgl.EnableBackfaceCulling();
         }
     }
 
@@ -1141,6 +1165,8 @@ public sealed class WorldRenderer : IDisposable
     private static byte ToByte(float v) => (byte)((Math.Clamp(float.IsFinite(v) ? v : 0f, 0f, 1f) * 255f) + 0.5f);
 
     private static Rl.Color ToRl(Platform.Rendering.Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private readonly record struct VisibleRigid(RigidBatch Batch, Matrix4x4 World, float Scale, float Distance);
 
     private readonly record struct DrawItem(PrimitiveShape Shape, Matrix4x4 World, Vector3 Position, float Radius, Platform.Rendering.Material? Material);
 
