@@ -16,7 +16,7 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class RigidBatchSet
 {
-    /// <summary>Frames a renderer must hold still against its root (with the same look) before it joins.</summary>
+    /// <summary>Frames a renderer must hold still against its root (with the same look) before it joins: it joins in the last of them.</summary>
     public const int SettleFrames = 120;
 
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -57,7 +57,8 @@ public sealed class RigidBatchSet
             entry.StillSince = _frame;
         }
 
-        if (material is null || material.color.a < 0.999f || _frame - entry.StillSince < SettleFrames)
+        // Still in every frame from StillSince to this one, both counted.
+        if (material is null || material.color.a < 0.999f || _frame - entry.StillSince + 1 < SettleFrames)
         {
             Leave(entry);
             return false;
