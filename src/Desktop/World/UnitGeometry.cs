@@ -149,6 +149,35 @@ internal sealed class UnitGeometry
         bool OnBand(int v) => Level(v) == bottom || Level(v) == second;
     }
 
+    /// <summary>Several unit parts, each moved by its local pose (engine space), as one piece of geometry: a capsule's cylinder and two balls drawn in one call.</summary>
+    public static UnitGeometry Merge(ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)> parts)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        foreach (var (g, local) in parts)
+        {
+            var pose = WorldSpace.ToRaylibRowModel(local);
+            Matrix4x4.Invert(pose, out var inverse);
+            var normalPose = Matrix4x4.Transpose(inverse);
+            var first = positions.Count;
+            for (var i = 0; i < g.Positions.Length; i++)
+            {
+                positions.Add(Vector3.Transform(g.Positions[i], pose));
+                normals.Add(Vector3.Normalize(Vector3.TransformNormal(g.Normals[i], normalPose)));
+                uvs.Add(g.Uvs[i]);
+            }
+
+            foreach (var k in g.Indices)
+            {
+                indices.Add(first + k);
+            }
+        }
+
+        return new UnitGeometry([.. positions], [.. normals], [.. uvs], [.. indices]);
+    }
+
     /// <summary>Uploads the triangles as a Raylib mesh of their own (the CPU copies stay, as Raylib draws indexed meshes by them).</summary>
     public unsafe Rl.Mesh Upload()
     {

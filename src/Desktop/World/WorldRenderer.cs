@@ -85,6 +85,8 @@ public sealed class WorldRenderer : IDisposable
     private Rl.Mesh _cylinder;
     private Rl.Mesh _sphere;
     private Rl.Mesh _cylinderLow;
+    private Rl.Mesh _capsule;
+    private Rl.Mesh _capsuleLow;
     private Rl.Mesh _sphereLow;
     private Rl.Mesh _plane;
     private Rl.Material _material;
@@ -253,6 +255,8 @@ public sealed class WorldRenderer : IDisposable
         Rl.Raylib.UnloadMesh(_sphere);
         Rl.Raylib.UnloadMesh(_plane);
         Rl.Raylib.UnloadMesh(_cylinderLow);
+        Rl.Raylib.UnloadMesh(_capsule);
+        Rl.Raylib.UnloadMesh(_capsuleLow);
         Rl.Raylib.UnloadMesh(_sphereLow);
         foreach (var v in _variants)
         {
@@ -347,6 +351,10 @@ public sealed class WorldRenderer : IDisposable
         _partsLow[(int)PrimitiveShape.Cylinder] = [(cylinderLow, s_cylinderShift)];
         _partsLow[(int)PrimitiveShape.Capsule] = [(cylinderLow, s_cylinderShift), (sphereLow, s_upperBall), (sphereLow, s_cylinderShift)];
         _partsLowOf = shape => (uint)shape < (uint)_partsLow.Length && _partsLow[(int)shape] is { } p ? p : _partsLow[0];
+
+        // A capsule's three parts in one mesh: one draw instead of three.
+        _capsule = UnitGeometry.Merge(_parts[(int)PrimitiveShape.Capsule]).Upload();
+        _capsuleLow = UnitGeometry.Merge(_partsLow[(int)PrimitiveShape.Capsule]).Upload();
 
         // The plainest case decides whether the world is lit at all.
         _lit = VariantFor(new ShaderKey(false, 0, false, false)) is { Valid: true };
@@ -1014,9 +1022,7 @@ public sealed class WorldRenderer : IDisposable
                 break;
             case PrimitiveShape.Capsule:
                 // Diameter 1, height 2 (the default capsule collider): a unit cylinder with a ball of diameter 1 on each end.
-                DrawMeshWith(cylinder, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
-                DrawMeshWith(sphere, item.Material, WorldSpace.ToRaylibModel(s_upperBall * model));
-                DrawMeshWith(sphere, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
+                DrawMeshWith(low ? _capsuleLow : _capsule, item.Material, WorldSpace.ToRaylibModel(model));
                 break;
         }
 
