@@ -142,12 +142,17 @@ public static class Program
         var gameOn = AntiAliasing.SamplesFor(quality, software) > 1;
 
         // Warm up both (shader cases compiled, batches built, atlases made, JIT done), and keep a picture of each.
-        for (var i = 0; i < 10; i++)
+        // The game's side runs long enough for still parts of moving objects to settle into their rigid batches.
+        const int Warm = Platform.Rendering.RigidBatchSet.SettleFrames + 10;
+        for (var i = 0; i < Warm; i++)
         {
             UseMultisampling(msaa && gameOn);
-            Frame(game, i == 9 && shots is not null ? Path.Combine(shots, $"{name}-game.png") : null);
-            UseMultisampling(msaa);
-            Frame(bare, i == 9 && shots is not null ? Path.Combine(shots, $"{name}-bare.png") : null);
+            Frame(game, i == Warm - 1 && shots is not null ? Path.Combine(shots, $"{name}-game.png") : null);
+            if (i >= Warm - 10)
+            {
+                UseMultisampling(msaa);
+                Frame(bare, i == Warm - 1 && shots is not null ? Path.Combine(shots, $"{name}-bare.png") : null);
+            }
         }
 
         var ratios = new List<double>();

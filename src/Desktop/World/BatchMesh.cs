@@ -5,7 +5,7 @@ using Rl = Raylib_cs;
 namespace Desktop.World;
 
 /// <summary>
-/// The GPU meshes of one static batch: every member's primitive moved into world space (Raylib's)
+/// The GPU meshes of static batches of one look: every member's primitive moved into world space (Raylib's)
 /// and merged, in pieces of at most 65,535 vertices (Raylib's index type is 16-bit).
 /// The vertex copies on the CPU are freed once uploaded.
 /// </summary>
@@ -19,8 +19,6 @@ internal sealed class BatchMesh : IDisposable
     private readonly List<Rl.Mesh> _pieces = [];
     private readonly List<(PrimitiveShape Shape, Matrix4x4[] Poses)> _instances = [];
 
-    public int Version { get; private set; } = -1;
-
     public IReadOnlyList<Rl.Mesh> Pieces => _pieces;
 
     /// <summary>
@@ -29,10 +27,15 @@ internal sealed class BatchMesh : IDisposable
     /// </summary>
     public IReadOnlyList<(PrimitiveShape Shape, Matrix4x4[] Poses)> Instances => _instances;
 
-    public void Build(StaticBatch batch, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, bool instancing)
+    /// <summary>
+    /// Builds the mesh of <paramref name="batches"/>, which share one look: each member carries its
+    /// colour in its vertices (a plain batch its own, another its material's, in 8 bits as a
+    /// material's colour is drawn) and its material's texture repeat in its texture coordinates.
+    /// </summary>
+    /// <remarks>Without <paramref name="bake"/> the vertices stay white with the unit texture coordinates, for a material drawn from its own uniforms.</remarks>
+    public void Build(IReadOnlyList<StaticBatch> batches, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, bool instancing, bool bake = true)
     {
         Dispose();
-        Version = batch.Version;
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
@@ -42,16 +45,19 @@ internal sealed class BatchMesh : IDisposable
         foreach (var shape in (ReadOnlySpan<PrimitiveShape>)[PrimitiveShape.Sphere, PrimitiveShape.Cylinder])
         {
             var poses = new List<Matrix4x4>();
-            foreach (var member in batch.Members)
+            foreach (var batch in batches)
             {
-                if (member.Shape == shape && member.World.GetDeterminant() > 0)
+                foreach (var member in batch.Members)
                 {
-                    var pose = WorldSpace.ToRaylibModel(partsOf(shape)[0].Local * member.World);
-                    var c = batch.Material is null ? member.Color : Color.white;
-                    pose.M41 = c.r;
-                    pose.M42 = c.g;
-                    pose.M43 = c.b;
-                    poses.Add(pose);
+                    if (member.Shape == shape && member.World.GetDeterminant() > 0)
+                    {
+                        var pose = WorldSpace.ToRaylibModel(partsOf(shape)[0].Local * member.World);
+                        var c = bake ? ColourOf(batch, member) : Color.white;
+                        pose.M41 = c.r;
+                        pose.M42 = c.g;
+                        pose.M43 = c.b;
+                        poses.Add(pose);
+                    }
                 }
             }
 
@@ -62,15 +68,54 @@ internal sealed class BatchMesh : IDisposable
             }
         }
 
-        foreach (var member in batch.Members)
+        foreach (var batch in batches)
         {
-            if (instanced.Contains(member.Shape) && member.World.GetDeterminant() > 0)
+            var uvScale = bake ? batch.Material?.mainTextureScale ?? Vector2.One : Vector2.One;
+            var uvOffset = bake ? batch.Material?.mainTextureOffset ?? Vector2.Zero : Vector2.Zero;
+            foreach (var member in batch.Members)
             {
-                continue;
-            }
+                if (instanced.Contains(member.Shape) && member.World.GetDeterminant() > 0)
+                {
+                    continue;
+                }
 
-            // A batch of plain colours carries them in the vertices; a shared material's colour stays a uniform.
-            var rgba = batch.Material is null ? Pack(member.Color) : 0xFFFFFFFFu;
+                var rgba = bake ? Pack(ColourOf(batch, member)) : 0xFFFFFFFFu;
+                foreach (var (geometry, local) in partsOf(member.Shape))
+                {
+                    if (positions.Count + geometry.Positions.Length > MaxVertices)
+                    {
+                        Flush(positions, normals, uvs, colours, indices);
+                    }
+
+                    Append(geometry, WorldSpace.ToRaylibRowModel(local * member.World), uvScale, uvOffset, positions, normals, uvs, indices);
+                    for (var i = 0; i < geometry.Positions.Length; i++)
+                    {
+                        colours.Add(rgba);
+                    }
+                }
+            }
+        }
+
+        Flush(positions, normals, uvs, colours, indices);
+    }
+
+    /// <summary>
+    /// Builds the mesh of renderers fixed to one root and sharing one look, in the root's space (Raylib's
+    /// handedness): each carries its material's colour in its vertices and its texture repeat in its
+    /// texture coordinates.
+    /// </summary>
+    public void Build(IReadOnlyList<RigidBatchMember> members, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf)
+    {
+        Dispose();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<ushort>();
+        var colours = new List<uint>();
+        foreach (var member in members)
+        {
+            var m = member.Material;
+            var rgba = Pack(m.color);
             foreach (var (geometry, local) in partsOf(member.Shape))
             {
                 if (positions.Count + geometry.Positions.Length > MaxVertices)
@@ -78,7 +123,7 @@ internal sealed class BatchMesh : IDisposable
                     Flush(positions, normals, uvs, colours, indices);
                 }
 
-                Append(geometry, WorldSpace.ToRaylibRowModel(local * member.World), positions, normals, uvs, indices);
+                Append(geometry, WorldSpace.ToRaylibRowModel(local * member.Relative), m.mainTextureScale, m.mainTextureOffset, positions, normals, uvs, indices);
                 for (var i = 0; i < geometry.Positions.Length; i++)
                 {
                     colours.Add(rgba);
@@ -87,6 +132,18 @@ internal sealed class BatchMesh : IDisposable
         }
 
         Flush(positions, normals, uvs, colours, indices);
+    }
+
+    private static Color ColourOf(StaticBatch batch, StaticBatchMember member)
+    {
+        if (batch.Material is not { } m)
+        {
+            return member.Color;
+        }
+
+        // A material's colour reaches the shader in 8 bits; the same steps keep the merged look identical.
+        var c = m.color;
+        return new Color(Desktop.Gpu.TextureUpload.ToByte(c.r) / 255f, Desktop.Gpu.TextureUpload.ToByte(c.g) / 255f, Desktop.Gpu.TextureUpload.ToByte(c.b) / 255f, Desktop.Gpu.TextureUpload.ToByte(c.a) / 255f);
     }
 
     public void Dispose()
@@ -100,7 +157,7 @@ internal sealed class BatchMesh : IDisposable
         _instances.Clear();
     }
 
-    private static void Append(UnitGeometry g, Matrix4x4 model, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<ushort> indices)
+    private static void Append(UnitGeometry g, Matrix4x4 model, Vector2 uvScale, Vector2 uvOffset, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<ushort> indices)
     {
         Matrix4x4.Invert(model, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -110,7 +167,7 @@ internal sealed class BatchMesh : IDisposable
             positions.Add(Vector3.Transform(g.Positions[i], model));
             var n = Vector3.TransformNormal(g.Normals[i], normalMatrix);
             normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
-            uvs.Add(g.Uvs[i]);
+            uvs.Add((g.Uvs[i] * uvScale) + uvOffset);
         }
 
         // A mirrored pose turns the triangles inside out: swap two corners to keep them facing out.

@@ -54,4 +54,165 @@ internal sealed class UnitGeometry
 
         return new UnitGeometry([.. positions], [.. normals], [.. uvs], indices);
     }
+
+    /// <summary>
+    /// The same cylinder with its side in one band from base to top instead of several stacked ones.
+    /// A side's normals and texture coordinates change only around it, never along it, so the one
+    /// band draws the same pixels with a fraction of the triangles. The caps stay as they are.
+    /// </summary>
+    public UnitGeometry WithOneBand()
+    {
+        var levels = new SortedSet<float>();
+        for (var i = 0; i < Positions.Length; i++)
+        {
+            if (IsSide(i))
+            {
+                levels.Add(Level(i));
+            }
+        }
+
+        if (levels.Count <= 2)
+        {
+            return this;
+        }
+
+        var bottom = levels.Min;
+        var second = levels.ElementAt(1);
+        var top = levels.Max;
+
+        // Each column's top vertex: the same place around and texture coordinate around, at the top level
+        // (the other texture coordinate runs along the side, evenly, so one band interpolates it the same).
+        var tops = new Dictionary<(float, float, float), int>();
+        for (var i = 0; i < Positions.Length; i++)
+        {
+            if (IsSide(i) && Level(i) == top)
+            {
+                tops[Column(i)] = i;
+            }
+        }
+
+        var indices = new List<int>();
+        for (var t = 0; t < Indices.Length; t += 3)
+        {
+            int a = Indices[t], b = Indices[t + 1], c = Indices[t + 2];
+            if (!IsSide(a) || !IsSide(b) || !IsSide(c))
+            {
+                indices.AddRange([a, b, c]);
+                continue;
+            }
+
+            // Only the lowest band is kept, its upper edge lifted to the top.
+            if (!OnBand(a) || !OnBand(b) || !OnBand(c))
+            {
+                continue;
+            }
+
+            var lifted = new[] { a, b, c };
+            for (var k = 0; k < 3; k++)
+            {
+                if (Level(lifted[k]) == second)
+                {
+                    if (!tops.TryGetValue(Column(lifted[k]), out var up))
+                    {
+                        return this;
+                    }
+
+                    lifted[k] = up;
+                }
+            }
+
+            indices.AddRange(lifted);
+        }
+
+        // Drop the vertices no triangle uses any more.
+        var map = new int[Positions.Length];
+        Array.Fill(map, -1);
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        for (var k = 0; k < indices.Count; k++)
+        {
+            var v = indices[k];
+            if (map[v] < 0)
+            {
+                map[v] = positions.Count;
+                positions.Add(Positions[v]);
+                normals.Add(Normals[v]);
+                uvs.Add(Uvs[v]);
+            }
+
+            indices[k] = map[v];
+        }
+
+        return new UnitGeometry([.. positions], [.. normals], [.. uvs], [.. indices]);
+
+        bool OnBand(int v) => Level(v) == bottom || Level(v) == second;
+    }
+
+    /// <summary>Several unit parts, each moved by its local pose (engine space), as one piece of geometry: a capsule's cylinder and two balls drawn in one call.</summary>
+    public static UnitGeometry Merge(ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)> parts)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        foreach (var (g, local) in parts)
+        {
+            var pose = WorldSpace.ToRaylibRowModel(local);
+            Matrix4x4.Invert(pose, out var inverse);
+            var normalPose = Matrix4x4.Transpose(inverse);
+            var first = positions.Count;
+            for (var i = 0; i < g.Positions.Length; i++)
+            {
+                positions.Add(Vector3.Transform(g.Positions[i], pose));
+                normals.Add(Vector3.Normalize(Vector3.TransformNormal(g.Normals[i], normalPose)));
+                uvs.Add(g.Uvs[i]);
+            }
+
+            foreach (var k in g.Indices)
+            {
+                indices.Add(first + k);
+            }
+        }
+
+        return new UnitGeometry([.. positions], [.. normals], [.. uvs], [.. indices]);
+    }
+
+    /// <summary>Uploads the triangles as a Raylib mesh of their own (the CPU copies stay, as Raylib draws indexed meshes by them).</summary>
+    public unsafe Rl.Mesh Upload()
+    {
+        var mesh = new Rl.Mesh { VertexCount = Positions.Length, TriangleCount = Indices.Length / 3 };
+        mesh.Vertices = (float*)Rl.Raylib.MemAlloc((uint)(Positions.Length * 12));
+        mesh.Normals = (float*)Rl.Raylib.MemAlloc((uint)(Positions.Length * 12));
+        mesh.TexCoords = (float*)Rl.Raylib.MemAlloc((uint)(Positions.Length * 8));
+        mesh.Indices = (ushort*)Rl.Raylib.MemAlloc((uint)(Indices.Length * 2));
+        for (var i = 0; i < Positions.Length; i++)
+        {
+            mesh.Vertices[i * 3] = Positions[i].X;
+            mesh.Vertices[(i * 3) + 1] = Positions[i].Y;
+            mesh.Vertices[(i * 3) + 2] = Positions[i].Z;
+            mesh.Normals[i * 3] = Normals[i].X;
+            mesh.Normals[(i * 3) + 1] = Normals[i].Y;
+            mesh.Normals[(i * 3) + 2] = Normals[i].Z;
+            mesh.TexCoords[i * 2] = Uvs[i].X;
+            mesh.TexCoords[(i * 2) + 1] = Uvs[i].Y;
+        }
+
+        for (var i = 0; i < Indices.Length; i++)
+        {
+            mesh.Indices[i] = (ushort)Indices[i];
+        }
+
+        Rl.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private bool IsSide(int v) => MathF.Abs(Normals[v].Y) < 0.5f;
+
+    // The generator's rotations leave round-off in the last bits: compare to a tenth of a millimetre.
+    private static float Snap(float f) => MathF.Round(f * 1e4f) / 1e4f;
+
+    private float Level(int v) => Snap(Positions[v].Y);
+
+    private (float, float, float) Column(int v) => (Snap(Positions[v].X), Snap(Positions[v].Z), Snap(Uvs[v].Y));
 }

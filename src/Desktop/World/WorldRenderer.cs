@@ -27,6 +27,16 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>GPU copies of textures not drawn for this many frames are released.</summary>
     private const int TextureIdleFrames = 600;
 
+    /// <summary>
+    /// Round shapes (spheres, cylinders, capsules) that look at most this many pixels in radius are
+    /// drawn from coarser meshes: at that size the coarse outline strays from the fine one by under
+    /// half a pixel, while the fine sphere's 768 triangles are most of a town's vertex work.
+    /// </summary>
+    public const float LowDetailPixels = 10f;
+
+    private const int LowSlices = 12;
+    private const int LowRings = 8;
+
     private static readonly Matrix4x4 s_cylinderShift = Matrix4x4.CreateTranslation(0, -0.5f, 0);
     private static readonly Matrix4x4 s_upperBall = Matrix4x4.CreateTranslation(0, 0.5f, 0);
 
@@ -35,13 +45,17 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<DrawItem> _transparent = [];
     private readonly List<DrawItem> _visibleTransparent = [];
     private readonly List<DrawItem> _visibleOpaque = [];
-    private readonly List<(StaticBatch Batch, float Distance)> _visibleBatches = [];
-    private static readonly Comparison<(StaticBatch Batch, float Distance)> s_nearFirstBatch = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private readonly List<(StaticGroups.Group Group, float Distance)> _visibleBatches = [];
+    private static readonly Comparison<(StaticGroups.Group Group, float Distance)> s_nearFirstBatch = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<Light> _lights = [];
     private readonly List<Camera> _cameras = [];
     private readonly StaticBatchSet _statics = new();
-    private readonly Dictionary<StaticBatch, BatchMesh> _batchMeshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<StaticBatch> _staleBatches = [];
+    private readonly StaticGroups _groups = new();
+    private readonly RigidBatchSet _rigid = new();
+    private readonly RigidMeshes _rigidMeshes = new();
+    private readonly Dictionary<Transform, Matrix4x4> _rootDraw = new(ReferenceEqualityComparer.Instance);
+    private readonly List<VisibleRigid> _visibleRigid = [];
+    private static readonly Comparison<VisibleRigid> s_nearFirstRigid = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly Variant?[] _variants = new Variant?[ShaderKey.Count];
 
     // Per-frame working space for the point lights, made once so drawing a frame allocates nothing.
@@ -54,7 +68,10 @@ public sealed class WorldRenderer : IDisposable
     private readonly (UnitGeometry, Matrix4x4)[][] _parts = new (UnitGeometry, Matrix4x4)[5][];
     private Comparison<DrawItem>? _farToNear;
     private Comparison<DrawItem>? _nearToFar;
+    private readonly (UnitGeometry, Matrix4x4)[][] _partsLow = new (UnitGeometry, Matrix4x4)[5][];
     private Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>>? _partsOf;
+    private Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>>? _partsLowOf;
+    private float _focalPixels;
     private Vector3 _eye;
     private bool _loaded;
     private bool _disposed;
@@ -68,6 +85,10 @@ public sealed class WorldRenderer : IDisposable
     private Rl.Mesh _cube;
     private Rl.Mesh _cylinder;
     private Rl.Mesh _sphere;
+    private Rl.Mesh _cylinderLow;
+    private Rl.Mesh _capsule;
+    private Rl.Mesh _capsuleLow;
+    private Rl.Mesh _sphereLow;
     private Rl.Mesh _plane;
     private Rl.Material _material;
     private Rl.Shader _defaultShader;
@@ -238,16 +259,16 @@ public sealed class WorldRenderer : IDisposable
 
         _textures.Clear();
         ReleaseCover();
-        foreach (var mesh in _batchMeshes.Values)
-        {
-            mesh.Dispose();
-        }
-
-        _batchMeshes.Clear();
+        _groups.Dispose();
+        _rigidMeshes.Dispose();
         Rl.Raylib.UnloadMesh(_cube);
         Rl.Raylib.UnloadMesh(_cylinder);
         Rl.Raylib.UnloadMesh(_sphere);
         Rl.Raylib.UnloadMesh(_plane);
+        Rl.Raylib.UnloadMesh(_cylinderLow);
+        Rl.Raylib.UnloadMesh(_capsule);
+        Rl.Raylib.UnloadMesh(_capsuleLow);
+        Rl.Raylib.UnloadMesh(_sphereLow);
         foreach (var v in _variants)
         {
             if (v is { Valid: true })
@@ -289,6 +310,20 @@ public sealed class WorldRenderer : IDisposable
     private int FarToNear(DrawItem a, DrawItem b) =>
         Vector3.DistanceSquared(b.Position, _eye).CompareTo(Vector3.DistanceSquared(a.Position, _eye));
 
+    /// <summary>Raylib's cylinder with its stacked side bands merged into one (see <see cref="UnitGeometry.WithOneBand"/>).</summary>
+    private static Rl.Mesh OneBand(Rl.Mesh stacked)
+    {
+        var full = UnitGeometry.From(stacked);
+        var banded = full.WithOneBand();
+        if (ReferenceEquals(banded, full))
+        {
+            return stacked;
+        }
+
+        Rl.Raylib.UnloadMesh(stacked);
+        return banded.Upload();
+    }
+
     private void EnsureLoaded()
     {
         if (_loaded)
@@ -300,9 +335,11 @@ public sealed class WorldRenderer : IDisposable
 
         // Unit primitives: a 1×1×1 cube, a cylinder and sphere of diameter 1, a 1×1 plane facing up.
         _cube = Rl.Raylib.GenMeshCube(1, 1, 1);
-        _cylinder = Rl.Raylib.GenMeshCylinder(0.5f, 1, 24);
+        _cylinder = OneBand(Rl.Raylib.GenMeshCylinder(0.5f, 1, 24));
         _sphere = Rl.Raylib.GenMeshSphere(0.5f, 16, 24);
         _plane = Rl.Raylib.GenMeshPlane(1, 1, 1, 1);
+        _cylinderLow = OneBand(Rl.Raylib.GenMeshCylinder(0.5f, 1, LowSlices));
+        _sphereLow = Rl.Raylib.GenMeshSphere(0.5f, LowRings, LowSlices);
         _material = Rl.Raylib.LoadMaterialDefault();
         _defaultShader = _material.Shader;
         _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
@@ -317,6 +354,18 @@ public sealed class WorldRenderer : IDisposable
         _parts[(int)PrimitiveShape.Cylinder] = [(cylinder, s_cylinderShift)];
         _parts[(int)PrimitiveShape.Capsule] = [(cylinder, s_cylinderShift), (sphere, s_upperBall), (sphere, s_cylinderShift)];
         _partsOf = shape => (uint)shape < (uint)_parts.Length && _parts[(int)shape] is { } p ? p : _parts[0];
+        var cylinderLow = UnitGeometry.From(_cylinderLow);
+        var sphereLow = UnitGeometry.From(_sphereLow);
+        _partsLow[(int)PrimitiveShape.Box] = _parts[(int)PrimitiveShape.Box];
+        _partsLow[(int)PrimitiveShape.Plane] = _parts[(int)PrimitiveShape.Plane];
+        _partsLow[(int)PrimitiveShape.Sphere] = [(sphereLow, Matrix4x4.Identity)];
+        _partsLow[(int)PrimitiveShape.Cylinder] = [(cylinderLow, s_cylinderShift)];
+        _partsLow[(int)PrimitiveShape.Capsule] = [(cylinderLow, s_cylinderShift), (sphereLow, s_upperBall), (sphereLow, s_cylinderShift)];
+        _partsLowOf = shape => (uint)shape < (uint)_partsLow.Length && _partsLow[(int)shape] is { } p ? p : _partsLow[0];
+
+        // A capsule's three parts in one mesh: one draw instead of three.
+        _capsule = UnitGeometry.Merge(_parts[(int)PrimitiveShape.Capsule]).Upload();
+        _capsuleLow = UnitGeometry.Merge(_partsLow[(int)PrimitiveShape.Capsule]).Upload();
 
         // The plainest case decides whether the world is lit at all.
         _lit = VariantFor(new ShaderKey(false, 0, false, false)) is { Valid: true };
@@ -404,6 +453,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var background = DrawBackground(settings, camera, x0, top, w, h);
             var view = ViewOf(camera, w / (float)h, FogHidesFrom(settings, background));
+            _focalPixels = h * scale.Y / 2f / MathF.Tan(view.Fov * MathF.PI / 360f);
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.Viewport((int)(x0 * scale.X), (int)(y0 * scale.Y), (int)(w * scale.X), (int)(h * scale.Y));
             Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
@@ -411,7 +461,12 @@ public sealed class WorldRenderer : IDisposable
             Rl.Rlgl.LoadIdentity();
             var halfY = view.Near * MathF.Tan(view.Fov * MathF.PI / 360f);
             var halfX = halfY * (w / (float)h);
-            Rl.Rlgl.Frustum(-halfX, halfX, -halfY, halfY, view.Near, view.ClipFar);
+
+            // A mirror's view is reversed left to right: x goes the other way in the projection,
+            // which turns every triangle's winding on screen, so clockwise faces the viewer there.
+            var mirror = camera is { mirrorHorizontal: true } && GlWinding.FrontIsClockwise(true);
+            Rl.Rlgl.Frustum(mirror ? halfX : -halfX, mirror ? -halfX : halfX, -halfY, halfY, view.Near, view.ClipFar);
+
             Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
             Rl.Rlgl.LoadIdentity();
             Rl.Rlgl.MultMatrixf(Rl.Raymath.MatrixLookAt(view.Camera.Position, view.Camera.Target, view.Camera.Up));
@@ -426,6 +481,11 @@ public sealed class WorldRenderer : IDisposable
             finally
             {
                 Rl.Rlgl.DrawRenderBatchActive();
+                if (mirror)
+                {
+                    GlWinding.FrontIsClockwise(false);
+                }
+
                 Rl.Rlgl.EnableDepthMask();
                 Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
                 Rl.Rlgl.PopMatrix();
@@ -461,11 +521,11 @@ public sealed class WorldRenderer : IDisposable
         var frustum = view.Frustum;
         // Nearest first, so the depth test rejects the hidden pixels before they are shaded.
         _visibleBatches.Clear();
-        foreach (var batch in _statics.Batches)
+        foreach (var group in _groups.All)
         {
-            if (frustum.Sees(batch.BoundsCentre, batch.BoundsRadius))
+            if (frustum.Sees(group.BoundsCentre, group.BoundsRadius))
             {
-                _visibleBatches.Add((batch, Math.Max(0f, Vector3.Distance(batch.BoundsCentre, _eye) - batch.BoundsRadius)));
+                _visibleBatches.Add((group, Math.Max(0f, Vector3.Distance(group.BoundsCentre, _eye) - group.BoundsRadius)));
             }
             else
             {
@@ -474,20 +534,38 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _visibleBatches.Sort(s_nearFirstBatch);
-        foreach (var (batch, _) in _visibleBatches)
-        {
-            if (_batchMeshes.TryGetValue(batch, out var mesh))
-            {
-                foreach (var piece in mesh.Pieces)
-                {
-                    DrawMeshWith(piece, batch.Material, Matrix4x4.Identity);
-                }
+        VisibleRigidBatches(frustum);
 
-                foreach (var (shape, poses) in mesh.Instances)
-                {
-                    DrawMeshWith(shape == PrimitiveShape.Sphere ? _sphere : _cylinder, batch.Material, Matrix4x4.Identity, poses);
-                }
+        // Static groups and rigid batches together, nearest first: a coach in front hides the depot behind it from the shader.
+        var nextRigid = 0;
+        foreach (var (group, dist) in _visibleBatches)
+        {
+            while (nextRigid < _visibleRigid.Count && _visibleRigid[nextRigid].Distance <= dist)
+            {
+                DrawRigidBatch(_visibleRigid[nextRigid++]);
             }
+
+            var gpu = group.Texture is { } texture ? Upload(texture) : null;
+            var solo = group.Solo;
+            var colour = solo?.color ?? Platform.Rendering.Color.white;
+            var uvScale = solo?.mainTextureScale ?? Vector2.One;
+            var uvOffset = solo?.mainTextureOffset ?? Vector2.Zero;
+            var emission = solo is null ? group.Emission : StaticGroups.LookOf(solo).Emission;
+            var low = Small(group.RoundRadius, dist);
+            foreach (var piece in (low ? group.LowMesh : group.Mesh).Pieces)
+            {
+                DrawMeshLook(piece, colour, gpu, emission, uvScale, uvOffset, Matrix4x4.Identity);
+            }
+
+            foreach (var (shape, poses) in group.Mesh.Instances)
+            {
+                DrawMeshLook(shape == PrimitiveShape.Sphere ? (low ? _sphereLow : _sphere) : (low ? _cylinderLow : _cylinder), colour, gpu, emission, uvScale, uvOffset, Matrix4x4.Identity, poses);
+            }
+        }
+
+        while (nextRigid < _visibleRigid.Count)
+        {
+            DrawRigidBatch(_visibleRigid[nextRigid++]);
         }
 
         KeepVisible(_opaque, _visibleOpaque, frustum);
@@ -508,7 +586,67 @@ public sealed class WorldRenderer : IDisposable
                 DrawItemNow(item);
             }
         }
+
     }
+
+    /// <summary>Fills the rigid batches the view sees, nearest first, with their roots' matrices (between fixed steps for a smoothed body).</summary>
+    private void VisibleRigidBatches(in ViewFrustum frustum)
+    {
+        _visibleRigid.Clear();
+        foreach (var batch in _rigid.Batches)
+        {
+            if (!_rootDraw.TryGetValue(batch.Root, out var world))
+            {
+                continue;
+            }
+
+            var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            var centre = Vector3.Transform(batch.BoundsCentre, world);
+            var radius = batch.BoundsRadius * scale;
+            if (frustum.Sees(centre, radius))
+            {
+                _visibleRigid.Add(new VisibleRigid(batch, world, scale, Math.Max(0f, Vector3.Distance(centre, _eye) - radius)));
+            }
+            else
+            {
+                LastCulledCount++;
+            }
+        }
+
+        _visibleRigid.Sort(s_nearFirstRigid);
+    }
+
+    /// <summary>Draws a rigid batch's merged meshes with its root's matrix.</summary>
+    private void DrawRigidBatch(in VisibleRigid v)
+    {
+        var model = WorldSpace.ToRaylibModel(v.World);
+
+        // A mirrored root turns every merged triangle inside out, as it would each member.
+        var mirrored = v.World.GetDeterminant() < 0;
+        if (mirrored)
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.DisableBackfaceCulling();
+        }
+
+        foreach (var piece in _rigidMeshes.Of(v.Batch))
+        {
+            var gpu = piece.Texture is { } texture ? Upload(texture) : null;
+            var mesh = piece.Low is { } low && Small(piece.RoundRadius * v.Scale, v.Distance) ? low : piece.Mesh;
+            foreach (var p in mesh.Pieces)
+            {
+                DrawMeshLook(p, Platform.Rendering.Color.white, gpu, piece.Emission, Vector2.One, Vector2.Zero, model);
+            }
+        }
+
+        if (mirrored)
+        {
+            Rl.Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>True when a round shape of <paramref name="radius"/> metres no nearer than <paramref name="distance"/> looks small enough for the coarse meshes.</summary>
+    private bool Small(float radius, float distance) => radius * _focalPixels < LowDetailPixels * Math.Max(distance, 0.01f);
 
     private void KeepVisible(List<DrawItem> all, List<DrawItem> visible, in ViewFrustum frustum)
     {
@@ -544,7 +682,8 @@ public sealed class WorldRenderer : IDisposable
 
         if (sky.mainTexture is { } texture && Upload(texture) is { } gpu)
         {
-            var src = new Rl.Rectangle(0, 0, gpu.Width, gpu.Height);
+            // A mirror shows the sky picture reversed too.
+            var src = camera is { mirrorHorizontal: true } ? new Rl.Rectangle(gpu.Width, 0, -gpu.Width, gpu.Height) : new Rl.Rectangle(0, 0, gpu.Width, gpu.Height);
             Rl.Raylib.DrawTexturePro(gpu, src, new Rl.Rectangle(x, y, w, h), Vector2.Zero, 0, ToRl(sky.color));
 
             // A picture: nothing to match the fog against.
@@ -645,18 +784,22 @@ public sealed class WorldRenderer : IDisposable
             // A new scene: the old batches' objects are gone with it.
             _firstScene = first;
             _statics.Clear();
+            _rigid.Clear();
         }
 
         _statics.BeginFrame();
+        _rigid.BeginFrame();
+        _rootDraw.Clear();
         foreach (var scene in runtime.LoadedScenes())
         {
             foreach (var root in scene.Roots)
             {
-                Walk(root, null);
+                Walk(root, null, root.transform, Matrix4x4.Identity, true);
             }
         }
 
         _statics.EndFrame();
+        _rigid.EndFrame();
         var r = _settings!;
         _signature.Add(r.fog);
         _signature.Add(r.fogMode);
@@ -671,16 +814,40 @@ public sealed class WorldRenderer : IDisposable
     }
 
     // smoothed: the nearest body above that is drawn between its fixed steps, carried down the walk.
-    private void Walk(GameObject go, Rigidbody? smoothed)
+    // root, relative: the object a rigid batch would hang on (the nearest body, or the top of the
+    // hierarchy) and this object's matrix against it from the local transforms in between;
+    // chained is false below a static object, whose children are never batched that way.
+    private void Walk(GameObject go, Rigidbody? smoothed, Transform root, Matrix4x4 relative, bool chained)
     {
         if (!go.activeInHierarchy)
         {
             return;
         }
 
-        if (go.GetComponent<Rigidbody>() is { SmoothsDrawing: true } body)
+        var t = go.transform;
+        var ownBody = go.GetComponent<Rigidbody>();
+        if (ownBody is { SmoothsDrawing: true } body)
         {
             smoothed = body;
+        }
+
+        if (ownBody is not null || t.parent is null)
+        {
+            root = t;
+            relative = Matrix4x4.Identity;
+            chained = !go.isStatic;
+            if (chained)
+            {
+                _rootDraw[t] = Rigidbody.GetDrawMatrix(t, smoothed, _stepFraction);
+            }
+        }
+        else if (chained && !go.isStatic)
+        {
+            relative = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition) * relative;
+        }
+        else
+        {
+            chained = false;
         }
 
         var components = go.Components;
@@ -702,6 +869,11 @@ public sealed class WorldRenderer : IDisposable
                     _signature.Add(r.material?.mainTextureScale);
                     _signature.Add(r.material?.mainTextureOffset);
                     if (go.isStatic && _lit && _statics.Offer(r))
+                    {
+                        break;
+                    }
+
+                    if (chained && _lit && !ReferenceEquals(root, t) && _rigid.Offer(r, root, relative))
                     {
                         break;
                     }
@@ -731,6 +903,7 @@ public sealed class WorldRenderer : IDisposable
                     _signature.Add(camera.depth);
                     _signature.Add(camera.clearFlags);
                     _signature.Add(camera.backgroundColor);
+                    _signature.Add(camera.mirrorHorizontal);
                     _raining |= camera.raindropEffect;
                     break;
             }
@@ -739,42 +912,15 @@ public sealed class WorldRenderer : IDisposable
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i].gameObject, smoothed);
+            Walk(children[i].gameObject, smoothed, root, relative, chained);
         }
     }
 
     private void SyncBatchMeshes()
     {
-        _staleBatches.Clear();
-        foreach (var (batch, mesh) in _batchMeshes)
-        {
-            if (batch.Members.Count == 0 || !_statics.Batches.Contains(batch))
-            {
-                mesh.Dispose();
-                _staleBatches.Add(batch);
-            }
-        }
-
-        foreach (var b in _staleBatches)
-        {
-            _batchMeshes.Remove(b);
-        }
-
-        _staleBatches.Clear();
-        foreach (var batch in _statics.Batches)
-        {
-            if (!_batchMeshes.TryGetValue(batch, out var mesh))
-            {
-                mesh = new BatchMesh();
-                _batchMeshes[batch] = mesh;
-            }
-
-            if (mesh.Version != batch.Version)
-            {
-                // Instances only where the driver compiled the instanced case (the batch merges them otherwise).
-                mesh.Build(batch, _partsOf!, VariantFor(new ShaderKey(false, 0, false, false, true)) is not null);
-            }
-        }
+        // Instances only where the driver compiled the instanced case (the batch merges them otherwise).
+        _groups.Sync(_statics.Batches, _partsOf!, _partsLowOf!, VariantFor(new ShaderKey(false, 0, false, false, true)) is not null);
+        _rigidMeshes.Sync(_rigid.Batches, _partsOf!, _partsLowOf!);
     }
 
     private void SetViewUniforms(Variant v)
@@ -869,26 +1015,28 @@ public sealed class WorldRenderer : IDisposable
             Rl.Rlgl.DisableBackfaceCulling();
         }
 
+        var low = item.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule
+            && Small(item.Radius, Vector3.Distance(item.Position, _eye) - item.Radius);
+        var sphere = low ? _sphereLow : _sphere;
+        var cylinder = low ? _cylinderLow : _cylinder;
         switch (item.Shape)
         {
             case PrimitiveShape.Box:
                 DrawMeshWith(_cube, item.Material, WorldSpace.ToRaylibModel(model));
                 break;
             case PrimitiveShape.Sphere:
-                DrawMeshWith(_sphere, item.Material, WorldSpace.ToRaylibModel(model));
+                DrawMeshWith(sphere, item.Material, WorldSpace.ToRaylibModel(model));
                 break;
             case PrimitiveShape.Plane:
                 DrawMeshWith(_plane, item.Material, WorldSpace.ToRaylibModel(model));
                 break;
             case PrimitiveShape.Cylinder:
                 // Raylib's cylinder stands on its base; centre it on the object.
-                DrawMeshWith(_cylinder, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
+                DrawMeshWith(cylinder, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
                 break;
             case PrimitiveShape.Capsule:
                 // Diameter 1, height 2 (the default capsule collider): a unit cylinder with a ball of diameter 1 on each end.
-                DrawMeshWith(_cylinder, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
-                DrawMeshWith(_sphere, item.Material, WorldSpace.ToRaylibModel(s_upperBall * model));
-                DrawMeshWith(_sphere, item.Material, WorldSpace.ToRaylibModel(s_cylinderShift * model));
+                DrawMeshWith(low ? _capsuleLow : _capsule, item.Material, WorldSpace.ToRaylibModel(model));
                 break;
         }
 
@@ -899,17 +1047,23 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws a mesh in the material's colour and texture with the plainest shader case that draws it right.</summary>
-    /// <remarks>A null material draws white, which a batch of plain colours tints by its vertices.</remarks>
-    private unsafe void DrawMeshWith(Rl.Mesh mesh, Platform.Rendering.Material? m, Matrix4x4 raylibModel, Matrix4x4[]? instances = null)
+    /// <remarks>A null material draws white.</remarks>
+    private void DrawMeshWith(Rl.Mesh mesh, Platform.Rendering.Material? m, Matrix4x4 raylibModel)
     {
         var color = m?.color ?? Platform.Rendering.Color.white;
         Rl.Texture2D? gpu = m?.mainTexture is { } tex ? Upload(tex) : null;
+        var emission = m is not null && m.IsKeywordEnabled("_EMISSION") ? Rgb(m.emissionColor) : Vector3.Zero;
+        DrawMeshLook(mesh, color, gpu, emission, m?.mainTextureScale ?? Vector2.One, m?.mainTextureOffset ?? Vector2.Zero, raylibModel);
+    }
+
+    /// <summary>Draws a mesh in a colour, texture and glow with the plainest shader case that draws them; white lets a merged mesh's vertex colours show as they are.</summary>
+    private unsafe void DrawMeshLook(Rl.Mesh mesh, Platform.Rendering.Color color, Rl.Texture2D? gpu, Vector3 emission, Vector2 uvScale, Vector2 uvOffset, Matrix4x4 raylibModel, Matrix4x4[]? instances = null)
+    {
         var map = &_material.Maps[(int)Rl.MaterialMapIndex.Albedo];
         map->Color = ToRl(color);
         map->Texture = gpu ?? _white;
         if (_lit)
         {
-            var emission = m is not null && m.IsKeywordEnabled("_EMISSION") ? Rgb(m.emissionColor) : Vector3.Zero;
             var key = new ShaderKey(_pointCount > 0, _fogKind, emission != Vector3.Zero, gpu is not null, instances is not null);
             var v = VariantFor(key) ?? VariantFor(new ShaderKey(false, 0, false, false, instances is not null));
             v ??= VariantFor(new ShaderKey(false, 0, false, false, instances is not null))!;
@@ -921,8 +1075,8 @@ public sealed class WorldRenderer : IDisposable
 
             if (gpu is not null)
             {
-                Rl.Raylib.SetShaderValue(v.Shader, v.Loc.UvScale, m?.mainTextureScale ?? Vector2.One, Rl.ShaderUniformDataType.Vec2);
-                Rl.Raylib.SetShaderValue(v.Shader, v.Loc.UvOffset, m?.mainTextureOffset ?? Vector2.Zero, Rl.ShaderUniformDataType.Vec2);
+                Rl.Raylib.SetShaderValue(v.Shader, v.Loc.UvScale, uvScale, Rl.ShaderUniformDataType.Vec2);
+                Rl.Raylib.SetShaderValue(v.Shader, v.Loc.UvOffset, uvOffset, Rl.ShaderUniformDataType.Vec2);
             }
 
             if (key.Emission)
@@ -1031,6 +1185,8 @@ public sealed class WorldRenderer : IDisposable
     private static byte ToByte(float v) => (byte)((Math.Clamp(float.IsFinite(v) ? v : 0f, 0f, 1f) * 255f) + 0.5f);
 
     private static Rl.Color ToRl(Platform.Rendering.Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private readonly record struct VisibleRigid(RigidBatch Batch, Matrix4x4 World, float Scale, float Distance);
 
     private readonly record struct DrawItem(PrimitiveShape Shape, Matrix4x4 World, Vector3 Position, float Radius, Platform.Rendering.Material? Material);
 

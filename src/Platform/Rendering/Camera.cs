@@ -30,6 +30,12 @@ public sealed class Camera : Component
     /// <summary>True when <see cref="rect"/> covers the whole window.</summary>
     public bool IsFullScreen => rect.X <= 0f && rect.Y <= 0f && rect.X + rect.Z >= 1f && rect.Y + rect.W >= 1f;
 
+    /// <summary>
+    /// Shows this camera's view left-right reversed, as a mirror shows the scene behind it: what
+    /// lies to the camera's right is drawn on the left of its rect. The scene itself is unchanged.
+    /// </summary>
+    public bool mirrorHorizontal { get; set; }
+
     /// <summary>Raindrops run down this camera's view (the host draws them over what it sees).</summary>
     public bool raindropEffect { get; set; }
 

@@ -34,6 +34,9 @@ public sealed class MirrorView : Behaviour
         }
 
         mirrorCamera.enabled = on;
+
+        // A mirror shows what is behind reversed left to right.
+        mirrorCamera.mirrorHorizontal = true;
         var canvas = gameObject.Runtime.Ui.CanvasSize;
         if (canvas.X <= 0 || canvas.Y <= 0)
         {

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Desktop.World;
+
+/// <summary>
+/// The GPU meshes of the rigid batches (<see cref="RigidBatchSet"/>): per batch, one mesh per look
+/// (texture and glow; colours and texture repeats ride in the vertices), in the root's space, with a
+/// coarse twin for when the round shapes in it look small. Rebuilt when a batch's members change.
+/// </summary>
+internal sealed class RigidMeshes : IDisposable
+{
+    private readonly Dictionary<RigidBatch, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RigidBatch> _stale = [];
+    private readonly HashSet<RigidBatch> _live = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The meshes of <paramref name="batch"/>, after <see cref="Sync"/>.</summary>
+    public IReadOnlyList<Piece> Of(RigidBatch batch) => _entries.TryGetValue(batch, out var e) ? e.Pieces : [];
+
+    public void Sync(IReadOnlyList<RigidBatch> batches, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsLowOf)
+    {
+        _live.Clear();
+        foreach (var b in batches)
+        {
+            _live.Add(b);
+        }
+
+        _stale.Clear();
+        foreach (var (batch, entry) in _entries)
+        {
+            if (!_live.Contains(batch))
+            {
+                entry.Dispose();
+                _stale.Add(batch);
+            }
+        }
+
+        foreach (var b in _stale)
+        {
+            _entries.Remove(b);
+        }
+
+        _stale.Clear();
+        foreach (var batch in batches)
+        {
+            if (!_entries.TryGetValue(batch, out var entry))
+            {
+                entry = new Entry();
+                _entries[batch] = entry;
+            }
+
+            if (entry.Version != batch.Version)
+            {
+                entry.Rebuild(batch, partsOf, partsLowOf);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+        {
+            e.Dispose();
+        }
+
+        _entries.Clear();
+    }
+
+    /// <summary>One look's merged mesh of a batch.</summary>
+    internal sealed class Piece(Texture2D? texture, Vector3 emission)
+    {
+        public Texture2D? Texture { get; } = texture;
+
+        public Vector3 Emission { get; } = emission;
+
+        public BatchMesh Mesh { get; } = new();
+
+        public BatchMesh? Low { get; set; }
+
+        /// <summary>Radius of the largest round member, in the root's units (0 for none).</summary>
+        public float RoundRadius { get; set; }
+    }
+
+    private sealed class Entry : IDisposable
+    {
+        public int Version { get; private set; } = -1;
+
+        public List<Piece> Pieces { get; } = [];
+
+        public void Rebuild(RigidBatch batch, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsLowOf)
+        {
+            Dispose();
+            Version = batch.Version;
+            var byLook = new Dictionary<(Texture2D?, Vector3), List<RigidBatchMember>>(new LookComparer());
+            foreach (var m in batch.Members)
+            {
+                var look = StaticGroups.LookOf(m.Material);
+                if (!byLook.TryGetValue(look, out var list))
+                {
+                    list = [];
+                    byLook[look] = list;
+                }
+
+                list.Add(m);
+            }
+
+            foreach (var ((texture, emission), members) in byLook)
+            {
+                var piece = new Piece(texture, emission);
+                piece.Mesh.Build(members, partsOf);
+                foreach (var m in members)
+                {
+                    if (m.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule)
+                    {
+                        piece.RoundRadius = MathF.Max(piece.RoundRadius, ViewFrustum.BoundsOf(m.Shape, m.Relative).Radius);
+                    }
+                }
+
+                if (piece.RoundRadius > 0f)
+                {
+                    piece.Low = new BatchMesh();
+                    piece.Low.Build(members, partsLowOf);
+                }
+
+                Pieces.Add(piece);
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var p in Pieces)
+            {
+                p.Mesh.Dispose();
+                p.Low?.Dispose();
+            }
+
+            Pieces.Clear();
+        }
+    }
+
+    private sealed class LookComparer : IEqualityComparer<(Texture2D?, Vector3)>
+    {
+        public bool Equals((Texture2D?, Vector3) a, (Texture2D?, Vector3) b) => ReferenceEquals(a.Item1, b.Item1) && a.Item2 == b.Item2;
+
+        public int GetHashCode((Texture2D?, Vector3) k) =>
+            HashCode.Combine(k.Item1 is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Item1), k.Item2);
+    }
+}
