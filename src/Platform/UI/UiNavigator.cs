@@ -116,8 +116,9 @@ internal sealed class UiNavigator
 
             _panel = panel;
             _held = Direction.None;
-            // The ring stays as it was: a dialog opened from the keys shows where its focus starts.
-            SetFocus(panel is null ? null : StartFocus(panel), FocusVisible);
+            // The ring stays as it was: a dialog opened from the keys shows where its focus starts. A panel
+            // whose keys belong to the game (the driving HUD) never shows one: its keys do not move it.
+            SetFocus(panel is null ? null : StartFocus(panel), FocusVisible && panel?.NavigationKeys != false);
         }
 
         if (panel is null)

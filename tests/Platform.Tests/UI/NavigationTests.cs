@@ -197,6 +197,28 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void A_panel_whose_keys_belong_to_the_game_shows_no_ring_after_keyboard_use_elsewhere()
+    {
+        using var game = new GameHarness(installGame: false);
+        var canvas = UiTestScene.Canvas();
+        var (menuPanel, buttons, clicks) = Menu(canvas);
+        var hud = UiTestScene.Node(canvas, "Hud", Vector2.Zero, new Vector2(1280, 720));
+        var pause = UiTestScene.Button(hud, "Pause", new Vector2(1100, 620), new Vector2(100, 80), clicks).Button;
+        var hudPanel = hud.AddComponent<UiPanel>();
+        hudPanel.BackButton = pause;
+        hudPanel.NavigationKeys = false;
+        hud.SetActive(false);
+        buttons["A"].onClick.AddListener(() => { menuPanel.gameObject.SetActive(false); hud.SetActive(true); });
+        game.Step();
+
+        Press(game, "Return");
+        Assert.Same(pause, game.Runtime.Ui.FocusedControl);
+        Assert.False(game.Runtime.Ui.FocusVisible);
+        Press(game, "Esc");
+        Assert.Equal("A Pause", string.Join(" ", clicks));
+    }
+
+    [Fact]
     public void Arrows_change_a_focused_slider_or_toggle_and_an_explicit_order_wins_over_reading_order()
     {
         using var game = new GameHarness(installGame: false);
