@@ -67,6 +67,7 @@ public sealed class WindowDisplay : IDisplay
             if (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h)
             {
                 Raylib.SetWindowSize(w, h);
+                Centre(w, h);
             }
         }
         else
@@ -77,5 +78,21 @@ public sealed class WindowDisplay : IDisplay
                 Raylib.ToggleBorderlessWindowed();
             }
         }
+    }
+
+    // A window that changed size keeps its old corner and may hang off the screen: put it back in the
+    // middle of its monitor.
+    private static void Centre(int w, int h)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0)
+        {
+            return;
+        }
+
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
     }
 }
