@@ -23,7 +23,10 @@ public sealed class RigidBatchSet
     private readonly Dictionary<Transform, RigidBatch> _byRoot = new(ReferenceEqualityComparer.Instance);
     private readonly List<RigidBatch> _batches = [];
     private readonly List<MeshRenderer> _gone = [];
+    private readonly Action<RigidBatch> _forget;
     private long _frame;
+
+    public RigidBatchSet() => _forget = batch => _byRoot.Remove(batch.Root);
 
     /// <summary>Every batch with at least one member.</summary>
     public IReadOnlyList<RigidBatch> Batches => _batches;
@@ -48,7 +51,7 @@ public sealed class RigidBatchSet
         var look = material is null ? default : Look.Of(material);
         if (!ReferenceEquals(entry.Root, root) || entry.Relative != relative || !ReferenceEquals(entry.Material, material) || entry.Look != look || entry.Shape != renderer.shape)
         {
-            Leave(entry);
+            entry.Leave();
             entry.Root = root;
             entry.Relative = relative;
             entry.Material = material;
@@ -60,7 +63,7 @@ public sealed class RigidBatchSet
         // Still in every frame from StillSince to this one, both counted.
         if (material is null || material.color.a < 0.999f || _frame - entry.StillSince + 1 < SettleFrames)
         {
-            Leave(entry);
+            entry.Leave();
             return false;
         }
 
@@ -82,40 +85,7 @@ public sealed class RigidBatchSet
     }
 
     /// <summary>Ends the frame: renderers not offered since <see cref="BeginFrame"/> leave their batches; changed batches get a new version.</summary>
-    public void EndFrame()
-    {
-        _gone.Clear();
-        foreach (var (renderer, entry) in _entries)
-        {
-            if (entry.Seen != _frame)
-            {
-                Leave(entry);
-                _gone.Add(renderer);
-            }
-        }
-
-        foreach (var r in _gone)
-        {
-            _entries.Remove(r);
-        }
-
-        _gone.Clear();
-        for (var i = _batches.Count - 1; i >= 0; i--)
-        {
-            var batch = _batches[i];
-            if (!batch.Dirty)
-            {
-                continue;
-            }
-
-            batch.Commit();
-            if (batch._members.Count == 0)
-            {
-                _batches.RemoveAt(i);
-                _byRoot.Remove(batch.Root);
-            }
-        }
-    }
+    public void EndFrame() => BatchBook.EndFrame<Entry, RigidBatch, RigidBatchMember>(_entries, _gone, _frame, _batches, _forget);
 
     /// <summary>Forgets every batch (a scene change).</summary>
     public void Clear()
@@ -125,43 +95,18 @@ public sealed class RigidBatchSet
         _batches.Clear();
     }
 
-    private static void Leave(Entry entry)
-    {
-        if (entry.Batch is not { } batch)
-        {
-            return;
-        }
-
-        var members = batch._members;
-        for (var i = 0; i < members.Count; i++)
-        {
-            if (ReferenceEquals(members[i].Renderer, entry.Renderer))
-            {
-                members.RemoveAt(i);
-                break;
-            }
-        }
-
-        entry.Batch = null;
-        batch.Dirty = true;
-    }
-
     /// <summary>What of a material the merged mesh keeps: a change to any of it is a change of look.</summary>
     private readonly record struct Look(Color Color, Texture2D? Texture, Vector2 Scale, Vector2 Offset, bool Glows, Color Emission)
     {
         public static Look Of(Material m) => new(m.color, m.mainTexture, m.mainTextureScale, m.mainTextureOffset, m.IsKeywordEnabled("_EMISSION"), m.emissionColor);
     }
 
-    private sealed class Entry
+    private sealed class Entry : BatchBook.Entry<RigidBatch, RigidBatchMember>
     {
-        public RigidBatch? Batch;
         public Transform? Root;
         public Material? Material;
         public Look Look;
         public PrimitiveShape Shape;
         public Matrix4x4 Relative;
-        public long Seen;
-        public long StillSince;
-        public required MeshRenderer Renderer;
     }
 }

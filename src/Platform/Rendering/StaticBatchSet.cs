@@ -24,7 +24,10 @@ public sealed class StaticBatchSet
     private readonly Dictionary<(Material?, int, int), StaticBatch> _byKey = new(new KeyComparer());
     private readonly List<StaticBatch> _batches = [];
     private readonly List<MeshRenderer> _gone = [];
+    private readonly Action<StaticBatch> _forget;
     private long _frame;
+
+    public StaticBatchSet() => _forget = batch => _byKey.Remove((batch.Material, batch.Cell.X, batch.Cell.Z));
 
     /// <summary>Every batch with at least one member.</summary>
     public IReadOnlyList<StaticBatch> Batches => _batches;
@@ -57,20 +60,20 @@ public sealed class StaticBatchSet
             {
                 entry.World = world;
                 entry.StillSince = _frame;
-                Leave(entry);
+                entry.Leave();
             }
         }
 
         if (see || _frame - entry.StillSince < SettleFrames)
         {
-            Leave(entry);
+            entry.Leave();
             return false;
         }
 
         var shared = IsPlain(material!) ? null : material;
         if (entry.Batch is { } batch && (!ReferenceEquals(batch.Material, shared) || entry.Shape != renderer.shape || (shared is null && entry.Color != material!.color)))
         {
-            Leave(entry);
+            entry.Leave();
         }
 
         if (entry.Batch is null)
@@ -82,40 +85,7 @@ public sealed class StaticBatchSet
     }
 
     /// <summary>Ends the frame: renderers not offered since <see cref="BeginFrame"/> leave their batches; changed batches get a new version.</summary>
-    public void EndFrame()
-    {
-        _gone.Clear();
-        foreach (var (renderer, entry) in _entries)
-        {
-            if (entry.Seen != _frame)
-            {
-                Leave(entry);
-                _gone.Add(renderer);
-            }
-        }
-
-        foreach (var r in _gone)
-        {
-            _entries.Remove(r);
-        }
-
-        _gone.Clear();
-        for (var i = _batches.Count - 1; i >= 0; i--)
-        {
-            var batch = _batches[i];
-            if (!batch.Dirty)
-            {
-                continue;
-            }
-
-            batch.Commit();
-            if (batch._members.Count == 0)
-            {
-                _batches.RemoveAt(i);
-                _byKey.Remove((batch.Material, batch.Cell.X, batch.Cell.Z));
-            }
-        }
-    }
+    public void EndFrame() => BatchBook.EndFrame<Entry, StaticBatch, StaticBatchMember>(_entries, _gone, _frame, _batches, _forget);
 
     /// <summary>Forgets every batch (a scene change).</summary>
     public void Clear()
@@ -147,37 +117,12 @@ public sealed class StaticBatchSet
         batch.Dirty = true;
     }
 
-    private static void Leave(Entry entry)
+    private sealed class Entry : BatchBook.Entry<StaticBatch, StaticBatchMember>
     {
-        if (entry.Batch is not { } batch)
-        {
-            return;
-        }
-
-        var members = batch._members;
-        for (var i = 0; i < members.Count; i++)
-        {
-            if (ReferenceEquals(members[i].Renderer, entry.Renderer))
-            {
-                members.RemoveAt(i);
-                break;
-            }
-        }
-
-        entry.Batch = null;
-        batch.Dirty = true;
-    }
-
-    private sealed class Entry
-    {
-        public StaticBatch? Batch;
         public PrimitiveShape Shape;
         public Color Color;
         public Matrix4x4 World;
         public int Version;
-        public long Seen;
-        public long StillSince;
-        public required MeshRenderer Renderer;
     }
 
     private sealed class KeyComparer : IEqualityComparer<(Material?, int, int)>
