@@ -122,7 +122,7 @@ public sealed class LevelMusicTests
         AudioLevels.SetMusic(0.8f);
         game.LoadScene("MainMenu");
 
-        // The tracks are made on another thread: frames go on in real time until they are in.
+        // The track renders on another thread: frames go on in real time until the player is up.
         Assert.True(game.AdvanceUntil(() =>
         {
             Thread.Sleep(2);

@@ -1,7 +1,6 @@
 using Game.Frontend.Settings;
 using Platform.Audio;
 using Platform.Audio.Music;
-using Platform.Diagnostics;
 using Platform.Engine;
 
 namespace Game.Frontend.Audio;
@@ -9,15 +8,13 @@ namespace Game.Frontend.Audio;
 /// <summary>
 /// The main menu's music: <see cref="RandomMusic"/> playing the track of the level chosen last (the
 /// first level's before any), looping at <see cref="Volume"/> times the music volume, and silent while
-/// the menu's music switch is off. The tracks are made off the main thread, so the menu opens at once
-/// and the music comes in when they are ready.
+/// the menu's music switch is off. A track is rendered in the background when first played, so the
+/// menu opens at once and the music comes in when it is ready.
 /// </summary>
 public sealed class MenuMusic : Behaviour
 {
     /// <summary>The menu track's own volume, before the player's music volume.</summary>
     public const float Volume = 0.5f;
-
-    private Task<List<AudioClip>>? _tracks;
 
     /// <summary>The menu's music source.</summary>
     public AudioSource? Source { get; private set; }
@@ -28,30 +25,15 @@ public sealed class MenuMusic : Behaviour
         Source.playOnAwake = false;
         Source.loop = true;
         Source.volume = Volume * AudioLevels.Music;
-        _tracks = Task.Run(MusicLibrary.LevelClips);
+
+        // After the last level there is no level to match: the first track is the menu's own.
+        var tracks = MusicLibrary.LevelClips();
+        Source.clip = tracks[0];
+        var music = gameObject.AddComponent<RandomMusic>();
+        music.randomSound = Source;
+        music.audioSources = tracks;
     }
 
     // The switch and the slider can change while the menu is open (its settings panels).
     protected override void LateUpdate() => Source?.volume = Volume * AudioLevels.Music;
-
-    protected override void Update()
-    {
-        if (_tracks is not { IsCompleted: true } tracks || Source is null)
-        {
-            return;
-        }
-
-        _tracks = null;
-        if (!tracks.IsCompletedSuccessfully || tracks.Result.Count == 0)
-        {
-            Log.Warning($"The menu has no music: its tracks could not be made ({tracks.Exception?.GetBaseException().Message ?? "none"}).");
-            return;
-        }
-
-        // After the last level there is no level to match: the first track is the menu's own.
-        Source.clip = tracks.Result[0];
-        var music = gameObject.AddComponent<RandomMusic>();
-        music.randomSound = Source;
-        music.audioSources = tracks.Result;
-    }
 }
