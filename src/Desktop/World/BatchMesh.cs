@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform.Rendering;
 using Rl = Raylib_cs;
 
@@ -190,31 +191,11 @@ internal sealed class BatchMesh : IDisposable
             return;
         }
 
-        var mesh = new Rl.Mesh
-        {
-            VertexCount = positions.Count,
-            TriangleCount = indices.Count / 3,
-        };
-        mesh.Vertices = (float*)Rl.Raylib.MemAlloc((uint)(positions.Count * 12));
-        mesh.Normals = (float*)Rl.Raylib.MemAlloc((uint)(positions.Count * 12));
-        mesh.TexCoords = (float*)Rl.Raylib.MemAlloc((uint)(positions.Count * 8));
-        mesh.Indices = (ushort*)Rl.Raylib.MemAlloc((uint)(indices.Count * 2));
+        var mesh = NativeMesh.Allocate(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(uvs), indices.Count);
         mesh.Colors = (byte*)Rl.Raylib.MemAlloc((uint)(positions.Count * 4));
         for (var i = 0; i < colours.Count; i++)
         {
             ((uint*)mesh.Colors)[i] = colours[i];
-        }
-
-        for (var i = 0; i < positions.Count; i++)
-        {
-            mesh.Vertices[i * 3] = positions[i].X;
-            mesh.Vertices[(i * 3) + 1] = positions[i].Y;
-            mesh.Vertices[(i * 3) + 2] = positions[i].Z;
-            mesh.Normals[i * 3] = normals[i].X;
-            mesh.Normals[(i * 3) + 1] = normals[i].Y;
-            mesh.Normals[(i * 3) + 2] = normals[i].Z;
-            mesh.TexCoords[i * 2] = uvs[i].X;
-            mesh.TexCoords[(i * 2) + 1] = uvs[i].Y;
         }
 
         for (var i = 0; i < indices.Count; i++)

@@ -181,23 +181,7 @@ internal sealed class UnitGeometry
     /// <summary>Uploads the triangles as a Raylib mesh of their own (the CPU copies stay, as Raylib draws indexed meshes by them).</summary>
     public unsafe Rl.Mesh Upload()
     {
-        var mesh = new Rl.Mesh { VertexCount = Positions.Length, TriangleCount = Indices.Length / 3 };
-        mesh.Vertices = (float*)Rl.Raylib.MemAlloc((uint)(Positions.Length * 12));
-        mesh.Normals = (float*)Rl.Raylib.MemAlloc((uint)(Positions.Length * 12));
-        mesh.TexCoords = (float*)Rl.Raylib.MemAlloc((uint)(Positions.Length * 8));
-        mesh.Indices = (ushort*)Rl.Raylib.MemAlloc((uint)(Indices.Length * 2));
-        for (var i = 0; i < Positions.Length; i++)
-        {
-            mesh.Vertices[i * 3] = Positions[i].X;
-            mesh.Vertices[(i * 3) + 1] = Positions[i].Y;
-            mesh.Vertices[(i * 3) + 2] = Positions[i].Z;
-            mesh.Normals[i * 3] = Normals[i].X;
-            mesh.Normals[(i * 3) + 1] = Normals[i].Y;
-            mesh.Normals[(i * 3) + 2] = Normals[i].Z;
-            mesh.TexCoords[i * 2] = Uvs[i].X;
-            mesh.TexCoords[(i * 2) + 1] = Uvs[i].Y;
-        }
-
+        var mesh = NativeMesh.Allocate(Positions, Normals, Uvs, Indices.Length);
         for (var i = 0; i < Indices.Length; i++)
         {
             mesh.Indices[i] = (ushort)Indices[i];
