@@ -134,7 +134,7 @@ public sealed class BusDriver : Behaviour
             _steer = MathUtil.MoveTowards(_steer, Math.Clamp(steerTarget, -1f, 1f), rate * dt);
         }
 
-        var handbrake = Input.GetKey(DriveBindings.Get(DriveAction.Handbrake)) || Input.GetGamepadButton(GamepadButton.A);
+        var handbrake = Input.GetKey(DriveBindings.Get(DriveAction.Handbrake)) || Input.GetGamepadButton(DrivePad.Button(DriveAction.Handbrake)!.Value);
         var speed = vehicle?.SpeedKmh ?? 0f;
         if (_reversing)
         {
@@ -206,37 +206,37 @@ public sealed class BusDriver : Behaviour
 
     private void HandleSwitches()
     {
-        if (Pressed(DriveAction.Engine, GamepadButton.X) && game?.enignebuttn is { activeInHierarchy: true } engine)
+        if (DrivePad.Pressed(DriveAction.Engine) && game?.enignebuttn is { activeInHierarchy: true } engine)
         {
             engine.GetComponent<Button>()?.Press();
         }
 
-        if (Pressed(DriveAction.Horn, GamepadButton.LeftStick))
+        if (DrivePad.Pressed(DriveAction.Horn))
         {
             horn?.Play();
         }
 
-        if (Pressed(DriveAction.IndicatorLeft, GamepadButton.LeftBumper))
+        if (DrivePad.Pressed(DriveAction.IndicatorLeft))
         {
             lights?.StartLight(0);
         }
 
-        if (Pressed(DriveAction.IndicatorRight, GamepadButton.RightBumper))
+        if (DrivePad.Pressed(DriveAction.IndicatorRight))
         {
             lights?.StartLight(1);
         }
 
-        if (Pressed(DriveAction.Hazard, GamepadButton.DpadDown))
+        if (DrivePad.Pressed(DriveAction.Hazard))
         {
             lights?.BothIndicator();
         }
 
-        if (Pressed(DriveAction.Headlights, GamepadButton.DpadUp))
+        if (DrivePad.Pressed(DriveAction.Headlights))
         {
             lights?.headLightFunction();
         }
 
-        if (Pressed(DriveAction.Doors, GamepadButton.DpadLeft) && hud is not null)
+        if (DrivePad.Pressed(DriveAction.Doors) && hud is not null)
         {
             if (hud.DoorOpen)
             {
@@ -248,7 +248,7 @@ public sealed class BusDriver : Behaviour
             }
         }
 
-        if (Pressed(DriveAction.Wipers, GamepadButton.DpadRight) && game is not null)
+        if (DrivePad.Pressed(DriveAction.Wipers) && game is not null)
         {
             if (game.WipersOn)
             {
@@ -260,7 +260,7 @@ public sealed class BusDriver : Behaviour
             }
         }
 
-        if (Pressed(DriveAction.Mirror, GamepadButton.Back) && game is not null)
+        if (DrivePad.Pressed(DriveAction.Mirror) && game is not null)
         {
             if (game.MirrorOn)
             {
@@ -272,7 +272,7 @@ public sealed class BusDriver : Behaviour
             }
         }
 
-        if (Pressed(DriveAction.Camera, GamepadButton.Y))
+        if (DrivePad.Pressed(DriveAction.Camera))
         {
             cameras?.NextView();
         }
@@ -283,6 +283,4 @@ public sealed class BusDriver : Behaviour
         }
     }
 
-    private static bool Pressed(DriveAction action, GamepadButton pad) =>
-        Input.GetKeyDown(DriveBindings.Get(action)) || Input.GetGamepadButtonDown(pad);
 }

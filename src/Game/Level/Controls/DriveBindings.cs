@@ -133,6 +133,7 @@ public static class DriveBindings
         DriveAction.Wipers => "Wipers",
         DriveAction.Camera => "Change camera",
         DriveAction.Mirror => "Mirror",
+        DriveAction.Recover => "Back on the road",
         _ => action.ToString(),
     };
 
@@ -165,6 +166,7 @@ public static class DriveBindings
         d[(int)DriveAction.Wipers] = KeyCode.K;
         d[(int)DriveAction.Camera] = KeyCode.V;
         d[(int)DriveAction.Mirror] = KeyCode.M;
+        d[(int)DriveAction.Recover] = KeyCode.R;
         return d;
     }
 

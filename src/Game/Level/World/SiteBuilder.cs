@@ -82,6 +82,7 @@ internal sealed class SiteBuilder
             Passengers = _file.Passengers,
             SpeedLimitKmh = _file.SpeedLimitKmh,
             Path = _path,
+            Junctions = LevelFiles.Junctions(_file),
             Distances = (_file.Start, _file.Pickup, _file.Dropoff),
             Checkpoints = _checkpoints,
             PickupVolume = stop.Volume,
