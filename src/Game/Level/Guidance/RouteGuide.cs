@@ -164,7 +164,8 @@ public sealed class RouteGuide
                 WrongWay = against && !turning;
                 if (doff > FarOffMetres || _offFor > ConfirmSeconds || _againstFor > WrongWaySeconds)
                 {
-                    Replan(position, forward);
+                    // Still driving on before turning round: the same advice, from where the coach is now.
+                    Replan(position, forward, counted: !turning);
                 }
                 else if (turning && !against && Vector2.Dot(h, ddir) > 0.5f)
                 {
@@ -212,8 +213,12 @@ public sealed class RouteGuide
 
     private float GoalDistance => Target is { } t && !float.IsNaN(t.Distance) ? t.Distance : _route.Length;
 
-    /// <summary>Plans the way from the coach's spot back to the route, before the next target.</summary>
-    public void Replan(Vector3 position, Vector3 forward)
+    /// <summary>
+    /// Plans the way from the coach's spot back to the route, before the next target. An uncounted
+    /// plan (the coach drove on before turning round) does not count as a new wrong turn, unless it
+    /// no longer starts by turning round.
+    /// </summary>
+    public void Replan(Vector3 position, Vector3 forward, bool counted = true)
     {
         _offFor = _againstFor = 0f;
         if (_map is null || _routeNodes.Count == 0)
@@ -260,6 +265,11 @@ public sealed class RouteGuide
         _detourOffset = detour.Project(_map.At(join), 0f, float.PositiveInfinity).Distance - joinDistance;
         _turningRound = plan.TurnAround;
         OnRoute = false;
+        if (!counted && plan.TurnAround)
+        {
+            return;
+        }
+
         Reroutes++;
         Platform.Diagnostics.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Guidance: off the route at {Progress:0} m; new way back to it at ({_map.At(join).X:0}, {_map.At(join).Y:0}){(plan.TurnAround ? ", turning round first" : "")}."));
