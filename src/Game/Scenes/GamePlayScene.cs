@@ -212,6 +212,7 @@ public static class GamePlayScene
         {
             autopilot.Route = site.Route;
             autopilot.SpeedLimitKmh = site.SpeedLimitKmh;
+            autopilot.guide = hud.Gauges.guide;
         }
 
         driver.autopilot = autopilot;

@@ -145,6 +145,17 @@ public sealed class Texture2D
         rgba.CopyTo(Writable());
     }
 
+    /// <summary>
+    /// Marks the picture changed and has <paramref name="paint"/> paint it the next time its pixels
+    /// are needed (the host uploading it, or a read): a picture redrawn every frame, such as a map,
+    /// costs nothing while nobody draws it (a headless run). The painter runs at most once per call.
+    /// </summary>
+    public void Repaint(Action<Texture2D> paint)
+    {
+        _painter = paint;
+        Version++;
+    }
+
     /// <summary>Marks the pixels as changed.</summary>
     public void Apply() => Version++;
 

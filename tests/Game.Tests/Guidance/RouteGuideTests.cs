@@ -176,4 +176,29 @@ public sealed class RouteGuideTests : IDisposable
             Assert.True(!crossesRiver || _town.Bridges.Contains(a.X), $"the way crosses the river at x = {a.X}");
         }
     }
+
+    [Fact]
+    public void The_map_turns_with_the_coach_so_the_road_ahead_is_up()
+    {
+        var route = Route(0);
+        var map = new MiniMap(_town, route.Line);
+        var (p, f) = route.Line.Sample(200f);
+        var coach = new Vector2(p.X, p.Z);
+        var ahead = MiniMap.CoachPixel - new Vector2(0f, 30f);
+        var toTheRight = MiniMap.CoachPixel + new Vector2(30f, 0f);
+        bool Orange(Vector2 px) => map.Texture.GetPixel((int)px.X, (int)px.Y) is var c && c.r > 0.8f && c.g > 0.5f && c.g < 0.8f && c.b < 0.2f;
+
+        // Facing along the route (east), the route runs straight up the picture.
+        map.Draw(coach, new Vector2(f.X, f.Z), null);
+        Assert.True(Orange(ahead));
+        Assert.False(Orange(toTheRight));
+
+        // Turned to face north, the same route runs off to the right.
+        map.Draw(coach, Vector2.UnitY, null);
+        Assert.True(Orange(toTheRight));
+        Assert.False(Orange(ahead));
+
+        // Outside the round map, nothing is drawn.
+        Assert.Equal(0f, map.Texture.GetPixel(1, 1).a);
+    }
 }

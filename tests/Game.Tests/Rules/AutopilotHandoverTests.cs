@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Level.Controls;
-using Game.Shell;
 using Game.Tests.Level;
 using Platform.Engine;
 
@@ -25,7 +24,7 @@ public sealed class AutopilotHandoverTests
         bus.transform.position = route[at] + new Vector3(0f, 1.2f, 0f);
         bus.transform.rotation = MathUtil.LookRotation(along, Vector3.UnitY);
         s.Game.Step();
-        LaunchOptions.Autopilot = true;
+        bus.GetComponent<Autopilot>()!.Engaged = true;
         s.Game.Advance(6);
 
         var moved = bus.transform.position - route[at];

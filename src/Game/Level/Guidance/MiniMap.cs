@@ -36,6 +36,10 @@ public sealed class MiniMap
     private readonly byte[] _pixels = new byte[Size * Size * 4];
     private readonly float[] _rim = new float[Size * Size];
     private readonly List<int> _detourCells = [];
+    private readonly Action<Texture2D> _paint;
+    private Vector2 _coach;
+    private Vector2 _forward = Vector2.UnitY;
+    private Vector2? _target;
 
     public MiniMap(TownLayout town, RoutePath? route)
     {
@@ -60,6 +64,7 @@ public sealed class MiniMap
         }
 
         Texture = new Texture2D(Size, Size, "MiniMap");
+        _paint = Paint;
     }
 
     /// <summary>The picture the HUD shows; redrawn by <see cref="Draw"/>.</summary>
@@ -100,9 +105,22 @@ public sealed class MiniMap
         }
     }
 
-    /// <summary>Redraws the picture round the coach at (x, z) facing <paramref name="forward"/> (x, z), with the target at <paramref name="target"/> when there is one.</summary>
+    /// <summary>
+    /// Turns the picture to the coach at (x, z) facing <paramref name="forward"/> (x, z), with the
+    /// target at <paramref name="target"/> when there is one. The pixels are made when the picture is
+    /// next drawn (or read), so a run nobody watches pays nothing for them.
+    /// </summary>
     public void Draw(Vector2 coach, Vector2 forward, Vector2? target)
     {
+        _coach = coach;
+        _forward = forward;
+        _target = target;
+        Texture.Repaint(_paint);
+    }
+
+    private void Paint(Texture2D texture)
+    {
+        var (coach, forward, target) = (_coach, _forward, _target);
         var f = forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : Vector2.UnitY;
         var right = new Vector2(f.Y, -f.X);
         var scale = Scale;
@@ -155,8 +173,7 @@ public sealed class MiniMap
             Ring(px, 7f, 3f);
         }
 
-        Texture.SetPixels32(_pixels);
-        Texture.Apply();
+        texture.SetPixels32(_pixels);
     }
 
     private void Ring(Vector2 centre, float radius, float width)

@@ -376,11 +376,14 @@ public static class LevelRulesBuilder
         var drive = UiKit.Button(pause.transform, "LetTheBusDrive", "Let the bus drive", UiKit.Bottom, new Vector2(300, 50), new Vector2(-160, 6), null, UiKit.Accent);
         drive.onClick.AddListener(() =>
         {
-            LaunchOptions.Autopilot = !LaunchOptions.Autopilot;
-            SetCaption(drive, LaunchOptions.Autopilot ? "I'll drive myself" : "Let the bus drive");
-            Platform.Diagnostics.Log.Info(LaunchOptions.Autopilot ? "Autopilot: on from the pause panel." : "Autopilot: off from the pause panel.");
+            // For this level only: the next level starts with the player driving, unless the launch asked otherwise.
+            autopilot.Engaged = !autopilot.Engaged;
+            SetCaption(drive, autopilot.Engaged ? "I'll drive myself" : "Let the bus drive");
+            Platform.Diagnostics.Log.Info(autopilot.Engaged ? "Autopilot: on from the pause panel." : "Autopilot: off from the pause panel.");
         });
-        pause.AddComponent<AutopilotCaption>().button = drive;
+        var caption = pause.AddComponent<AutopilotCaption>();
+        caption.button = drive;
+        caption.autopilot = autopilot;
 
         var setupPanel = UiKitMenu.Dialog(canvas, "BusSetup_pnl", new Vector2(760, 460), "BUS SET-UP", out var sc);
         var rows = new (string Caption, (string Label, Action Do)[] Buttons)[]
