@@ -99,6 +99,7 @@ public static class GamePlayScene
         rig.target = bus.Root.transform;
         rig.targetBody = bus.Body;
         rig.orbit = orbit;
+        rig.obstacles = world.CameraObstacles;
         rig.cockpitSeat = bus.Seat;
         bus.Cockpit.rig = rig;
         driveCamera.SetActive(false);
@@ -109,6 +110,7 @@ public static class GamePlayScene
         pickcam.AddComponent<Animator>().enabled = false;
         var stopCamera = pickcam.AddComponent<StopCameraView>();
         stopCamera.target = bus.Root.transform;
+        stopCamera.obstacles = world.CameraObstacles;
         var stopView = new GameObject("StopView", pickcam.transform);
         stopView.Attach(new Camera { fieldOfView = 50f, farClipPlane = 600f, depth = 3f });
         pickcam.SetActive(false);
@@ -188,6 +190,7 @@ public static class GamePlayScene
         mirror.mirrorCamera = bus.MirrorCamera;
         mirror.frame = hud.MirrorFrame;
         mirror.driveCamera = driveCamera;
+        mirror.hudPanel = hud.Mode.hudPanel;
 
         var driver = bus.Root.AddComponent<BusDriver>();
         driver.game = game;

@@ -20,6 +20,9 @@ public sealed class DriveCameraRig : Behaviour
     /// <summary>The bus's body, left out of the pull-in ray.</summary>
     public Rigidbody? targetBody;
 
+    /// <summary>Scenery without colliders the chase view keeps out of (canopies, portal frames, tree crowns).</summary>
+    public CameraObstacles? obstacles;
+
     /// <summary>The orbit view's behaviour; enabled only in <see cref="DriveView.Orbit"/>.</summary>
     public RG_CameraRotation? orbit;
 
@@ -234,9 +237,15 @@ public sealed class DriveCameraRig : Behaviour
         {
             _rayCountdown = RayEveryFrames;
             _placedRay = true;
-            _clearLength = PhysicsWorld.Current.Raycast(pivot, ray / length, out var hit, length, hitTriggers: false, ignoreBody: targetBody)
-                ? MathF.Max(0.5f, hit.distance - wallMargin)
+            var clear = PhysicsWorld.Current.Raycast(pivot, ray / length, out var hit, length, hitTriggers: false, ignoreBody: targetBody)
+                ? hit.distance
                 : float.PositiveInfinity;
+            if (obstacles?.Raycast(pivot, ray / length, length) is { } blocked)
+            {
+                clear = MathF.Min(clear, blocked);
+            }
+
+            _clearLength = float.IsPositiveInfinity(clear) ? clear : MathF.Max(0.5f, clear - wallMargin);
         }
 
         _shownLength = _clearLength < _shownLength ? _clearLength : MathF.Min(_clearLength, _shownLength + (dt * 6f));

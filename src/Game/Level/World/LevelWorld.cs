@@ -32,6 +32,9 @@ public sealed class LevelWorld
     /// <summary>The road surfaces with their colliders: junctions, street stretches and bridge decks.</summary>
     public IReadOnlyList<GameObject> Roads { get; init; } = [];
 
+    /// <summary>The scenery without colliders that the cameras keep out of (tree crowns, canopies, portal frames).</summary>
+    public Cameras.CameraObstacles CameraObstacles { get; init; } = new();
+
     /// <summary>The street grid, when the town file could be used.</summary>
     public TownLayout? Layout { get; init; }
 

@@ -48,7 +48,7 @@ public static class LevelWorldBuilder
                 continue;
             }
 
-            var siteBuilder = new SiteBuilder(layout, palette, route, i);
+            var siteBuilder = new SiteBuilder(layout, palette, route, i, builder.Obstacles, builder.Furniture);
             LevelSite site;
             try
             {
@@ -87,6 +87,7 @@ public static class LevelWorldBuilder
             Pedestrians = pedestrians,
             Roads = builder.Roads,
             Layout = layout,
+            CameraObstacles = builder.Obstacles,
         };
     }
 

@@ -83,7 +83,8 @@ public static class LevelPanelsBuilder
         spinner.cornerRadius = 16;
         UiKit.Label(rewardMarker.transform, "Text", "Loading...", UiKit.Center, new Vector2(400, 60), fontSize: UiKit.BodySize, bold: true);
         rewardMarker.SetActive(false);
-        UiKit.Label(reward.transform, "Caption", "+500 coins (watch an ad)", UiKit.Center, new Vector2(400, 60), fontSize: UiKit.BodySize, bold: true);
+        var rewardCaption = UiKit.Label(reward.transform, "Caption", "+500 coins (watch an ad)", UiKit.Center, new Vector2(400, 60), fontSize: UiKit.BodySize, bold: true);
+        reward.gameObject.AddComponent<Game.Level.Hud.MarkerCaption>().Cover(rewardMarker, rewardCaption.gameObject);
         var next = UiKit.Button(cc, "Next", "Next Level", UiKit.Bottom, new Vector2(220, 64), new Vector2(-240, 36), game.Levelnext);
         var completeRestart = UiKit.Button(cc, "Restart", "Restart", UiKit.Bottom, new Vector2(220, 64), new Vector2(0, 36), game.Levelrestart, UiKit.Neutral);
         var completeHome = UiKit.Button(cc, "Home", "Main Menu", UiKit.Bottom, new Vector2(220, 64), new Vector2(240, 36), game.home, UiKit.Neutral);

@@ -255,6 +255,19 @@ public static class LevelRulesBuilder
         coins.gameObject.SetActive(false);
         game.coinscp = coins.gameObject;
 
+        // The notices belong to the drive: drawn just over the driving overlay, under every panel.
+        var under = (canvas.Find("driveCanvas")?.GetSiblingIndex() ?? -1) + 1;
+        coins.transform.SetSiblingIndex(under);
+        foreach (var n in notices)
+        {
+            n!.transform.SetSiblingIndex(under);
+        }
+
+        var guard = canvas.gameObject.AddComponent<NoticeGuard>();
+        guard.notices = [.. notices.OfType<GameObject>(), coins.gameObject];
+        guard.covers = [.. new[] { game.loadingpnl, game.loadingPNL }.OfType<GameObject>()];
+        guard.hudPanel = canvas.Find("driveCanvas")?.gameObject.GetComponent<UiPanel>();
+
         var water = UiKit.Fill(canvas, "water_effect");
         water.AddComponent<Image>().color = new Color(0.55f, 0.78f, 0.95f, 0.28f);
         water.SetActive(false);
@@ -360,7 +373,8 @@ public static class LevelRulesBuilder
         marker.AddComponent<Image>().color = UiKit.Shade;
         UiKit.Label(marker.transform, "Text", "Loading...", UiKit.Center, new Vector2(260, 60), fontSize: UiKit.BodySize, bold: true);
         marker.SetActive(false);
-        UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(270, 60), fontSize: UiKit.BodySize, bold: true);
+        var text = UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(270, 60), fontSize: UiKit.BodySize, bold: true);
+        button.gameObject.AddComponent<MarkerCaption>().Cover(marker, text.gameObject);
         return button;
     }
 
