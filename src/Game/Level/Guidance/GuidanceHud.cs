@@ -31,6 +31,9 @@ public sealed class GuidanceHud : Behaviour
     public Text? bannerText;
     public Image? mapImage;
 
+    /// <summary>The next target's line on the card: put away while the card's own words already name that target.</summary>
+    public GameObject? targetLine;
+
     private static readonly Dictionary<int, string> s_metres = [];
     private TurnKind _shownKind = (TurnKind)(-1);
     private int _shownMetres = -1;
@@ -85,6 +88,12 @@ public sealed class GuidanceHud : Behaviour
         if (actionText is not null)
         {
             actionText.text = Caption(kind, guide.NextDistance, guide.Target?.Label);
+        }
+
+        var lineShown = kind != TurnKind.Arrive;
+        if (targetLine is not null && targetLine.activeSelf != lineShown)
+        {
+            targetLine.SetActive(lineShown);
         }
 
         if (metres != _shownMetres && distanceText is not null)

@@ -274,6 +274,7 @@ public static class DriveHudBuilder
         gauges.targetText = UiKit.Label(marker.transform, "TargetText", "", UiKit.BottomRight, new Vector2(200, 40), new Vector2(-14, 10), HudMinSize,
             TextAnchor.MiddleRight, bold: true, color: UiKit.TextMuted);
         gauges.targetMarker = marker.gameObject;
+        guidance.targetLine = gauges.targetText.gameObject;
         var banner = UiKit.Card(o, "GuideBanner", UiKit.Top, new Vector2(440, 48), new Vector2(0, -238), UiKit.Negative.WithAlpha(0.94f));
         banner.cornerRadius = 10;
         guidance.bannerText = UiKit.Label(banner.transform, "Text", "", UiKit.Center, new Vector2(430, 44), fontSize: UiKit.BodySize, bold: true);

@@ -242,7 +242,8 @@ public static class LevelRulesBuilder
             var text = left > 0
                 ? $"Mind the road works! {left} warning{(left == 1 ? "" : "s")} left"
                 : "Mind the road works!";
-            var card = UiKit.Card(canvas, $"Bad_Noti{i}", UiKit.Top, new Vector2(560, 64), new Vector2(0, -150), UiKit.Negative.WithAlpha(0.92f));
+            // Under the guidance card and its banner, so the next turn stays in sight.
+            var card = UiKit.Card(canvas, $"Bad_Noti{i}", UiKit.Top, new Vector2(560, 64), new Vector2(0, -296), UiKit.Negative.WithAlpha(0.92f));
             UiKit.Label(card.transform, "Text", text, UiKit.Center, new Vector2(540, 60), fontSize: UiKit.BodySize, bold: true);
             card.gameObject.SetActive(false);
             notices[i] = card.gameObject;
@@ -250,7 +251,7 @@ public static class LevelRulesBuilder
 
         game.Bad_Noti = notices;
 
-        var coins = UiKit.Card(canvas, "coinscp", UiKit.Top, new Vector2(300, 70), new Vector2(0, -230), UiKit.Accent.WithAlpha(0.95f));
+        var coins = UiKit.Card(canvas, "coinscp", UiKit.Top, new Vector2(300, 70), new Vector2(0, -370), UiKit.Accent.WithAlpha(0.95f));
         UiKit.Label(coins.transform, "Text", "CHECKPOINT  +50", UiKit.Center, new Vector2(290, 64), fontSize: UiKit.HeadingSize, bold: true, color: UiKit.TextDark);
         coins.gameObject.SetActive(false);
         game.coinscp = coins.gameObject;
