@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Audio.Music;
 using Game.Frontend.Audio;
 using Game.Frontend.Settings;
 using Game.Frontend.Style;
