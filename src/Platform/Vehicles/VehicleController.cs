@@ -10,8 +10,8 @@ namespace Platform.Vehicles;
 /// handbrake, speed-sensitive steering and tyre grip. Runs at the fixed step. Speeds in km/h, torque in
 /// N·m, lengths in metres, forces in newtons, angles in degrees.
 /// <para>
-/// The body's origin acts as its centre of mass; its +Z is forward, +X right, +Y up. Set a coach up
-/// with <see cref="SetUpCoach(CoachChassis)"/>, or add wheels one by one with <see cref="AddWheel"/>.
+/// The body's origin acts as its centre of mass; its +Z is forward, +X right, +Y up. Add the wheels
+/// one by one with <see cref="AddWheel"/> (a game's own set-up can build a whole vehicle from its measurements).
 /// </para>
 /// <para>
 /// The body's own settings win over the driver: a kinematic body gets no forces at all; a linear
@@ -31,8 +31,11 @@ public sealed class VehicleController : Behaviour
     /// <summary>Below this speed (m/s) a vehicle with no drive asked for stands still instead of creeping.</summary>
     private const float StandstillSpeed = 0.35f;
 
-    /// <summary>Spring sag at rest as a share of the travel, for the automatic spring rate.</summary>
-    private const float SagShare = 0.5f;
+    /// <summary>
+    /// Spring sag at rest as a share of the travel, for the automatic spring rate: a wheel mounted
+    /// this share of its travel above where its centre rests stands at its ride height.
+    /// </summary>
+    public const float SagShare = 0.5f;
 
     /// <summary>Share of critical damping of the automatic damper.</summary>
     private const float DampingRatio = 0.45f;
@@ -129,7 +132,7 @@ public sealed class VehicleController : Behaviour
 
     /// <summary>
     /// Moments of inertia about the body's X (pitch), Y (yaw) and Z (roll) axes, kg·m². Zero (the
-    /// default) estimates them from the wheels' spread; <see cref="SetUpCoach(CoachChassis)"/> sets them from the body's size.
+    /// default) estimates them from the wheels' spread; a set-up that knows the body's size sets them from it.
     /// </summary>
     public Vector3 InertiaTensor { get; set; }
 
@@ -180,72 +183,16 @@ public sealed class VehicleController : Behaviour
     }
 
     /// <summary>
-    /// Makes this object a coach: sets the body's mass and damping, the inertia, and four wheels (six
-    /// with <see cref="CoachChassis.TagAxle"/>): front left, front right steered, rear left, rear right
-    /// driven, then the tag axle; adds a body collider when asked and there is none. Adds a rigid body
-    /// when the object has none. Any wheels added before are replaced (give each its
-    /// <see cref="VehicleWheel.Visual"/> afterwards).
+    /// Puts every wheel's centre where it rests on its springs (<see cref="SagShare"/> of its travel
+    /// below its mount), so wheel visuals sit right before the first step has found the ground.
     /// </summary>
-    public void SetUpCoach(CoachChassis chassis)
+    public void PlaceWheelsAtRest()
     {
-        ArgumentNullException.ThrowIfNull(chassis);
-        var body = Body ?? gameObject.AddComponent<Rigidbody>();
-        _body = body;
-        var length = Positive(chassis.Length, 12f);
-        var width = Positive(chassis.Width, 2.55f);
-        var height = Positive(chassis.Height, 3.5f);
-        var wheelbase = Math.Clamp(Positive(chassis.Wheelbase, 6.2f), 1f, length);
-        var radius = Positive(chassis.WheelRadius, 0.5f);
-        var travel = Positive(chassis.SuspensionDistance, 0.3f);
-        var originHeight = Positive(chassis.OriginHeight, 1.1f);
-        var mass = Positive(chassis.MassKg, 14000f);
-
-        body.mass = mass;
-        body.angularDrag = 0.5f;
-        body.maxAngularVelocity = 7f;
-        InertiaTensor = new Vector3(
-            mass / 12f * ((height * height) + (length * length)),
-            mass / 12f * ((width * width) + (length * length)),
-            mass / 12f * ((width * width) + (height * height)));
-
-        // The wheel centre rests half its travel below the top of the travel, one radius above the road.
-        var mountY = -originHeight + radius + (SagShare * travel);
-        var halfTrack = chassis.Track * 0.5f;
-        var front = wheelbase * 0.5f;
-        var rear = -wheelbase * 0.5f;
-        ClearWheels();
-        var tag = chassis.TagAxle;
-        var driveZ = tag ? rear + 0.7f : rear;
-        AddWheel(new VehicleWheel { LocalPosition = new Vector3(-halfTrack, mountY, front), Radius = radius, SuspensionDistance = travel, Steered = true });
-        AddWheel(new VehicleWheel { LocalPosition = new Vector3(halfTrack, mountY, front), Radius = radius, SuspensionDistance = travel, Steered = true });
-        AddWheel(new VehicleWheel { LocalPosition = new Vector3(-halfTrack, mountY, driveZ), Radius = radius, SuspensionDistance = travel, Driven = true });
-        AddWheel(new VehicleWheel { LocalPosition = new Vector3(halfTrack, mountY, driveZ), Radius = radius, SuspensionDistance = travel, Driven = true });
-        if (tag)
-        {
-            AddWheel(new VehicleWheel { LocalPosition = new Vector3(-halfTrack, mountY, driveZ - 1.4f), Radius = radius, SuspensionDistance = travel });
-            AddWheel(new VehicleWheel { LocalPosition = new Vector3(halfTrack, mountY, driveZ - 1.4f), Radius = radius, SuspensionDistance = travel });
-        }
-
         foreach (var w in _wheels)
         {
-            w.CentreLocal = w.LocalPosition - new Vector3(0, SagShare * travel, 0);
-        }
-
-        if (chassis.BodyCollider && gameObject.GetComponent<Collider>() is null)
-        {
-            var box = gameObject.AddComponent<BoxCollider>();
-            var clearance = Math.Clamp(chassis.GroundClearance, 0.05f, height - 0.5f);
-            box.size = new Vector3(width, height - clearance, length);
-            box.center = new Vector3(0, ((height + clearance) * 0.5f) - originHeight, 0);
+            w.CentreLocal = w.LocalPosition - new Vector3(0, SagShare * w.SuspensionDistance, 0);
         }
     }
-
-    /// <summary>
-    /// A coach of the given size with the default mass and wheels (see <see cref="CoachChassis"/>):
-    /// length, width and wheelbase in metres, mass in kilograms.
-    /// </summary>
-    public void SetUpCoach(float length, float width, float wheelbase, float massKg = 14000f) =>
-        SetUpCoach(new CoachChassis(length, width, wheelbase, massKg));
 
     protected internal override void FixedUpdate()
     {
@@ -808,5 +755,4 @@ public sealed class VehicleController : Behaviour
         return old;
     }
 
-    private static float Positive(float value, float fallback) => float.IsFinite(value) && value > 0 ? value : fallback;
 }
