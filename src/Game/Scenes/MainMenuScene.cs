@@ -400,7 +400,7 @@ public static class MainMenuScene
         art.cornerRadius = 18;
         var levelName = UiKit.Label(p, "LevelName", "LEVEL 1", UiKit.Center, new Vector2(600, 60), new Vector2(0, -134),
             UiKit.TitleSize, bold: true, color: UiKit.Accent);
-        UiKit.Label(p, "Tip", "Tip: stop fully at the bus stop so everyone can board.", UiKit.Center, new Vector2(900, 32), new Vector2(0, -186),
+        UiKit.Label(p, "Tip", "Tip: drive slowly into the bus stop's bay and the coach stops there for boarding.", UiKit.Center, new Vector2(900, 32), new Vector2(0, -186),
             UiKit.BodySize, color: UiKit.TextMuted);
         // The bar and its caption are one group: the caption sits over the bar's left end.
         var group = UiKit.Node(p, "Progress", UiKit.Center, new Vector2(600, 56), new Vector2(0, -236)).transform;

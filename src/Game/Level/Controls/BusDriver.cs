@@ -48,6 +48,14 @@ public sealed class BusDriver : Behaviour
     public Button? resumeButton;
     public Autopilot? autopilot;
 
+    /// <summary>Brakes for a stop the bus is coming at too fast.</summary>
+    public Stops.StopAssist? stops;
+
+    /// <summary>Seconds the brake key takes to press the brake fully: a key is all or nothing, a driver's foot is not.</summary>
+    public const float KeyBrakeRampSeconds = 0.5f;
+
+    private float _keyBrake;
+
     private float _steer;
     private bool _reversing;
     private bool _brakingAtSpeed;
@@ -94,10 +102,9 @@ public sealed class BusDriver : Behaviour
             throttle = 1f;
         }
 
-        if (Input.GetKey(DriveBindings.Get(DriveAction.Brake)) || Input.GetKey(KeyCode.DownArrow) || (brakeButton?.IsHeld ?? false))
-        {
-            brake = 1f;
-        }
+        var brakeKey = Input.GetKey(DriveBindings.Get(DriveAction.Brake)) || Input.GetKey(KeyCode.DownArrow);
+        _keyBrake = brakeKey ? MathUtil.MoveTowards(_keyBrake, 1f, dt / KeyBrakeRampSeconds) : 0f;
+        brake = brakeButton?.IsHeld ?? false ? 1f : _keyBrake;
 
         if (Input.GetKey(DriveBindings.Get(DriveAction.SteerLeft)) || Input.GetKey(KeyCode.LeftArrow) || (leftButton?.IsHeld ?? false))
         {
@@ -156,6 +163,11 @@ public sealed class BusDriver : Behaviour
 
     private void Apply()
     {
+        if (stops is { Brake: > 0f } assist)
+        {
+            Current = Current with { Throttle = 0f, Brake = MathF.Max(Current.Reverse ? 0f : Current.Brake, assist.Brake), Reverse = false };
+        }
+
         if (vehicle is not null)
         {
             vehicle.Input = Current;

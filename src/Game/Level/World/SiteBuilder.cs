@@ -42,6 +42,14 @@ internal sealed class SiteBuilder
     /// <summary>How far along the road either side of a stop the street trees and lamps on its side are taken away, metres.</summary>
     public const float ClearingReach = 20f;
 
+    /// <summary>
+    /// Where a bay's volume (the pick-up stop, the finish) starts, metres ahead of the pose the coach is
+    /// held at, and how deep it is: the volume is met by the front of a coach standing about at that pose.
+    /// </summary>
+    public const float BayFront = 4.5f;
+
+    public const float BayDepth = 2.5f;
+
     public SiteBuilder(TownLayout town, TownPalette palette, RouteFile file, int index, Cameras.CameraObstacles? obstacles = null, IReadOnlyList<GameObject>? furniture = null)
     {
         _obstacles = obstacles ?? new Cameras.CameraObstacles();
@@ -192,7 +200,9 @@ internal sealed class SiteBuilder
         var light = Shapes.Group(shelter, "ShelterLight", new Vector3(0, 2.4f, 0));
         light.Attach(new Light { type = LightType.Point, color = new Color(1f, 0.92f, 0.75f), intensity = 0.8f, range = 9f });
 
-        var volume = Tagged(Shapes.Volume(g, "PickupZone", LevelTags.Pickup, new Vector3(0, 0, -3f), Quaternion.Identity, new Vector3(4.2f, 4f, 10f)));
+        // The stop counts when the coach's front reaches the bay's far line: the player drives into the
+        // bay, and the hold puts the coach where it already nearly is.
+        var volume = Tagged(Shapes.Volume(g, "PickupZone", LevelTags.Pickup, new Vector3(0, 0, BayFront + (BayDepth / 2f)), Quaternion.Identity, new Vector3(4.2f, 4f, BayDepth)));
 
         var marker = Shapes.Group(g, "Park").transform;
         Shapes.Box(marker, "BayLine", new Vector3(-1.7f, 0.02f, 0), new Vector3(0.2f, 0.04f, 13f), _p.BayPaint);
@@ -270,8 +280,8 @@ internal sealed class SiteBuilder
 
         var group = Shapes.Group(_root, "Finishpoint", pose.Position, pose.Rotation, active: true);
         var g = group.transform;
-        var volume = Tagged(Shapes.Volume(g, "FinishZone", LevelTags.Finish, new Vector3(0, 0, -2f), Quaternion.Identity, new Vector3(4.2f, 4f, 8f)));
-        var arch = Shapes.Group(volume.transform, "FinishArch", new Vector3(0, 0, 8f)).transform;
+        var volume = Tagged(Shapes.Volume(g, "FinishZone", LevelTags.Finish, new Vector3(0, 0, BayFront + (BayDepth / 2f)), Quaternion.Identity, new Vector3(4.2f, 4f, BayDepth)));
+        var arch = Shapes.Group(volume.transform, "FinishArch", new Vector3(0, 0, 6f - BayFront - (BayDepth / 2f))).transform;
         foreach (var x in new[] { -2.6f, 2.6f })
         {
             Shapes.Box(arch, "ArchPost", new Vector3(x, 2.6f, 0), new Vector3(0.3f, 5.2f, 0.3f), _p.White);
@@ -282,7 +292,7 @@ internal sealed class SiteBuilder
             Shapes.Box(arch, "Chequer", new Vector3(-2.45f + (k * 0.7f), 5.0f, 0), new Vector3(0.7f, 0.7f, 0.15f), k % 2 == 0 ? _p.White : _p.Roof);
         }
 
-        var parked = Shapes.Group(volume.transform, "ParkedGlow", new Vector3(0, 0, 2f)).transform;
+        var parked = Shapes.Group(volume.transform, "ParkedGlow", new Vector3(0, 0, -BayFront - (BayDepth / 2f))).transform;
         Shapes.Box(parked, "Glow", new Vector3(0, 0.03f, 0), new Vector3(3.8f, 0.05f, 13.5f), _p.Green);
         parked.gameObject.SetActive(false);
 

@@ -92,6 +92,25 @@ public static class LevelRulesBuilder
         // The count-based level list opens the level after the one played.
         game.gameObject.AddComponent<LevelLocks>();
 
+        // The stops the player makes: braked for when the bus comes at them too fast.
+        var assist = bus.Root.AddComponent<Game.Level.Stops.StopAssist>();
+        assist.vehicle = bus.Vehicle;
+        if (site is not null)
+        {
+            foreach (var (volume, name) in new[] { (site.PickupVolume, "the bus stop"), (site.TollStop, "the toll"), (site.FinishVolume, "the finish bay") })
+            {
+                if (volume is not null)
+                {
+                    assist.stops.Add((volume, name));
+                }
+            }
+        }
+
+        if (bus.Root.GetComponent<BusDriver>() is { } driver)
+        {
+            driver.stops = assist;
+        }
+
         var flow = bus.Root.AddComponent<AutopilotFlow>();
         flow.autopilot = autopilot;
         flow.game = game;
