@@ -96,9 +96,9 @@ public sealed class OptionsTests
         var autopilot = s.Game.Bus.GetComponent<Game.Level.Controls.Autopilot>()!;
         s.Game.Level.PauseGame();
         s.Game.Step(2);
-        Assert.True(s.Game.Click("Canvas/Pause_Pnl/LetTheBusDrive"));
+        Assert.True(s.Game.Click("Canvas/Pause_Pnl/Card/LetTheBusDrive"));
         Assert.True(autopilot.Engaged);
-        Assert.True(s.Game.Click("Canvas/Pause_Pnl/LetTheBusDrive"));
+        Assert.True(s.Game.Click("Canvas/Pause_Pnl/Card/LetTheBusDrive"));
         Assert.False(autopilot.Engaged);
     }
 
@@ -112,7 +112,7 @@ public sealed class OptionsTests
         s.Game.Step(2);
         if (!launchAsked)
         {
-            Assert.True(s.Game.Click("Canvas/Pause_Pnl/LetTheBusDrive"));
+            Assert.True(s.Game.Click("Canvas/Pause_Pnl/Card/LetTheBusDrive"));
         }
 
         Assert.True(s.Game.Bus.GetComponent<Game.Level.Controls.Autopilot>()!.Engaged);

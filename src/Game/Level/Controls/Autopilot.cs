@@ -110,6 +110,15 @@ public sealed class Autopilot : Behaviour
         }
     }
 
+    /// <summary>The bus was put somewhere new (back on the road): the path is picked up from where it stands.</summary>
+    public void PickUpAgain()
+    {
+        _wasDetour = true;
+        _reverseFor = 0f;
+        _stuckFor = 0f;
+        _forwardFor = 0f;
+    }
+
     /// <summary>This frame's input for the bus.</summary>
     public VehicleInput Drive()
     {

@@ -48,6 +48,9 @@ public sealed class BusDriver : Behaviour
     public Button? resumeButton;
     public Autopilot? autopilot;
 
+    /// <summary>Puts the coach back on the road (the recover key and pad button).</summary>
+    public Recovery? recovery;
+
     /// <summary>Brakes for a stop the bus is coming at too fast.</summary>
     public Stops.StopAssist? stops;
 
@@ -221,6 +224,11 @@ public sealed class BusDriver : Behaviour
         if (DrivePad.Pressed(DriveAction.Engine) && game?.enignebuttn is { activeInHierarchy: true } engine)
         {
             engine.GetComponent<Button>()?.Press();
+        }
+
+        if (DrivePad.Pressed(DriveAction.Recover))
+        {
+            recovery?.Recover();
         }
 
         if (DrivePad.Pressed(DriveAction.Horn))

@@ -27,42 +27,48 @@ public static class LevelPanelsBuilder
         });
         engine.gameObject.SetActive(false);
 
-        // Pause: resume, restart, home, the sound and music switches, the keymap and the controls screen.
-        var pause = UiKitMenu.Dialog(canvas, "Pause_Pnl", new Vector2(980, 600), "PAUSED", out var pc);
-        var keymap = UiKit.Label(pc, "Keymap", ControlsPanel.Keymap(), UiKit.Left, new Vector2(460, 450), new Vector2(30, -10), UiKit.SmallSize - 1,
+        // Pause: resume, back on the road, restart, home, the sound and music switches, the keymap and the controls screen.
+        var pause = UiKitMenu.Dialog(canvas, "Pause_Pnl", new Vector2(980, 680), "PAUSED", out var pc);
+        var keymap = UiKit.Label(pc, "Keymap", ControlsPanel.Keymap(), UiKit.TopLeft, new Vector2(470, 480), new Vector2(30, -92), UiKit.SmallSize + 1,
             TextAnchor.UpperLeft, color: UiKit.TextMuted);
-        var resume = UiKit.Button(pc, "Resume", "Resume", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 170), () =>
+        var resume = UiKit.Button(pc, "Resume", "Resume", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 215), () =>
         {
             pause.SetActive(false);
             game.Levelresume();
         }, UiKit.Positive);
-        var restart = UiKit.Button(pc, "Restart", "Restart", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 90), () =>
+        var recover = UiKit.Button(pc, "Recover", "Back on the road (R)", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 140), () =>
+        {
+            pause.SetActive(false);
+            game.Levelresume();
+            game.CurrentBus?.GetComponent<Recovery>()?.Recover();
+        }, UiKit.Neutral);
+        var restart = UiKit.Button(pc, "Restart", "Restart", UiKit.Right, new Vector2(185, 64), new Vector2(-235, 65), () =>
         {
             pause.SetActive(false);
             game.Levelrestart();
         }, UiKit.Neutral);
-        var home = UiKit.Button(pc, "Home", "Main Menu", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 10), () =>
+        var home = UiKit.Button(pc, "Home", "Main Menu", UiKit.Right, new Vector2(185, 64), new Vector2(-40, 65), () =>
         {
             pause.SetActive(false);
             game.home();
         }, UiKit.Neutral);
-        var (soundButton, soundMarker) = Switch(pc, "SoundButton", "Sound", new Vector2(-240, -70), () => Toggle(SavedKeys.SoundToggle, game));
-        var (musicButton, musicMarker) = Switch(pc, "MusicButton", "Music", new Vector2(-40, -70), () => Toggle(SavedKeys.MusicToggle, game));
+        var (soundButton, soundMarker) = Switch(pc, "SoundButton", "Sound", new Vector2(-240, -10), () => Toggle(SavedKeys.SoundToggle, game));
+        var (musicButton, musicMarker) = Switch(pc, "MusicButton", "Music", new Vector2(-40, -10), () => Toggle(SavedKeys.MusicToggle, game));
         GameObject? controls = null;
-        var controlsButton = UiKit.Button(pc, "ControlsButton", "Controls", UiKit.Right, new Vector2(380, 64), new Vector2(-40, -150), () =>
+        var controlsButton = UiKit.Button(pc, "ControlsButton", "Controls", UiKit.Right, new Vector2(380, 64), new Vector2(-40, -85), () =>
         {
             pause.SetActive(false);
             controls?.SetActive(true);
         }, UiKit.Accent);
-        UiKit.Label(pc, "SteeringCaption", "Steering", UiKit.Right, new Vector2(120, 50), new Vector2(-300, -230), UiKit.SmallSize, TextAnchor.MiddleLeft,
+        UiKit.Label(pc, "SteeringCaption", "Steering", UiKit.Right, new Vector2(120, 50), new Vector2(-300, -162), UiKit.SmallSize + 1, TextAnchor.MiddleLeft,
             color: UiKit.TextMuted);
-        var wheelMode = UiKit.Button(pc, "SteeringWheelMode", "Wheel", UiKit.Right, new Vector2(120, 56), new Vector2(-170, -230), game.ChangeControlSteering, UiKit.PanelRaised);
-        var buttonMode = UiKit.Button(pc, "TouchButtonMode", "Buttons", UiKit.Right, new Vector2(120, 56), new Vector2(-40, -230), game.ChangeControlbtnz, UiKit.PanelRaised);
+        var wheelMode = UiKit.Button(pc, "SteeringWheelMode", "Wheel", UiKit.Right, new Vector2(120, 56), new Vector2(-170, -162), game.ChangeControlSteering, UiKit.PanelRaised);
+        var buttonMode = UiKit.Button(pc, "TouchButtonMode", "Buttons", UiKit.Right, new Vector2(120, 56), new Vector2(-40, -162), game.ChangeControlbtnz, UiKit.PanelRaised);
         pause.Attach(new UiPanel
         {
             BackButton = resume,
             DefaultFocus = resume,
-            FocusOrder = [resume, restart, home, soundButton, musicButton, controlsButton, wheelMode, buttonMode],
+            FocusOrder = [resume, recover, restart, home, soundButton, musicButton, controlsButton, wheelMode, buttonMode],
         });
         controls = ControlsPanelBuilder.Build(canvas, "ControlsPanel", () =>
         {
@@ -91,7 +97,7 @@ public static class LevelPanelsBuilder
         complete.Attach(new UiPanel { BackButton = completeHome, DefaultFocus = next, FocusOrder = [next, reward, completeRestart, completeHome] });
 
         var fail = UiKitMenu.Dialog(canvas, "Fail_pnl", new Vector2(680, 400), "LEVEL FAILED", out var fc);
-        UiKitMenu.Body(fc, "Reason", "The bus went off the route. Try the drive again.", UiKit.Center, new Vector2(600, 80), new Vector2(0, 40));
+        UiKitMenu.Body(fc, "Reason", "The coach drove into the water. Try the drive again.", UiKit.Center, new Vector2(600, 80), new Vector2(0, 40));
         var failRestart = UiKit.Button(fc, "Restart", "Try Again", UiKit.Bottom, new Vector2(260, 64), new Vector2(-150, 36), game.Levelrestart);
         var failHome = UiKit.Button(fc, "Home", "Main Menu", UiKit.Bottom, new Vector2(260, 64), new Vector2(150, 36), game.home, UiKit.Neutral);
         fail.Attach(new UiPanel { BackButton = failHome, DefaultFocus = failRestart, FocusOrder = [failRestart, failHome] });

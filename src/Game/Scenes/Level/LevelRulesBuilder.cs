@@ -120,6 +120,18 @@ public static class LevelRulesBuilder
             var blocking = site.WithTag(LevelTags.Obstacle).Concat(site.WithTag(LevelTags.Floor)).Select(o => o.transform.position).ToList();
             autopilot.Route = DrivingLine(path, site.Distances.Start, blocking);
         }
+
+        var recovery = bus.Root.AddComponent<Recovery>();
+        recovery.Line = autopilot.Route;
+        recovery.guide = autopilot.guide;
+        recovery.vehicle = bus.Vehicle;
+        recovery.autopilot = autopilot;
+        recovery.originHeight = LevelBusBuilder.OriginHeight + 0.05f;
+        if (bus.Root.GetComponent<BusDriver>() is { } keys)
+        {
+            keys.recovery = recovery;
+        }
+
     }
 
     /// <summary>Sideways room the autopilot keeps between the bus's centre line and anything standing in the lane, metres.</summary>
@@ -408,7 +420,9 @@ public static class LevelRulesBuilder
         }
 
         var canvas = pause.transform.parent!;
-        var drive = UiKit.Button(pause.transform, "LetTheBusDrive", "Let the bus drive", UiKit.Bottom, new Vector2(300, 50), new Vector2(-160, 6), null, UiKit.Accent);
+        // The card's bottom row, beside "Weather & radio".
+        var card = pause.transform.Find("Card") ?? pause.transform;
+        var drive = UiKit.Button(card, "LetTheBusDrive", "Let the bus drive", UiKit.BottomLeft, new Vector2(290, 56), new Vector2(345, 20), null, UiKit.Accent);
         drive.onClick.AddListener(() =>
         {
             // For this level only: the next level starts with the player driving, unless the launch asked otherwise.
@@ -448,7 +462,7 @@ public static class LevelRulesBuilder
         setupPanel.Attach(new UiPanel { BackButton = back, DefaultFocus = focus[0], FocusOrder = focus });
         setupPanel.SetActive(false);
 
-        var setup = UiKit.Button(pause.transform, "BusSetup", "Bus set-up", UiKit.Bottom, new Vector2(300, 50), new Vector2(160, 6), () =>
+        var setup = UiKit.Button(card, "BusSetup", "Bus set-up", UiKit.BottomLeft, new Vector2(290, 56), new Vector2(660, 20), () =>
         {
             pause.SetActive(false);
             setupPanel.SetActive(true);

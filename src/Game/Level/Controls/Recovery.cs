@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using Game.Level.Bus;
+using Game.Level.Guidance;
+using Game.Level.Play;
+using Platform.Diagnostics;
+using Platform.Engine;
+using Platform.Physics;
+using Platform.UI;
+using Platform.Vehicles;
+
+namespace Game.Level.Controls;
+
+/// <summary>
+/// The way out for a coach stuck on a kerb, against a wall or turned round where it cannot turn: puts
+/// it back on its lane of the route at the last point it passed on the route, facing along it, at a
+/// standstill. The lane is the autopilot's line, which eases past cones and road works standing in it.
+/// Refused while the level holds the bus (a stop, the toll, a panel) or after the finish.
+/// </summary>
+public sealed class Recovery : Behaviour
+{
+    /// <summary>The route's lane in driving order, a point every few metres (the autopilot's line).</summary>
+    public IReadOnlyList<Vector3> Line = [];
+
+    public RouteGuide? guide;
+    public VehicleController? vehicle;
+    public Autopilot? autopilot;
+
+    /// <summary>How high the coach's origin stands above the road it is put on, metres.</summary>
+    public float originHeight = 1.15f;
+
+    /// <summary>How many times the coach was put back this level.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Why the last request was refused, or null when it was carried out.</summary>
+    public string? Refused { get; private set; }
+
+    /// <summary>Puts the coach back on the road; false (with a notice) when the level holds it now.</summary>
+    public bool Recover()
+    {
+        Refused = Why();
+        if (Refused is not null)
+        {
+            Notice.Show(Refused, 3);
+            Log.Info("Recover: refused, " + Refused);
+            return false;
+        }
+
+        var (at, forward) = Place();
+        var body = GetComponent<Rigidbody>();
+        transform.position = at + new Vector3(0f, originHeight, 0f);
+        transform.rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+        if (body is not null)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+
+        autopilot?.PickUpAgain();
+        Count++;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Recover: the coach is back on the road at ({at.X:0}, {at.Z:0}), {guide?.Furthest ?? 0f:0} m along the route."));
+        return true;
+    }
+
+    private string? Why()
+    {
+        if (Line.Count < 2)
+        {
+            return "There is no road to put the coach back on.";
+        }
+
+        var game = Gameplay_script.instance;
+        if (Player.Instance is { ReachedFinish: true } || game?.Complete_pnl is { activeSelf: true } || game?.Fail_pnl is { activeSelf: true })
+        {
+            return "The drive is over.";
+        }
+
+        if (Player.Instance is { Boarding: true } || GetComponent<Rigidbody>() is { isKinematic: true } or { drag: >= 1f })
+        {
+            return "The coach is held here: finish what the stop asks first.";
+        }
+
+        return null;
+    }
+
+    // The line's point nearest where the guidance last had the coach on the route, and the way on from it.
+    private (Vector3 At, Vector3 Forward) Place()
+    {
+        var target = guide is not null ? guide.Route.Line.Sample(guide.Furthest).Position : transform.position;
+        var best = 0;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < Line.Count; i++)
+        {
+            var d = Vector2.DistanceSquared(new Vector2(Line[i].X, Line[i].Z), new Vector2(target.X, target.Z));
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+
+        var next = Math.Min(best + 1, Line.Count - 1);
+        var from = next == best ? Math.Max(0, best - 1) : best;
+        var forward = Line[next] - Line[from];
+        forward.Y = 0f;
+        return (Line[best] with { Y = 0f }, forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ);
+    }
+}
