@@ -243,6 +243,7 @@ public static class GamePlayScene
         game.timeline_cutScene = intros;
         RoadsideBuilder.Build(game, bus, hud, canvas, world, camera);
         LevelRulesBuilder.Build(game, bus, world, canvas, pickcam, autopilot);
+        DriveHudBuilder.ArrangeForModes(hud);
         controllerObject.SetActive(true);
     }
 

@@ -221,9 +221,17 @@ public sealed class BusDriver : Behaviour
 
     private void HandleSwitches()
     {
-        if (DrivePad.Pressed(DriveAction.Engine) && game?.enignebuttn is { activeInHierarchy: true } engine)
+        if (DrivePad.Pressed(DriveAction.Engine))
         {
-            engine.GetComponent<Button>()?.Press();
+            // The engine key starts the engine; with it running, it is the hand that presses what a stop offers (refuel).
+            if (game?.enignebuttn is { activeInHierarchy: true } engine)
+            {
+                engine.GetComponent<Button>()?.Press();
+            }
+            else if (Road.ToolPlazaController.Instance?.FuelBtn is { activeInHierarchy: true } refuel)
+            {
+                refuel.GetComponent<Button>()?.Press();
+            }
         }
 
         if (DrivePad.Pressed(DriveAction.Recover))

@@ -123,7 +123,7 @@ public static class DriveBindings
         DriveAction.SteerLeft => "Steer left",
         DriveAction.SteerRight => "Steer right",
         DriveAction.Handbrake => "Handbrake",
-        DriveAction.Engine => "Start engine",
+        DriveAction.Engine => "Start engine, refuel",
         DriveAction.Horn => "Horn",
         DriveAction.IndicatorLeft => "Left indicator",
         DriveAction.IndicatorRight => "Right indicator",

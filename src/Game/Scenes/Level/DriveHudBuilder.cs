@@ -224,6 +224,34 @@ public static class DriveHudBuilder
         };
     }
 
+    /// <summary>
+    /// Called once the whole level scene is built: the widgets the other builders put on the overlay
+    /// (the weather and radio buttons, the fuel tank, the refuel button) join the touch layout or move
+    /// for the keys' one.
+    /// </summary>
+    public static void ArrangeForModes(DriveHudParts hud)
+    {
+        var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
+        foreach (var name in new[] { "WeatherButton", "WeatherButtons", "Radio" })
+        {
+            if (o.Find(name) is { } touchOnly)
+            {
+                hud.Mode.touchOnly.Add(touchOnly.gameObject);
+            }
+        }
+
+        // With the time bars and the weather row aside, the tank moves up under the level card.
+        if (o.Find("FuelTank")?.gameObject.GetComponent<RectTransform>() is { } tank)
+        {
+            hud.Mode.moves.Add((tank, tank.anchoredPosition, new Vector2(16, -140)));
+        }
+
+        if (hud.DriveCanvas.transform.Find("FuelBtn")?.gameObject.GetComponent<Button>() is { } refuel)
+        {
+            LevelRulesBuilder.SetCaption(refuel, $"REFUEL ({DriveBindings.KeyName(DriveBindings.Get(DriveAction.Engine))})");
+        }
+    }
+
     /// <summary>The actions the key hints list, driving on the left and the cabin on the right, with what each is called.</summary>
     public static readonly (DriveAction Action, string Label)[] Hints =
     [

@@ -338,7 +338,7 @@ public static class LevelRulesBuilder
             var button = UiKit.Button(row.transform, name, "", UiKit.Left, new Vector2(96, 50), new Vector2(x, 0), onClick, UiKit.PanelRaised.WithAlpha(0.9f));
             // Child 0 is the advert badge the level's start and the unlocks hide.
             RoadsideBuilder.AdBadge(button.transform).SetActive(badge);
-            UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(96, 50), fontSize: UiKit.SmallSize, bold: true);
+            UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(96, 50), fontSize: DriveHudBuilder.HudMinSize, bold: true);
             RoadsideBuilder.ChosenStrip(button.transform, 96);
             var loading = UiKit.Fill(button.transform, "Loading");
             loading.AddComponent<Image>().color = UiKit.Shade;
