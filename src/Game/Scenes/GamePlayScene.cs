@@ -161,6 +161,7 @@ public static class GamePlayScene
         if (site is not null)
         {
             GuidanceBuilder.Build(hud, world, site, bus);
+            panels.Ledger.checkpoints = [.. site.Checkpoints.Select(c => c.GetComponent<Platform.Physics.BoxCollider>()).OfType<Platform.Physics.BoxCollider>()];
             hud.Gauges.speedLimitKmh = site.SpeedLimitKmh;
             hud.Gauges.limitZones = [.. site.WithTag(LevelTags.FastZone).Select(z => z.GetComponent<Platform.Physics.BoxCollider>()).OfType<Platform.Physics.BoxCollider>().Select(b => (b, 120f))];
             stopCamera.spots = [site.PickupCamera, site.DropoffCamera];

@@ -77,12 +77,18 @@ public static class LevelPanelsBuilder
         });
 
         // Complete: the coin total, the doubled reward (its loading marker is child 0), next, restart, home.
-        var complete = UiKitMenu.Dialog(canvas, "Complete_pnl", new Vector2(760, 520), "LEVEL COMPLETE", out var cc);
+        // What this level paid on the left, the balance it leaves on the right.
+        var complete = UiKitMenu.Dialog(canvas, "Complete_pnl", new Vector2(760, 560), "LEVEL COMPLETE", out var cc);
         var completeCoins = complete.AddComponent<Complete>();
-        UiKit.Label(cc, "CoinsCaption", "Coins", UiKit.Center, new Vector2(300, 36), new Vector2(0, 130), UiKit.BodySize, color: UiKit.TextMuted);
-        completeCoins.CoinText = UiKit.Label(cc, "CoinText", "0", UiKit.Center, new Vector2(400, 70), new Vector2(0, 80), UiKit.TitleSize + 8, bold: true,
+        UiKit.Label(cc, "EarnedCaption", "This level paid", UiKit.Center, new Vector2(320, 36), new Vector2(-180, 150), UiKit.BodySize, color: UiKit.TextMuted);
+        var earned = UiKit.Label(cc, "Earned", "", UiKit.Center, new Vector2(320, 150), new Vector2(-180, 60), UiKit.BodySize, bold: true);
+        UiKit.Label(cc, "CoinsCaption", "Your coins", UiKit.Center, new Vector2(300, 36), new Vector2(180, 150), UiKit.BodySize, color: UiKit.TextMuted);
+        completeCoins.CoinText = UiKit.Label(cc, "CoinText", "0", UiKit.Center, new Vector2(320, 70), new Vector2(180, 95), UiKit.TitleSize + 8, bold: true,
             color: UiKit.Accent);
-        var reward = UiKit.Button(cc, "rewardbtn", "", UiKit.Center, new Vector2(420, 70), new Vector2(0, -10), game.Reward_2x, UiKit.Positive);
+        var ledger = game.gameObject.AddComponent<LevelLedger>();
+        ledger.game = game;
+        ledger.listText = earned;
+        var reward = UiKit.Button(cc, "rewardbtn", "", UiKit.Center, new Vector2(420, 70), new Vector2(0, -70), game.Reward_2x, UiKit.Positive);
         var rewardMarker = UiKit.Fill(reward.transform, "Loading");
         var spinner = rewardMarker.AddComponent<Image>();
         spinner.color = UiKit.Shade;
@@ -125,6 +131,7 @@ public static class LevelPanelsBuilder
             Resume = resume,
             Keymap = keymap,
             Complete = complete,
+            Ledger = ledger,
             CompleteCoins = completeCoins,
             Reward = reward,
             Fail = fail,
