@@ -503,9 +503,10 @@ internal sealed class SiteBuilder
         for (var k = 0; k < 5; k++)
         {
             var z = -6f + (k * 3f);
-            // The frames span the kerb lane alone, so the cars in the inner lane pass beside them.
-            Overhead(Shapes.Box(g, "FrameTop", new Vector3(0, 4.8f, z), new Vector3(4.3f, 0.4f, 0.4f), colours[k]));
-            foreach (var x in new[] { -2.0f, 2.0f })
+            // The frames span the kerb lane alone, so the cars in the inner lane pass beside them; their
+            // kerb side stands on the pavement's edge, to leave a coach a little more room than the lane.
+            Overhead(Shapes.Box(g, "FrameTop", new Vector3(0.25f, 4.8f, z), new Vector3(4.8f, 0.4f, 0.4f), colours[k]));
+            foreach (var x in new[] { -2.0f, 2.5f })
             {
                 Shapes.Box(g, "FrameSide", new Vector3(x, 2.4f, z), new Vector3(0.3f, 4.8f, 0.3f), colours[k], solid: true);
             }
