@@ -41,6 +41,8 @@ public sealed class Runtime : IDisposable
     private int _deferDepth;
     private double _fixedAccumulator;
     private bool _disposed;
+    private bool _hostPaused;
+    private bool _coveredByAdvert;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -67,6 +69,8 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Saved = new SavedStore(Options.DataDirectory is { } data ? System.IO.Path.Combine(data, "savedstate.db") : null, Log);
         Analytics = new AnalyticsRecorder(Options.StateDirectory is { } st ? System.IO.Path.Combine(st, "analytics.jsonl") : null, Log);
+        MainThread = new MainThreadDispatcher(Log);
+        Ads = new Services.Ads.AdServices(Clock, MainThread, Device, Audio, Log, SetCoveredByAdvert);
         Vehicles.VehicleControls.Reset();
         StaticResets.RunAll();
     }
@@ -100,6 +104,18 @@ public sealed class Runtime : IDisposable
 
     public AnalyticsRecorder Analytics { get; }
 
+    /// <summary>Work handed to the main thread from other threads; drained once per frame (see <see cref="Tick"/>).</summary>
+    public MainThreadDispatcher MainThread { get; }
+
+    /// <summary>The ad SDK stand-ins: simulated networks, the full-screen advert on the window, the QA panel's activity.</summary>
+    public Services.Ads.AdServices Ads { get; }
+
+    /// <summary>
+    /// True while the app counts as paused: the host reported it (a minimised window) or a full-screen
+    /// advert covers it. Behaviours hear <see cref="Behaviour.OnApplicationPause"/> when this changes.
+    /// </summary>
+    public bool Paused => _hostPaused || _coveredByAdvert;
+
     /// <summary>True once the game asked to quit; the host closes the window.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -124,8 +140,15 @@ public sealed class Runtime : IDisposable
     {
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+
+        // A full-screen advert takes the frame's input before any game code can read it.
+        Ads.BeginFrame(Input, Ui.CanvasSize);
         MergeAdded();
         RunStarts();
+
+        // The one point where work from other threads (the ad SDKs' callbacks) reaches game code.
+        Ads.Tick();
+        MainThread.Drain();
 
         _fixedAccumulator += Clock.Delta;
         var steps = 0;
@@ -154,9 +177,34 @@ public sealed class Runtime : IDisposable
         EndOfFrame();
     }
 
-    /// <summary>Tells every live behaviour the app was paused or resumed; pausing commits the saved state.</summary>
+    /// <summary>
+    /// The host says the app went to the background (true) or came back. Behaviours are told when
+    /// <see cref="Paused"/> changes (not while a full-screen advert keeps it paused anyway); pausing
+    /// commits the saved state.
+    /// </summary>
     public void SetPaused(bool paused)
     {
+        var was = Paused;
+        _hostPaused = paused;
+        NotifyPause(was);
+    }
+
+    /// <summary>A full-screen advert opened (true) or closed: to the game this is the app going to the background and back.</summary>
+    private void SetCoveredByAdvert(bool covered)
+    {
+        var was = Paused;
+        _coveredByAdvert = covered;
+        NotifyPause(was);
+    }
+
+    private void NotifyPause(bool was)
+    {
+        var paused = Paused;
+        if (paused == was)
+        {
+            return;
+        }
+
         ForEachAwake(b => b.OnApplicationPause(paused), "OnApplicationPause");
         if (paused)
         {
@@ -266,6 +314,7 @@ public sealed class Runtime : IDisposable
         }
 
         _disposed = true;
+        Ads.Dispose();
         Saved.Dispose();
         Analytics.Dispose();
         Log.Dispose();
