@@ -1,0 +1,26 @@
+using Platform.Engine;
+
+namespace Game.Ads;
+
+/// <summary>
+/// Starts the AdMob SDK once the boot scene is up, the way the services' start-up (<c>intialzeAds</c>
+/// of <c>FirebaseManager</c>) will once the remote fetch decides it: only while AdMob is not yet
+/// initialised. This is the one place adverts are started from today; when <c>intialzeAds</c> lands,
+/// it calls <see cref="StartAdmob"/> (or <c>startAdmob</c> directly) and this behaviour leaves the boot scene.
+/// </summary>
+public class AdsStartup : Behaviour
+{
+    /// <summary>Starts AdMob if a manager is registered and not initialised; true when a start-up was asked for.</summary>
+    public static bool StartAdmob()
+    {
+        if (AdmobAdManager.instance is not { isAdmobIntiaalized: false } admob)
+        {
+            return false;
+        }
+
+        admob.startAdmob();
+        return true;
+    }
+
+    protected override void Start() => StartAdmob();
+}
