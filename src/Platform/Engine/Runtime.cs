@@ -60,6 +60,7 @@ public sealed class Runtime : IDisposable
         Log.BindClock(() => Clock.FrameCount, () => Clock.RealTime);
         Device = new DeviceInfo();
         Scenes = new SceneManager(this) { BackgroundLoadSeconds = Options.BackgroundLoadSeconds };
+        MainThread = new MainThreadDispatcher(Log);
         Coroutines = new CoroutineScheduler(Clock);
         Invokes = new InvokeScheduler(Clock);
         Input = new InputState();
@@ -69,7 +70,6 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Saved = new SavedStore(Options.DataDirectory is { } data ? System.IO.Path.Combine(data, "savedstate.db") : null, Log);
         Analytics = new AnalyticsRecorder(Options.StateDirectory is { } st ? System.IO.Path.Combine(st, "analytics.jsonl") : null, Log);
-        MainThread = new MainThreadDispatcher(Log);
         Ads = new Services.Ads.AdServices(Clock, MainThread, Device, Audio, Log, SetCoveredByAdvert);
         Vehicles.VehicleControls.Reset();
         StaticResets.RunAll();
@@ -104,7 +104,7 @@ public sealed class Runtime : IDisposable
 
     public AnalyticsRecorder Analytics { get; }
 
-    /// <summary>Work handed to the main thread from other threads; drained once per frame (see <see cref="Tick"/>).</summary>
+    /// <summary>Where service callbacks from other threads are queued; drained once a frame, after the starts and before the fixed steps.</summary>
     public MainThreadDispatcher MainThread { get; }
 
     /// <summary>The ad SDK stand-ins: simulated networks, the full-screen advert on the window, the QA panel's activity.</summary>
@@ -138,6 +138,22 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame that took <paramref name="realDelta"/> real seconds.</summary>
     public void Tick(double realDelta)
     {
+        // Behaviour code runs with the dispatcher as its context, so an awaited task resumes on the
+        // frame thread at the next drain instead of on a pool thread.
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            TickFrame(realDelta);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    private void TickFrame(double realDelta)
+    {
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
 
@@ -145,10 +161,7 @@ public sealed class Runtime : IDisposable
         Ads.BeginFrame(Input, Ui.CanvasSize);
         MergeAdded();
         RunStarts();
-
-        // The one point where work from other threads (the ad SDKs' callbacks) reaches game code.
-        Ads.Tick();
-        MainThread.Drain();
+        DrainMainThread();
 
         _fixedAccumulator += Clock.Delta;
         var steps = 0;
@@ -175,6 +188,21 @@ public sealed class Runtime : IDisposable
         ForEachLive(_lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
         Audio.Tick(Clock.UnscaledDelta);
         EndOfFrame();
+    }
+
+    private void DrainMainThread()
+    {
+        // The simulated ad networks move first: what they raise this frame is handled in this drain.
+        Ads.Tick();
+        if (MainThread.Pending == 0)
+        {
+            return;
+        }
+
+        // Callbacks may switch objects on or add behaviours: let those start this frame, as if the
+        // callback had run in an Update.
+        MainThread.Drain();
+        MergeAdded();
     }
 
     /// <summary>
