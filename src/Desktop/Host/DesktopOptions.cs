@@ -55,6 +55,9 @@ public sealed class DesktopOptions
     /// <summary>The simulated ad networks' profile file, or null for the shipped one.</summary>
     public string? AdsFile { get; set; }
 
+    /// <summary>"interstitial" or "rewarded": a full-screen advert asked for as soon as AdMob has started.</summary>
+    public string? AdvertAtStart { get; set; }
+
     /// <summary>Let the seeded monkey play from this seed, then quit with its report.</summary>
     public int? MonkeySeed { get; set; }
 

@@ -42,7 +42,9 @@ public sealed class AdOverlay
         }
 
         var ui = runtime.Ui;
-        var scale = ui.Scale;
+
+        // Texts scale with the window, but never below a size that reads in a small one.
+        var scale = MathF.Max(ui.Scale, 0.8f);
         var creative = ad.Creative;
         var primary = ToRl(creative.Primary);
         var secondary = ToRl(creative.Secondary);

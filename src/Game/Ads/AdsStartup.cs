@@ -1,3 +1,5 @@
+using System.Collections;
+using Platform.Diagnostics;
 using Platform.Engine;
 
 namespace Game.Ads;
@@ -22,5 +24,27 @@ public class AdsStartup : Behaviour
         return true;
     }
 
-    protected override void Start() => StartAdmob();
+    protected override void Start()
+    {
+        StartAdmob();
+        if (Shell.LaunchOptions.AdvertAtStart is { } format)
+        {
+            StartCoroutine(AdvertOnceStarted(format));
+        }
+    }
+
+    // The command line's --advert: the request goes the whole way a placement's does, through the facade.
+    private static IEnumerator AdvertOnceStarted(string format)
+    {
+        yield return Wait.Until(static () => AdmobAdManager.instance is { isAdmobIntiaalized: true });
+        Log.Info($"Asking for the {format} advert the command line named.");
+        if (format == "rewarded")
+        {
+            callAdsKestan.Instance?.showRewarded(static () => Log.Info("The rewarded advert paid."), static () => Log.Info("The rewarded advert did not show."));
+        }
+        else
+        {
+            callAdsKestan.Instance?.showInterstitial(0);
+        }
+    }
 }
