@@ -87,10 +87,10 @@ public sealed class InputState
     }
 
     /// <summary>The fingers down this frame (and those lifted this frame, in phase Ended or Canceled), oldest first.</summary>
-    public IReadOnlyList<Touch> Touches => Withheld ? [] : _touches;
+    public IReadOnlyList<Touch> Touches => Withheld ? Array.Empty<Touch>() : _touches;
 
     /// <summary>The pointer presses, moves and releases of this frame in order (the UI system dispatches them).</summary>
-    public IReadOnlyList<PointerAction> PointerActions => Withheld ? [] : _actions;
+    public IReadOnlyList<PointerAction> PointerActions => Withheld ? Array.Empty<PointerAction>() : _actions;
 
     // ---- reported by the host or a test between frames ----
 
