@@ -10,7 +10,7 @@ namespace Game.Ads.Qa;
 /// <summary>The latest requests the game made and callbacks the networks raised, newest first, with their real times.</summary>
 public sealed class ActivitySection : QaSection
 {
-    private const int Shown = 18;
+    private const int Shown = 16;
 
     private readonly List<AdActivity> _latest = [];
     private readonly StringBuilder _times = new();

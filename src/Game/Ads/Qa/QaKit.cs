@@ -14,7 +14,7 @@ public sealed class QaKit
     public const float RowHeight = 46;
 
     /// <summary>A left-aligned block of text lines at the page's top-left, <paramref name="width"/> wide.</summary>
-    public Text Lines(Transform page, string name, Vector2 offset, float width, float height, int fontSize = UiKit.SmallSize)
+    public Text Lines(Transform page, string name, Vector2 offset, float width, float height, int fontSize = UiKit.SmallSize + 3)
     {
         var text = UiKit.Label(page, name, string.Empty, UiKit.TopLeft, new Vector2(width, height), offset, fontSize, TextAnchor.UpperLeft);
         text.wrap = false;
