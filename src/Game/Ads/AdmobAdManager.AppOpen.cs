@@ -136,10 +136,8 @@ public partial class AdmobAdManager
 
     private void AppOpenAnswered(int load, AdMobAppOpenAd? ad, AdMobLoadAdError? error)
     {
-        if (load != _appOpenLoad)
+        if (Late(load, _appOpenLoad, ad, "app-open"))
         {
-            ad?.Destroy();
-            Log.Info("A late app-open answer was dropped: its request had already given up.");
             return;
         }
 

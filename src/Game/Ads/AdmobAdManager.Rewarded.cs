@@ -167,10 +167,8 @@ public partial class AdmobAdManager
 
     private void RewardedAnswered(int load, AdMobRewardedAd? ad, AdMobLoadAdError? error)
     {
-        if (load != _rewardedLoad)
+        if (Late(load, _rewardedLoad, ad, "rewarded"))
         {
-            ad?.Destroy();
-            Log.Info("A late rewarded answer was dropped: its request had already given up.");
             return;
         }
 

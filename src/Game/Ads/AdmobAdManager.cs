@@ -247,10 +247,8 @@ public partial class AdmobAdManager : Behaviour
 
     private void InterstitialAnswered(int load, AdMobInterstitialAd? ad, AdMobLoadAdError? error)
     {
-        if (load != _interstitialLoad)
+        if (Late(load, _interstitialLoad, ad, "interstitial"))
         {
-            ad?.Destroy();
-            Log.Info("A late interstitial answer was dropped: its request had already given up.");
             return;
         }
 
@@ -317,6 +315,19 @@ public partial class AdmobAdManager : Behaviour
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Interstitial ad paid {value.Value} {value.CurrencyCode}."));
             firebaseAnalyticsLogEvent.LogEvent(AnalyticsEvents.AdmobIntersitial_AdPaid);
         });
+    }
+
+    /// <summary>True (and the advert destroyed, with a log line) for the answer to a load that has since given up.</summary>
+    private static bool Late(int load, int current, AdMobFullScreenAd? ad, string format)
+    {
+        if (load == current)
+        {
+            return false;
+        }
+
+        ad?.Destroy();
+        Log.Info($"A late {format} answer was dropped: its request had already given up.");
+        return true;
     }
 
     private IEnumerator CoolDown()
