@@ -48,6 +48,28 @@ public sealed class PlacementWayForwardTests
         Assert.Equal(1f, Platform.Engine.Time.Scale);
     }
 
+    [Fact]
+    public void An_advert_closed_early_at_the_fuel_panel_pays_nothing_and_leaves_the_advert_button_to_try_again()
+    {
+        using var stage = new AdStage();
+        stage.Screen.Viewer = AdViewer.ClosesEarly;
+        SavedKeys.MainCoins.Set(20);
+        stage.Game.StartLevel(1);
+        stage.Game.StartEngine();
+        fuelbar.health = 3f;
+        stage.Game.Step();
+
+        Assert.True(stage.Game.Click(FuelPanel + "/Card/VideoButton"));
+        stage.Game.Advance(8);
+        Assert.Equal(3f, fuelbar.health, 1);
+        Assert.False(stage.Loading);
+
+        stage.Screen.Viewer = AdViewer.WatchesToEnd;
+        Assert.True(stage.Game.Click(FuelPanel + "/Card/VideoButton"));
+        stage.Game.Advance(10);
+        Assert.Equal(100f, fuelbar.health, 1);
+    }
+
     [Theory]
     [InlineData(AdFill.Always)]
     [InlineData(AdFill.Never)]
