@@ -14,10 +14,12 @@ public sealed partial class GameHarness
     public Monkey RunMonkey(int seed, int frames)
     {
         var monkey = new Monkey(Runtime, seed) { ResizesScreen = true };
+        _advertsBeforeRelaunch = 0;
         for (var i = 0; i < frames; i++)
         {
             if (Runtime.QuitRequested)
             {
+                _advertsBeforeRelaunch += Runtime.Ads.Screen.Opened;
                 Relaunch();
                 LoadScene("Boot");
                 monkey.Follow(Runtime);
@@ -37,4 +39,9 @@ public sealed partial class GameHarness
 
         return monkey;
     }
+
+    private int _advertsBeforeRelaunch;
+
+    /// <summary>Full-screen adverts opened during the last <see cref="RunMonkey"/>, over every launch it played (a quit starts a new runtime).</summary>
+    public int AdvertsOpenedByMonkey => _advertsBeforeRelaunch + Runtime.Ads.Screen.Opened;
 }

@@ -29,6 +29,7 @@ public sealed class MonkeyWithAdvertsTests
 
         Assert.True(monkey.FirstError is null, monkey.Report());
         Assert.Contains("MainMenu", monkey.Scenes);
-        Assert.True(game.Runtime.Ads.Screen.Opened > 0, $"no advert opened; {game.Runtime.Ads.Activity.Total} ad requests and callbacks");
+        // Counted over every launch: a quit the monkey presses starts a new runtime with counts of its own.
+        Assert.True(game.AdvertsOpenedByMonkey > 0, $"no advert opened; {game.Runtime.Ads.Activity.Total} ad requests and callbacks in the last launch");
     }
 }

@@ -88,6 +88,7 @@ public static class LevelWorldBuilder
             Roads = builder.Roads,
             Layout = layout,
             CameraObstacles = builder.Obstacles,
+            Furniture = builder.Furniture,
         };
     }
 

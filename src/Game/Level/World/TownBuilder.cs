@@ -30,11 +30,9 @@ internal sealed class TownBuilder
     private readonly List<GameObject> _furniture = [];
     private Transform _root = null!;
 
-    /// <summary>How far from the kerb the street trees and lamps stand, metres: at the back of the pavement, out of reach of a coach that clips the kerb.</summary>
-    public const float FurnitureInset = 3f;
+    private const float FurnitureInset = LevelWorld.FurnitureInset;
 
-    /// <summary>How far from the kerb the pedestrians walk, metres: in front of the trees, behind the people waiting at a stop.</summary>
-    public const float WalkInset = 2f;
+    private const float WalkInset = LevelWorld.WalkInset;
 
     public TownBuilder(TownLayout layout, TownPalette palette)
     {
