@@ -83,7 +83,7 @@ public sealed class HudModeTests
         Assert.False(gauges.OverLimit);
 
         // Set up for 80 on a 45 road, the stop already made.
-        game.Level.Level[1]!.GetComponentsInChildren<Platform.Physics.BoxCollider>().Single(b => b.gameObject.Tag == "pick").enabled = false;
+        game.PickupStop.enabled = false;
         game.Vehicle.MaxSpeedKmh = 80f;
         game.Vehicle.EngineTorque = 1200f;
         game.Hold(12, KeyCode.W);

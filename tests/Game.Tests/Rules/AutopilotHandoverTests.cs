@@ -19,7 +19,7 @@ public sealed class AutopilotHandoverTests
         s.Game.StartEngine();
 
         // The player has driven a third of the route, past the stop (which counts once), then asks the bus to drive.
-        s.Game.Level.Level[level]!.GetComponentsInChildren<Platform.Physics.BoxCollider>().Single(b => b.gameObject.Tag == "pick").enabled = false;
+        s.Game.PickupStop.enabled = false;
         var at = route.Count / 3;
         var along = Vector3.Normalize(route[at + 1] - route[at]);
         bus.transform.position = route[at] + new Vector3(0f, 1.2f, 0f);

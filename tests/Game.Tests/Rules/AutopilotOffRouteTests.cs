@@ -47,7 +47,7 @@ public sealed class AutopilotOffRouteTests
         game.Step();
         autopilot.Engaged = true;
 
-        var stop = game.Level.Level[level]!.GetComponentsInChildren<BoxCollider>().Single(b => b.gameObject.Tag == LevelTags.Pickup);
+        var stop = game.PickupStop;
         var reached = game.AdvanceUntil(() => !stop.enabled, maxRealSeconds: 150);
         Assert.True(reached, $"level {level + 1}, {start}: the bus is at {bus.transform.position} after backing up {autopilot.BackUps} times; " +
             string.Join(" | ", game.LogLines.TakeLast(6).Select(l => l.Text)));

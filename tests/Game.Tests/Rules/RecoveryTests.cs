@@ -28,7 +28,7 @@ public sealed class RecoveryTests
     private static (Vector3 At, Vector3 Forward) DriveTo(LevelStage s, int level, float metres)
     {
         var game = s.Game;
-        game.Level.Level[level]!.GetComponentsInChildren<BoxCollider>().Single(b => b.gameObject.Tag == LevelTags.Pickup).enabled = false;
+        game.PickupStop.enabled = false;
         var line = game.Bus.GetComponent<Autopilot>()!.Route;
         game.StartEngine();
         var last = Math.Min(line.Count - 2, (int)(metres / 3f));

@@ -240,15 +240,15 @@ public sealed class MiniMap
         for (var cx = 0; cx < width; cx++)
         {
             var x = origin.X + cx + 0.5f;
-            var (i, dx) = NearestLine(town.Xs, x);
-            columns[cx] = (i, dx, Segment(town.Xs, x), x >= town.MinX - walk && x <= town.MaxX + walk);
+            var (i, dx) = StreetMap.Nearest(town.Xs, x);
+            columns[cx] = (i, dx, StreetMap.Segment(town.Xs, x), x >= town.MinX - walk && x <= town.MaxX + walk);
         }
 
         var streets = new bool[town.Xs.Count];
         for (var cz = 0; cz < height; cz++)
         {
             var z = origin.Y + cz + 0.5f;
-            var (_, dz) = NearestLine(town.Zs, z);
+            var (_, dz) = StreetMap.Nearest(town.Zs, z);
             var row = town.RowOf(z);
             var inZ = z >= town.MinZ - walk && z <= town.MaxZ + walk;
             for (var i = 0; i < streets.Length; i++)
@@ -341,32 +341,5 @@ public sealed class MiniMap
             _palette[(index * 4) + 2] = Texture2D.ToByte(c.b);
             _palette[(index * 4) + 3] = Texture2D.ToByte(alpha);
         }
-    }
-
-    private static (int Index, float Distance) NearestLine(IReadOnlyList<float> lines, float v)
-    {
-        var best = 0;
-        for (var k = 1; k < lines.Count; k++)
-        {
-            if (MathF.Abs(lines[k] - v) < MathF.Abs(lines[best] - v))
-            {
-                best = k;
-            }
-        }
-
-        return (best, MathF.Abs(lines[best] - v));
-    }
-
-    private static int Segment(IReadOnlyList<float> lines, float v)
-    {
-        for (var k = 0; k < lines.Count - 1; k++)
-        {
-            if (v <= lines[k + 1])
-            {
-                return k;
-            }
-        }
-
-        return Math.Max(0, lines.Count - 2);
     }
 }

@@ -248,7 +248,8 @@ public sealed class StreetMap
         return (new GridNode(cell % Columns, cell / Columns), (Compass)(s % 4));
     }
 
-    private static (int Index, float Distance) Nearest(IReadOnlyList<float> lines, float v)
+    /// <summary>The line of <paramref name="lines"/> (street x or z values) nearest <paramref name="v"/>, and how far it is.</summary>
+    internal static (int Index, float Distance) Nearest(IReadOnlyList<float> lines, float v)
     {
         var best = 0;
         for (var k = 1; k < lines.Count; k++)
@@ -262,7 +263,8 @@ public sealed class StreetMap
         return (best, MathF.Abs(lines[best] - v));
     }
 
-    private static int Segment(IReadOnlyList<float> lines, float v)
+    /// <summary>The stretch between two neighbouring lines that holds <paramref name="v"/> (clamped to the first and the last).</summary>
+    internal static int Segment(IReadOnlyList<float> lines, float v)
     {
         for (var k = 0; k < lines.Count - 1; k++)
         {
