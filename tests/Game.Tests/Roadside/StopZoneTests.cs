@@ -58,7 +58,7 @@ public sealed class StopZoneTests
 
         Assert.True(held, $"the {tag} never held the bus");
         Assert.InRange(arrival, 0f, StopAssist.StopKmh + 1f);
-        Assert.Equal(tooFast, game.Logged($"Notice: Slow down for {(tag == LevelTags.Toll ? "the toll" : "the bus stop")}: drive in below 20 km/h"));
+        Assert.Equal(tooFast, game.Logged($"Stops: Slow down for {(tag == LevelTags.Toll ? "the toll" : "the bus stop")}: drive in below 20 km/h"));
 
         // Firm, never an instant stop: no frame braked harder than the full pedal.
         Assert.InRange(hardest, 0f, StopAssist.FullBrake + 0.5f);
@@ -82,9 +82,13 @@ public sealed class StopZoneTests
         var assist = game.Bus.GetComponent<StopAssist>()!;
         Assert.True(assist.Waiting);
         Assert.True(box.enabled, "the stop held the bus at 45 km/h");
+
+        // Said on the driving screen, under the guidance card, where no panel's title is.
+        Assert.True(game.Get("Canvas/driveCanvas/Hud/GuideBanner").activeInHierarchy);
+        Assert.Equal("Slow down for the bus stop: drive in below 20 km/h", game.HudText("GuideBanner/Text"));
         Assert.True(game.AdvanceUntil(() => !box.enabled, maxRealSeconds: 5));
         Assert.InRange(MathF.Abs(game.SpeedKmh), 0f, StopAssist.StopKmh + 1f);
-        Assert.True(game.Logged("Notice: Slow down for the bus stop: drive in below 20 km/h"));
+        Assert.True(game.Logged("Stops: Slow down for the bus stop: drive in below 20 km/h"));
     }
 
     [Fact]

@@ -31,6 +31,9 @@ public sealed class GuidanceHud : Behaviour
     public Text? bannerText;
     public Image? mapImage;
 
+    /// <summary>Says when the coach comes at a stop too fast; the banner carries its warning.</summary>
+    public Stops.StopAssist? stops;
+
     /// <summary>The next target's line on the card: put away while the card's own words already name that target.</summary>
     public GameObject? targetLine;
 
@@ -109,7 +112,8 @@ public sealed class GuidanceHud : Behaviour
         }
 
         _bannerFor -= Time.UnscaledDelta;
-        var showBanner = guide.WrongWay || _bannerFor > 0f;
+        var slowDown = stops?.Warning;
+        var showBanner = guide.WrongWay || _bannerFor > 0f || slowDown is not null;
         if (banner is not null && banner.activeSelf != showBanner)
         {
             banner.SetActive(showBanner);
@@ -117,7 +121,7 @@ public sealed class GuidanceHud : Behaviour
 
         if (showBanner && bannerText is not null)
         {
-            bannerText.text = guide.WrongWay ? "WRONG WAY - TURN ROUND" : "WRONG TURN - NEW ROUTE";
+            bannerText.text = guide.WrongWay ? "WRONG WAY - TURN ROUND" : _bannerFor > 0f ? "WRONG TURN - NEW ROUTE" : slowDown!;
         }
 
         if (map is null)

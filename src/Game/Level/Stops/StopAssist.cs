@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
 using Platform.Physics;
-using Platform.UI;
 using Platform.Vehicles;
 
 namespace Game.Level.Stops;
@@ -40,6 +39,17 @@ public sealed class StopAssist : Behaviour
 
     /// <summary>True while a stop's rule waits for the bus to slow down.</summary>
     public bool Waiting => _pending is not null;
+
+    /// <summary>Seconds a warning to slow down stays on the driving screen.</summary>
+    public const float WarningSeconds = 3f;
+
+    /// <summary>The warning to slow down while it shows (the guidance's banner carries it), else null.</summary>
+    public string? Warning => _warningFor > 0f ? _warning : null;
+
+    private string? _warning;
+    private float _warningFor;
+
+    protected override void Update() => _warningFor -= Time.UnscaledDelta;
 
     /// <summary>
     /// Called by a stop's rule as the bus enters it: true when the bus is too fast and the rule has
@@ -126,6 +136,10 @@ public sealed class StopAssist : Behaviour
 
         _warned = volume;
         name ??= stops.Find(s => s.Volume == volume).Name ?? "the stop";
-        Notice.Show($"Slow down for {name}: drive in below {StopKmh:0} km/h", 3);
+
+        // On the driving screen, not over the panels: the stop's own panel comes up a moment later.
+        _warning = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Slow down for {name}: drive in below {StopKmh:0} km/h");
+        _warningFor = WarningSeconds;
+        Platform.Diagnostics.Log.Info("Stops: " + _warning);
     }
 }

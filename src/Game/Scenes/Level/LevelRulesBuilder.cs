@@ -5,6 +5,7 @@ using Game.Frontend.Style;
 using Game.Level.Boarding;
 using Game.Level.Bus;
 using Game.Level.Controls;
+using Game.Level.Guidance;
 using Game.Level.Hud;
 using Game.Level.Play;
 using Game.Level.Scenery;
@@ -109,6 +110,11 @@ public static class LevelRulesBuilder
         if (bus.Root.GetComponent<BusDriver>() is { } driver)
         {
             driver.stops = assist;
+        }
+
+        if (drive?.gameObject.GetComponent<GuidanceHud>() is { } guidance)
+        {
+            guidance.stops = assist;
         }
 
         var flow = bus.Root.AddComponent<AutopilotFlow>();
