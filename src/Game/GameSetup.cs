@@ -15,5 +15,8 @@ public static class GameSetup
         GameStatics.RegisterAll();
         Scenes.SceneCatalog.Register(runtime.Scenes);
         Frontend.Settings.GameSettings.Apply(runtime);
+
+        // The game fetches its shipped template unless the host names another (--remote-config).
+        runtime.Firebase.RemoteConfig.Source ??= Services.ServiceSettings.Current.RemoteTemplate;
     }
 }

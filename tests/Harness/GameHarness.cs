@@ -39,6 +39,14 @@ public sealed partial class GameHarness : IDisposable
         return h;
     }
 
+    /// <summary>Starts at the first scene and tells it it has the focus, as the desktop host does at launch.</summary>
+    public static GameHarness Launch()
+    {
+        var h = StartAt("Boot");
+        h.Runtime.SetFocus(true);
+        return h;
+    }
+
     public Runtime Runtime { get; private set; }
 
     public string Root { get; }
@@ -152,6 +160,8 @@ public sealed partial class GameHarness : IDisposable
             StateDirectory = StateDirectory,
             BackgroundLoadSeconds = 0.5,
         });
+        // The machine's own network would make tests differ from one machine to the next.
+        runtime.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         if (_installGame)
         {
             GameSetup.Install(runtime);

@@ -11,6 +11,16 @@ public class AdmobAdManager : Behaviour
 {
     public static AdmobAdManager? instance;
 
+    /// <summary>True once <see cref="startAdmob"/> has started the network.</summary>
+    public bool isAdmobIntiaalized;
+
+    /// <summary>Starts the AdMob network (and after it the rest of the advertising); called by the services' start-up only.</summary>
+    public virtual void startAdmob()
+    {
+        isAdmobIntiaalized = true;
+        Log.Info("AdmobAdManager: start requested; no ad network is attached in this build.");
+    }
+
     public virtual void showAdmobAppOpenAd() => Log.Info("AdmobAdManager: app-open show requested; no ad network is attached in this build.");
 
     public virtual void LoadAppOpenAd() => Log.Info("AdmobAdManager: app-open load requested; no ad network is attached in this build.");

@@ -6,6 +6,8 @@ using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Services;
+using Platform.Services.Firebase;
+using Platform.Services.SolarEngine;
 using Platform.Storage;
 using Platform.UI;
 
@@ -59,6 +61,7 @@ public sealed class Runtime : IDisposable
         Device = new DeviceInfo();
         Scenes = new SceneManager(this) { BackgroundLoadSeconds = Options.BackgroundLoadSeconds };
         MainThread = new MainThreadDispatcher(Log);
+        Timers = new FrameTimers(Clock);
         Coroutines = new CoroutineScheduler(Clock);
         Invokes = new InvokeScheduler(Clock);
         Input = new InputState();
@@ -68,6 +71,8 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Saved = new SavedStore(Options.DataDirectory is { } data ? System.IO.Path.Combine(data, "savedstate.db") : null, Log);
         Analytics = new AnalyticsRecorder(Options.StateDirectory is { } st ? System.IO.Path.Combine(st, "analytics.jsonl") : null, Log);
+        Firebase = new FirebaseServices(MainThread, Timers, Log, Device, Options.StateDirectory);
+        SolarEngine = new SolarEngineSdk(MainThread, Timers, Log, Device, Options.StateDirectory);
         Vehicles.VehicleControls.Reset();
         StaticResets.RunAll();
     }
@@ -100,6 +105,15 @@ public sealed class Runtime : IDisposable
     public SavedStore Saved { get; }
 
     public AnalyticsRecorder Analytics { get; }
+
+    /// <summary>The Firebase stand-in: dependency check, crash reporting, messaging, remote configuration.</summary>
+    public FirebaseServices Firebase { get; }
+
+    /// <summary>The attribution SDK stand-in.</summary>
+    public SolarEngineSdk SolarEngine { get; }
+
+    /// <summary>Timers on this runtime's real time, fired on the frame thread just before <see cref="MainThread"/> is drained.</summary>
+    public FrameTimers Timers { get; }
 
     /// <summary>Where service callbacks from other threads are queued; drained once a frame, after the starts and before the fixed steps.</summary>
     public MainThreadDispatcher MainThread { get; }
@@ -146,6 +160,7 @@ public sealed class Runtime : IDisposable
         Input.BeginFrame();
         MergeAdded();
         RunStarts();
+        Timers.Tick();
         DrainMainThread();
 
         _fixedAccumulator += Clock.Delta;
@@ -301,6 +316,8 @@ public sealed class Runtime : IDisposable
 
         _disposed = true;
         Saved.Dispose();
+        Firebase.Dispose();
+        SolarEngine.Dispose();
         Analytics.Dispose();
         Log.Dispose();
         if (s_current == this)
