@@ -19,6 +19,12 @@ public sealed class RecordingAdmob : AdmobAdManager
     /// <summary>Rewarded requests asked for and not answered yet.</summary>
     public int WaitingRewarded => _waiting.Count;
 
+    public override void startAdmob()
+    {
+        Log.Calls.Add("start admob");
+        base.startAdmob();
+    }
+
     public override void showAdmobAppOpenAd() => Log.Calls.Add("show app-open");
 
     public override void LoadAppOpenAd() => Log.Calls.Add("load app-open");
