@@ -550,6 +550,22 @@ public sealed class Runtime : IDisposable
 
     private void ForEachAwake(Action<Behaviour> call, string what)
     {
+        // Pause, focus and quit reach the behaviours from outside the frame, on the host's thread:
+        // give them the frame thread's context too, so what they await comes back to the frame.
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            ForEachAwakeInContext(call, what);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    private void ForEachAwakeInContext(Action<Behaviour> call, string what)
+    {
         MergeAdded();
         var count = _behaviours.Count;
         for (var i = 0; i < count; i++)
