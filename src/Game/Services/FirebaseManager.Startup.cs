@@ -228,7 +228,7 @@ public partial class FirebaseManager
     }
 
     /// <summary>The apply step: every remote setting in its order, then the update decision, the play-offline button and the notification permission.</summary>
-    private void ApplyRemoteSettings(ConfigInfo info)
+    internal void ApplyRemoteSettings(ConfigInfo info)
     {
         if (dataFetched)
         {
