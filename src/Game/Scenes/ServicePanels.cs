@@ -24,6 +24,43 @@ public static class ServicePanels
         canvas.Attach(new RectTransform()).Stretch();
         BuildNoInternet(canvas.transform, manager);
         BuildUpdate(canvas.transform, manager);
+        BuildView(canvas.transform);
+    }
+
+    /// <summary>The tuners' live view (F5): remote settings, the last fetch, the events and reports as they go out.</summary>
+    private static void BuildView(Transform canvas)
+    {
+        var view = canvas.gameObject.AddComponent<ServicesView>();
+        var panel = UiKit.ScreenPanel(canvas, "ServicesView", UiKitMenu.Veil);
+        view.panel = panel;
+        var p = panel.transform;
+        UiKitMenu.Heading(p, "SERVICES", -14, UiKit.HeadingSize, 400);
+        view.status = UiKit.Label(p, "Status", "", UiKit.Top, new Vector2(1220, 56), new Vector2(0, -64), UiKit.SmallSize, color: UiKit.TextMuted);
+        view.status.wrap = true;
+        var left = UiKit.Card(p, "Settings", UiKit.TopLeft, new Vector2(660, 500), new Vector2(20, -128), UiKit.PanelRaised);
+        view.settings = Lines(left.transform);
+        var right = UiKit.Card(p, "Events", UiKit.TopRight, new Vector2(560, 500), new Vector2(-20, -128), UiKit.PanelRaised);
+        view.events = Lines(right.transform);
+
+        var size = new Vector2(190, 52);
+        var prev = UiKit.Button(p, "Previous", "PREVIOUS", UiKit.Bottom, size, new Vector2(-400, 22), view.previousPage, UiKit.Neutral, UiKit.SmallSize);
+        UiKit.Button(p, "Next", "NEXT", UiKit.Bottom, size, new Vector2(-200, 22), view.nextPage, UiKit.Neutral, UiKit.SmallSize);
+        UiKit.Button(p, "Refetch", "RE-FETCH", UiKit.Bottom, size, new Vector2(0, 22), view.refetch, fontSize: UiKit.SmallSize);
+        var offline = UiKit.Button(p, "Offline", "GO OFFLINE", UiKit.Bottom, size, new Vector2(200, 22), view.toggleOffline, UiKit.Neutral, UiKit.SmallSize);
+        view.offlineCaption = offline.transform.Find("Text")?.gameObject.GetComponent<Text>();
+        var close = UiKit.Button(p, "Close", "CLOSE", UiKit.Bottom, size, new Vector2(400, 22), view.close, UiKit.Neutral, UiKit.SmallSize);
+        UiKitMenu.Navigable(panel, close, prev);
+    }
+
+    private static Text Lines(Transform card)
+    {
+        var text = UiKit.Fill(card, "Lines").AddComponent<Text>();
+        text.fontSize = 14;
+        text.alignment = TextAnchor.UpperLeft;
+        text.color = UiKit.TextLight;
+        text.wrap = true;
+        text.gameObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-28, -24);
+        return text;
     }
 
     private static void BuildNoInternet(Transform canvas, FirebaseManager manager)

@@ -28,6 +28,9 @@ public partial class FirebaseManager
     // The fetch under way, so a focus gain during it waits for it instead of starting a second one.
     private Task? _fetch;
 
+    /// <summary>True once the dependency check passed and the remote configuration can be fetched.</summary>
+    public bool ServicesStarted => _servicesUsable;
+
     private static RemoteConfigClient RemoteConfig => Runtime.Current.Firebase.RemoteConfig;
 
     /// <summary>
