@@ -39,14 +39,6 @@ public sealed partial class GameHarness : IDisposable
         return h;
     }
 
-    /// <summary>Starts at the first scene and tells it it has the focus, as the desktop host does at launch.</summary>
-    public static GameHarness Launch()
-    {
-        var h = StartAt("Boot");
-        h.Runtime.SetFocus(true);
-        return h;
-    }
-
     public Runtime Runtime { get; private set; }
 
     public string Root { get; }
