@@ -121,24 +121,10 @@ public sealed class JsonLinesFile : IDisposable
                 break;
             case Dictionary<string, object> dictionary:
                 // The usual map, walked with its own enumerator so a record allocates nothing here.
-                json.WriteStartObject();
-                foreach (var (k, v) in dictionary)
-                {
-                    json.WritePropertyName(k);
-                    WriteValue(json, v);
-                }
-
-                json.WriteEndObject();
+                WriteObject(json, dictionary.GetEnumerator());
                 break;
             case IEnumerable<KeyValuePair<string, object>> map:
-                json.WriteStartObject();
-                foreach (var (k, v) in map)
-                {
-                    json.WritePropertyName(k);
-                    WriteValue(json, v);
-                }
-
-                json.WriteEndObject();
+                WriteObject(json, map.GetEnumerator());
                 break;
             case IFormattable other:
                 json.WriteStringValue(other.ToString(null, System.Globalization.CultureInfo.InvariantCulture));
@@ -146,6 +132,23 @@ public sealed class JsonLinesFile : IDisposable
             default:
                 json.WriteStringValue(value.ToString());
                 break;
+        }
+    }
+
+    private static void WriteObject<TEntries>(Utf8JsonWriter json, TEntries entries)
+        where TEntries : IEnumerator<KeyValuePair<string, object>>
+    {
+        using (entries)
+        {
+            json.WriteStartObject();
+            while (entries.MoveNext())
+            {
+                var (key, value) = entries.Current;
+                json.WritePropertyName(key);
+                WriteValue(json, value);
+            }
+
+            json.WriteEndObject();
         }
     }
 
