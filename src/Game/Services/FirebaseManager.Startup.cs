@@ -89,7 +89,9 @@ public partial class FirebaseManager
 
         if (!_servicesUsable)
         {
-            Log.Info("RemoteConfig is not available (Firebase did not start), skipping re-fetch.");
+            Log.Info(firebaseInitialized
+                ? "RemoteConfig is not available (Firebase did not start), skipping re-fetch."
+                : "Firebase is still starting, skipping re-fetch.");
             return;
         }
 

@@ -17,6 +17,7 @@ public sealed class JsonLinesFile : IDisposable
     private readonly MemoryStream _buffer = new();
     private readonly Utf8JsonWriter _json;
     private FileStream? _stream;
+    private bool _failed;
 
     /// <param name="path">The file; null keeps everything in memory.</param>
     /// <param name="what">What the lines are, for the log line when the file fails ("Analytics").</param>
@@ -27,26 +28,13 @@ public sealed class JsonLinesFile : IDisposable
         _what = what;
         FilePath = path;
         _json = new Utf8JsonWriter(_buffer);
-        if (path is null)
-        {
-            return;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"{what} file '{path}' cannot be written ({e.Message}); records are kept in memory only.");
-        }
+        _failed = path is null;
     }
 
     public string? FilePath { get; }
 
     /// <summary>False once the file failed (or when there never was one).</summary>
-    public bool Writing => _stream is not null;
+    public bool Writing => !_failed;
 
     /// <summary>
     /// Writes one line: <paramref name="write"/> fills a JSON writer (one value, usually an object),
@@ -60,7 +48,7 @@ public sealed class JsonLinesFile : IDisposable
     {
         lock (_lock)
         {
-            if (_stream is null)
+            if (_failed || (_stream is null && !Open(onFrameThread)))
             {
                 return;
             }
@@ -72,7 +60,7 @@ public sealed class JsonLinesFile : IDisposable
                 write(_json, state);
                 _json.Flush();
                 _buffer.WriteByte((byte)'\n');
-                _stream.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+                _stream!.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
                 _stream.Flush();
             }
             catch (Exception e) when (e is IOException or NotSupportedException or ObjectDisposedException or InvalidOperationException or ArgumentException)
@@ -87,9 +75,36 @@ public sealed class JsonLinesFile : IDisposable
                     Console.Error.WriteLine(line);
                 }
 
-                _stream.Dispose();
+                _stream?.Dispose();
                 _stream = null;
+                _failed = true;
             }
+        }
+    }
+
+    // The file is made with its first line, so a run that records nothing leaves no empty file behind.
+    private bool Open(bool onFrameThread)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
+            _stream = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.Read);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failed = true;
+            var line = $"{_what} file '{FilePath}' cannot be written ({e.Message}); records are kept in memory only.";
+            if (onFrameThread)
+            {
+                _log.Warning(line);
+            }
+            else
+            {
+                Console.Error.WriteLine(line);
+            }
+
+            return false;
         }
     }
 
