@@ -75,7 +75,10 @@ public class ServicesView : Behaviour
         _refreshedAt = double.NegativeInfinity;
     }
 
-    /// <summary>Pretends the network is gone, or gives it back (to the command line's choice, when it made one).</summary>
+    /// <summary>
+    /// Pretends the network is gone, or gives it back (to the command line's choice, when it made one),
+    /// and runs one connectivity check at once, as the next focus gain would.
+    /// </summary>
     public void toggleOffline()
     {
         var device = Device.Info;
@@ -91,6 +94,7 @@ public class ServicesView : Behaviour
 
         _pretending = !_pretending;
         _refreshedAt = double.NegativeInfinity;
+        FirebaseManager.instance?.checkInternetPanel();
     }
 
     private static int PageCount => (RemoteSettings.All.Count + RowsPerPage - 1) / RowsPerPage;

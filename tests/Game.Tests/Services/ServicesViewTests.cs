@@ -51,8 +51,10 @@ public sealed class ServicesViewTests
 
         Assert.True(s.Game.Click(View + "/Offline"));
         Assert.False(FirebaseManager.isInternetAvailble());
+        Assert.True(s.Manager.NoInterNetPanel!.activeSelf);
         Assert.True(s.Game.Click(View + "/Offline"));
 
         Assert.Equal(before, s.Game.Device.ReachabilityOverride);
+        Assert.False(s.Manager.NoInterNetPanel.activeSelf);
     }
 }
