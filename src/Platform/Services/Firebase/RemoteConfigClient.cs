@@ -211,13 +211,23 @@ public sealed class RemoteConfigClient : IDisposable
         {
             result = TimedOut();
         }
-        catch (OperationCanceledException)
+        catch (OperationCanceledException) when (_disposed.IsCancellationRequested)
         {
             result = FetchResult.Failed(FetchFailureReason.Error, "the fetch was cancelled");
+        }
+        catch (OperationCanceledException)
+        {
+            // The handler's own connect time-out.
+            result = FetchResult.Failed(FetchFailureReason.Error, "the server could not be reached (the connection timed out)");
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
         {
             result = FetchResult.Failed(FetchFailureReason.Error, $"the server could not be reached ({e.Message})");
+        }
+        catch (Exception e)
+        {
+            // Whatever else goes wrong on the way, the fetch must end, or the game would wait for it forever.
+            result = FetchResult.Failed(FetchFailureReason.Error, $"the fetch failed ({e.GetType().Name}: {e.Message})");
         }
 
         if (!_disposed.IsCancellationRequested)
