@@ -587,6 +587,9 @@ public sealed class Runtime : IDisposable
         catch (Exception e)
         {
             Log.Error($"{b.GetType().Name}.{what} on '{b.gameObject?.Name}' threw: {e}");
+
+            // Kept as a non-fatal crash report once the game has switched crash collection on.
+            Firebase.Crashlytics.RecordException(e);
         }
     }
 
