@@ -51,6 +51,10 @@ public sealed class ServiceStartupTests
         Assert.Equal(fetched ? 1024 : 0, FirebaseManager.ramCheckInterstitialMB);
         Assert.True(FirebaseManager.home_interstitial);
         Assert.Equal(!fetched, s.Game.Logged(FetchFailed, LogLevel.Error));
+
+        // A success is reported at information level: the monkey and the overlay take errors for faults.
+        Assert.Equal(fetched, s.Game.LogLines.Any(l => l.Level == LogLevel.Info && l.Text.StartsWith("Remote data loaded and ready for use. Last fetch time ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(s.Game.LogLines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Remote data loaded", StringComparison.Ordinal));
         string[] order = ["----------------- Init firebase remote", "Crashlytics initialized", "RemoteConfig configured and ready!", "Fetching data...", "Firebase initialized"];
         Assert.Equal(order, s.Game.LogLines.Select(l => l.Text).Where(order.Contains).Distinct());
 
