@@ -163,7 +163,7 @@ public partial class FirebaseManager
         }
         catch (Exception e)
         {
-            Log.Error("Failed to request notification permission on Android: " + e.Message);
+            Log.Warning("Failed to request notification permission on Android: " + e.Message);
         }
 
         Log.Info("Firebase initialized");
@@ -213,7 +213,8 @@ public partial class FirebaseManager
         var info = RemoteConfig.Info;
         if (info.LastFetchStatus != FetchStatus.Success)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", info.LastFetchStatus));
+            // An outcome (offline, a server down), not a fault of the game: a warning, as the advert outcomes are.
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", info.LastFetchStatus));
             isRequestting = false;
             isRemoteConfig = false;
             intialzeAds();

@@ -50,11 +50,11 @@ public sealed class ServiceStartupTests
         Assert.True(FirebaseManager.firebaseInitialized);
         Assert.Equal(fetched ? 1024 : 0, FirebaseManager.ramCheckInterstitialMB);
         Assert.True(FirebaseManager.home_interstitial);
-        Assert.Equal(!fetched, s.Game.Logged(FetchFailed, LogLevel.Error));
+        Assert.Equal(!fetched, s.Game.Logged(FetchFailed, LogLevel.Warning));
+        Assert.DoesNotContain(s.Game.LogLines, l => l.Level == LogLevel.Error);
 
-        // A success is reported at information level: the monkey and the overlay take errors for faults.
+        // Outcomes are not faults: no error line either way (the monkey and CI take errors for faults).
         Assert.Equal(fetched, s.Game.LogLines.Any(l => l.Level == LogLevel.Info && l.Text.StartsWith("Remote data loaded and ready for use. Last fetch time ", StringComparison.Ordinal)));
-        Assert.DoesNotContain(s.Game.LogLines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Remote data loaded", StringComparison.Ordinal));
         string[] order = ["----------------- Init firebase remote", "Crashlytics initialized", "RemoteConfig configured and ready!", "Fetching data...", "Firebase initialized"];
         Assert.Equal(order, s.Game.LogLines.Select(l => l.Text).Where(order.Contains).Distinct());
 
@@ -230,8 +230,8 @@ public sealed class ServiceStartupTests
 
     [Theory]
     [InlineData(PermissionAnswer.Granted, "Notification permission granted on Android", LogLevel.Info)]
-    [InlineData(PermissionAnswer.Denied, "Failed to request notification permission on Android: the player did not allow notifications", LogLevel.Error)]
-    [InlineData(PermissionAnswer.Fails, "Failed to request notification permission on Android: the messaging service could not be reached", LogLevel.Error)]
+    [InlineData(PermissionAnswer.Denied, "Failed to request notification permission on Android: the player did not allow notifications", LogLevel.Warning)]
+    [InlineData(PermissionAnswer.Fails, "Failed to request notification permission on Android: the messaging service could not be reached", LogLevel.Warning)]
     public void Every_notification_permission_answer_is_logged_and_the_start_up_goes_on(PermissionAnswer answer, string line, LogLevel level)
     {
         using var s = ServiceStart.Boot(before: game => game.Runtime.Firebase.Messaging.PermissionAnswer = answer).UntilSettled();
