@@ -15,6 +15,7 @@ public static class GameSetup
         GameStatics.RegisterAll();
         Scenes.SceneCatalog.Register(runtime.Scenes);
         Frontend.Settings.GameSettings.Apply(runtime);
+        Ads.AdProfiles.Use(runtime);
 
         // The game fetches its shipped template unless the host names another (--remote-config).
         runtime.Firebase.RemoteConfig.Source ??= Services.ServiceSettings.Current.RemoteTemplate;

@@ -7,7 +7,7 @@ namespace Game.Tests.Services;
 
 /// <summary>
 /// A launch of the first scene with the services' stand-ins set up by the test: a template of its
-/// own (or the shipped one), a recording AdMob manager kept across scene loads, and the start-up
+/// own (or the shipped one), a recording AdMob manager in place of the real one, kept across scene loads, and the start-up
 /// focus the desktop host reports.
 /// </summary>
 internal sealed class ServiceStart : IDisposable
@@ -42,8 +42,10 @@ internal sealed class ServiceStart : IDisposable
 
         before?.Invoke(game);
         game.LoadScene("Boot");
+        // The recording manager answers for AdMob in place of the boot scene's real one.
         var admob = AdManagers.Admob(new AdCallLog());
         admob.gameObject.DontDestroyOnLoad();
+        global::Game.Ads.AdmobAdManager.instance = admob;
         if (focus)
         {
             game.Runtime.SetFocus(true);
