@@ -39,6 +39,23 @@ public sealed class ServicesViewTests
         string Lines(string column) => s.Game.Get($"{View}/{column}/Lines").GetComponent<Platform.UI.Text>()!.text;
     }
 
+    [Fact]
+    public void The_ads_QA_panel_has_a_services_page_with_the_same_settings_and_events()
+    {
+        using var s = ServiceStart.Boot(Templates.ShippedWith(("home_interstitial", false))).UntilSettled();
+        const string Card = "Ads/QaCanvas/AdsQaPanel/Card";
+
+        s.Game.PressKey(KeyCode.F4);
+        s.Game.Step();
+        Assert.Equal("Services", s.Game.Get(Card + "/Tab4/Text").GetComponent<Platform.UI.Text>()!.text);
+        Assert.True(s.Game.Click(Card + "/Tab4"));
+        Assert.True(s.Game.Click(Card + "/Page4/Next"));
+        s.Game.Advance(0.5);
+
+        Assert.Contains("home_interstitial = false  (fetched)\n", s.Game.Get(Card + "/Page4/Settings").GetComponent<Platform.UI.Text>()!.text);
+        Assert.Contains("Analytics events (", s.Game.Get(Card + "/Page4/Activity").GetComponent<Platform.UI.Text>()!.text);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork)]
