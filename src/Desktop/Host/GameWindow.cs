@@ -78,6 +78,14 @@ public sealed class GameWindow
             Raylib.ToggleBorderlessWindowed();
         }
 
+        // The boot asked for the saved window before the monitor was known; ask again now that a
+        // size the screen cannot hold can be told apart.
+        if (_runtime.Device.Display is WindowDisplay display)
+        {
+            display.Opened();
+            Game.Frontend.Settings.GameSettings.ApplyWindow(display);
+        }
+
         _ = JitWarmup.Start(typeof(Game.GameSetup).Assembly, typeof(Runtime).Assembly, typeof(GameWindow).Assembly);
 
         // Disposed by hand before the window closes: GPU and audio resources need a live context.
