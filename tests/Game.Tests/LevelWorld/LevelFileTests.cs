@@ -158,6 +158,7 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("level2.json", "folder", "cannot be read (it is a folder, not a file)")]
     [InlineData(LevelFiles.TownFileName, "pipe", "cannot be read (it is empty, or not a regular file such as a named pipe)")]
     [InlineData("level4.json", "pipe", "cannot be read (it is empty, or not a regular file such as a named pipe)")]
+    [InlineData("level3.json", "link to a pipe", "cannot be read (it is empty, or not a regular file such as a named pipe)")]
     [InlineData("level5.json", "empty", "cannot be read (it is empty, or not a regular file such as a named pipe)")]
     [InlineData("level1.json", "whitespace", "is too large (52428800 bytes; a level file holds at most 1048576)")]
     public void Something_that_is_no_level_file_is_refused_without_reading_it(string file, string what, string expected)
@@ -170,11 +171,11 @@ public sealed class LevelFileTests : IDisposable
                 Directory.CreateDirectory(path);
                 break;
             case "pipe":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
-                {
-                    mkfifo.WaitForExit();
-                }
-
+                MakePipe(path);
+                break;
+            case "link to a pipe":
+                MakePipe(path + ".pipe");
+                File.CreateSymbolicLink(path, path + ".pipe");
                 break;
             case "empty":
                 File.WriteAllText(path, "");
@@ -209,6 +210,13 @@ public sealed class LevelFileTests : IDisposable
         // A file mended during the run is read afresh.
         File.Copy(Path.Combine(LevelFiles.DefaultDirectory, "level3.json"), Path.Combine(_dir, "level3.json"), overwrite: true);
         Assert.Null(LevelWorldBuilder.Build(null, _dir).Levels[2].Error);
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private static string Route(string objects, string passengers = "7", string path = "[[-420, -280], [140, -280], [140, 0], [420, 0]]", string dropoff = "1000", string extra = "") => $$"""

@@ -143,13 +143,13 @@ public static class LevelFiles
     /// </summary>
     private static string? ReadText(string path)
     {
-        var file = new FileInfo(path);
+        var file = Target(path);
         if (file.Exists && (file.Length == 0 || file.Length > MaxFileBytes))
         {
             return null;
         }
 
-        if (!file.Exists && Directory.Exists(path))
+        if (!file.Exists && Directory.Exists(file.FullName))
         {
             return null;
         }
@@ -173,15 +173,22 @@ public static class LevelFiles
         return Encoding.UTF8.GetString(span.StartsWith(Encoding.UTF8.Preamble) ? span[Encoding.UTF8.Preamble.Length..] : span);
     }
 
+    // The file a link ends at: the link's own size says nothing of what reading it would meet.
+    private static FileInfo Target(string path)
+    {
+        var file = new FileInfo(path);
+        return file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? file;
+    }
+
     /// <summary>Why <see cref="ReadText"/> turned a path down.</summary>
     private static string Unusable(string path)
     {
-        if (Directory.Exists(path))
+        if (Directory.Exists(Target(path).FullName))
         {
             return "cannot be read (it is a folder, not a file)";
         }
 
-        var file = new FileInfo(path);
+        var file = Target(path);
         return file.Exists && file.Length == 0
             ? "cannot be read (it is empty, or not a regular file such as a named pipe)"
             : $"is too large ({(file.Exists ? file.Length : MaxFileBytes + 1).ToString(CultureInfo.InvariantCulture)} bytes; a level file holds at most {MaxFileBytes.ToString(CultureInfo.InvariantCulture)})";
