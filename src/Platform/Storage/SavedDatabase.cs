@@ -538,7 +538,14 @@ internal sealed class SavedDatabase : IDisposable
             SavedValue? value = (kind, raw) switch
             {
                 (IntKind, long l) when l is >= int.MinValue and <= int.MaxValue => SavedValue.Of((int)l),
+
+                // A real number under an int row (an editor or another tool wrote 3.0): a whole one is
+                // that int, any other number stays a float, which an int read converts with a warning.
+                (IntKind, double d) when d == Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue => SavedValue.Of((int)d),
+                (IntKind, double d) => SavedValue.Of((float)d),
                 (FloatKind, double d) => SavedValue.Of((float)d),
+                (IntKind, string t) when int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) => SavedValue.Of(i),
+                (FloatKind, string t) when float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) => SavedValue.Of(f),
                 (FloatKind, long l) => SavedValue.Of((float)l),
 
                 // SQLite has no NaN; it is kept as NULL.
@@ -549,6 +556,10 @@ internal sealed class SavedDatabase : IDisposable
             if (value is { } v)
             {
                 into[key] = v;
+                if ((kind == IntKind && raw is double) || raw is string && kind != StringKind)
+                {
+                    log.Warning(string.Create(CultureInfo.InvariantCulture, $"Saved key '{key}' has its {kind} stored as {(raw is string ? "text" : "a real number")} '{raw}'; it reads as {(v.Kind == SavedKind.Int ? v.Int : v.Float)}."));
+                }
             }
             else
             {
