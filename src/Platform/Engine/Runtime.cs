@@ -408,12 +408,12 @@ public sealed class Runtime : IDisposable
 
         // Children first, so a parent's OnDestroy still finds them torn down consistently. Over a
         // copy: a child's OnDestroy may destroy a sibling, which shrinks the live list under us.
-        // The copy is pooled: a suitcase picked up on the road should cost no garbage.
+        // The copy is reused: a suitcase picked up on the road should cost no garbage.
         var children = go.transform.Children;
         if (children.Count > 0)
         {
             var count = children.Count;
-            var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+            var snapshot = TransformScratch.Rent(count);
             for (var i = 0; i < count; i++)
             {
                 snapshot[i] = children[i];
@@ -428,7 +428,7 @@ public sealed class Runtime : IDisposable
             }
             finally
             {
-                System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
+                TransformScratch.Return(snapshot, count);
             }
         }
 
