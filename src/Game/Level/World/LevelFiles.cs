@@ -156,20 +156,20 @@ public static class LevelFiles
 
         // Open, then read no more than a level file may hold: the size seen above may have changed.
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        var bytes = new byte[(int)Math.Min(Math.Max(file.Length, 0), MaxFileBytes) + 1];
-        var count = 0;
+        using var bytes = new MemoryStream((int)Math.Clamp(file.Length, 0, MaxFileBytes));
+        var chunk = new byte[16 * 1024];
         int got;
-        while (count < bytes.Length && (got = stream.Read(bytes, count, bytes.Length - count)) > 0)
+        while ((got = stream.Read(chunk, 0, chunk.Length)) > 0)
         {
-            count += got;
+            if (bytes.Length + got > MaxFileBytes)
+            {
+                return null;
+            }
+
+            bytes.Write(chunk, 0, got);
         }
 
-        if (count == bytes.Length && (count > MaxFileBytes || stream.ReadByte() >= 0))
-        {
-            return null;
-        }
-
-        var span = bytes.AsSpan(0, count);
+        var span = bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
         return Encoding.UTF8.GetString(span.StartsWith(Encoding.UTF8.Preamble) ? span[Encoding.UTF8.Preamble.Length..] : span);
     }
 
@@ -191,7 +191,7 @@ public static class LevelFiles
         var file = Target(path);
         return file.Exists && file.Length == 0
             ? "cannot be read (it is empty, or not a regular file such as a named pipe)"
-            : $"is too large ({(file.Exists ? file.Length : MaxFileBytes + 1).ToString(CultureInfo.InvariantCulture)} bytes; a level file holds at most {MaxFileBytes.ToString(CultureInfo.InvariantCulture)})";
+            : $"is too large ({(file.Exists && file.Length > MaxFileBytes ? file.Length.ToString(CultureInfo.InvariantCulture) : "more than " + MaxFileBytes.ToString(CultureInfo.InvariantCulture))} bytes; a level file holds at most {MaxFileBytes.ToString(CultureInfo.InvariantCulture)})";
     }
 
     /// <summary>A reader's complaint in the file's own terms: the field, then what is wrong with it.</summary>
