@@ -18,5 +18,6 @@ public static class GameSetup
         runtime.Saved.KeepKindsApart(Saves.SavedKeys.SoundToggle.Key, Saves.SavedKeys.MusicToggle.Key);
         Scenes.SceneCatalog.Register(runtime.Scenes);
         Frontend.Settings.GameSettings.Apply(runtime);
+        Ads.AdProfiles.Use(runtime);
     }
 }
