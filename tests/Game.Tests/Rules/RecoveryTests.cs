@@ -141,6 +141,8 @@ public sealed class RecoveryTests
         game.Step();
         Assert.Equal(held, game.Bus.transform.position);
         Assert.Equal(0, game.Bus.GetComponent<Recovery>()!.Count);
-        Assert.NotNull(game.Bus.GetComponent<Recovery>()!.Refused);
+        var why = game.Bus.GetComponent<Recovery>()!.Refused;
+        Assert.NotNull(why);
+        Assert.Equal(why, game.HudText("GuideBanner/Text"));
     }
 }

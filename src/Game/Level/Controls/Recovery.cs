@@ -6,7 +6,6 @@ using Game.Level.Play;
 using Platform.Diagnostics;
 using Platform.Engine;
 using Platform.Physics;
-using Platform.UI;
 using Platform.Vehicles;
 
 namespace Game.Level.Controls;
@@ -35,13 +34,20 @@ public sealed class Recovery : Behaviour
     /// <summary>Why the last request was refused, or null when it was carried out.</summary>
     public string? Refused { get; private set; }
 
+    /// <summary>The refusal while it shows on the driving screen (3 s; the guidance's banner carries it), else null.</summary>
+    public string? Warning => _warningFor > 0f ? Refused : null;
+
+    private float _warningFor;
+
+    protected override void Update() => _warningFor -= Time.UnscaledDelta;
+
     /// <summary>Puts the coach back on the road; false (with a notice) when the level holds it now.</summary>
     public bool Recover()
     {
         Refused = Why();
         if (Refused is not null)
         {
-            Notice.Show(Refused, 3);
+            _warningFor = 3f;
             Log.Info("Recover: refused, " + Refused);
             return false;
         }

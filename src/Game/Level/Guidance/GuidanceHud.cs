@@ -34,6 +34,9 @@ public sealed class GuidanceHud : Behaviour
     /// <summary>Says when the coach comes at a stop too fast; the banner carries its warning.</summary>
     public Stops.StopAssist? stops;
 
+    /// <summary>Says why the coach could not be put back on the road; the banner carries it.</summary>
+    public Controls.Recovery? recovery;
+
     /// <summary>The next target's line on the card: put away while the card's own words already name that target.</summary>
     public GameObject? targetLine;
 
@@ -112,7 +115,7 @@ public sealed class GuidanceHud : Behaviour
         }
 
         _bannerFor -= Time.UnscaledDelta;
-        var slowDown = stops?.Warning;
+        var slowDown = stops?.Warning ?? recovery?.Warning;
         var showBanner = guide.WrongWay || _bannerFor > 0f || slowDown is not null;
         if (banner is not null && banner.activeSelf != showBanner)
         {

@@ -138,6 +138,11 @@ public static class LevelRulesBuilder
             keys.recovery = recovery;
         }
 
+        if (drive?.gameObject.GetComponent<GuidanceHud>() is { } banner)
+        {
+            banner.recovery = recovery;
+        }
+
     }
 
     /// <summary>Sideways room the autopilot keeps between the bus's centre line and anything standing in the lane, metres.</summary>
