@@ -342,12 +342,10 @@ public static class MainMenuScene
 
     private static void BuildGift(Transform canvas, MainMenu menu)
     {
-        var panel = UiKitMenu.Dialog(canvas, "Gift_pnl", new Vector2(900, 520), "Daily Gift", out var card);
+        var panel = UiKitMenu.Dialog(canvas, "Gift_pnl", new Vector2(1000, 600), "Daily Gift", out var card);
         menu.Gift_pnl = panel;
-        UiKitMenu.Body(card, "Hint", "Come back every day for free coins.", UiKit.Top, new Vector2(700, 34), new Vector2(0, -70), UiKit.SmallSize);
-
-        // The reward calendar places its days here.
-        UiKit.Node(card, "Calendar", UiKit.Center, new Vector2(840, 320), new Vector2(0, -10));
+        UiKitMenu.Body(card, "Hint", "Come back every day for free coins.", UiKit.Top, new Vector2(520, 34), new Vector2(0, -70), UiKit.SmallSize);
+        GiftCalendarBuilder.Build(card, menu);
         var close = UiKit.Button(card, "Close", "Close", UiKit.TopRight, new Vector2(110, 48), new Vector2(-16, -16), () => panel.SetActive(false), UiKit.Neutral, UiKit.SmallSize);
         UiKitMenu.Navigable(panel, close, close);
     }
