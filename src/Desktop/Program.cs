@@ -49,6 +49,7 @@ public static class Program
             Game.Frontend.Settings.WindowLaunch.Take(runtime, options.WindowMode, options.WindowSize);
             Game.Shell.LaunchOptions.StartLevel = options.StartLevel;
             Game.Shell.LaunchOptions.Autopilot = options.Autopilot;
+            Game.Shell.LaunchOptions.MenuScreen = options.MenuScreen;
             runtime.Scenes.LoadNow(0);
             return runtime;
         });

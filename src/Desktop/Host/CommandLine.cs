@@ -47,6 +47,7 @@ public static class CommandLine
         Add(Text("--screenshot", "FILE", "save a PNG of the last frame (with --frames)"), static (o, v) => o.Screenshot = v);
         Add(Ranged("--level", 1, 5, "start straight at level N (1 to 5) after the boot"), static (o, v) => o.StartLevel = v - 1);
         Add(Flag("--autopilot", "let the coach drive itself in every level"), static (o, _) => o.Autopilot = true);
+        Add(MenuScreen(), static (o, v) => o.MenuScreen = v);
         Add(Ranged("--monkey", 0, int.MaxValue, "play at random from seed N, then quit with a report (exit 1 on an error)", "SEED"), static (o, v) => o.MonkeySeed = v);
         Add(Positive("--monkey-frames", $"frames the monkey plays (default {DesktopOptions.DefaultMonkeyFrames})"), static (o, v) => o.MonkeyFrames = v);
 
@@ -95,6 +96,24 @@ public static class CommandLine
             return default;
         },
     };
+
+    private static Option<string> MenuScreen()
+    {
+        var names = string.Join(", ", Game.Shell.LaunchOptions.MenuScreens);
+        var option = new Option<string>("--menu-screen")
+        {
+            Description = $"open a screen of the menu once the boot reaches it ({names})",
+            HelpName = "NAME",
+        };
+        option.Validators.Add(r =>
+        {
+            if (!Game.Shell.LaunchOptions.MenuScreens.Contains(r.GetValueOrDefault<string>()))
+            {
+                r.AddError($"--menu-screen needs one of {names}.");
+            }
+        });
+        return option;
+    }
 
     private static Option<(int Width, int Height)> Resolution() => new("--resolution")
     {

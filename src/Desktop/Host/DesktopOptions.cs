@@ -51,6 +51,9 @@ public sealed class DesktopOptions
 
     public bool Autopilot { get; set; }
 
+    /// <summary>A screen of the menu to open once the boot reaches it (see <see cref="Game.Shell.LaunchOptions.MenuScreens"/>), or null.</summary>
+    public string? MenuScreen { get; set; }
+
     /// <summary>Let the seeded monkey play from this seed, then quit with its report.</summary>
     public int? MonkeySeed { get; set; }
 

@@ -55,6 +55,9 @@ public sealed class Timer24hrs : Behaviour
     /// <summary>The skip-the-wait button; offered only while the next reward is still to come.</summary>
     public GameObject? skipButton;
 
+    /// <summary>The countdown's line (its caption with it), shown only while the next reward is still to come.</summary>
+    public GameObject? countdownRow;
+
     /// <summary>The no-internet notice.</summary>
     public GameObject? wifipnl;
 
@@ -119,7 +122,11 @@ public sealed class Timer24hrs : Behaviour
             }
         }
 
-        skipButton?.SetActive(!Finished && rewards < Days && SavedKeys.Rewards.Get() != 1f);
+        var waiting = SavedKeys.Rewards.Get() == 1f;
+        skipButton?.SetActive(!Finished && rewards < Days && !waiting);
+        var counting = !Finished && !waiting;
+        countdownRow?.SetActive(counting);
+        txt_timer1?.gameObject.SetActive(counting);
     }
 
     /// <summary>Pays the reward that waits, and sets the next one 24 hours ahead. Without a waiting reward it pays nothing.</summary>

@@ -50,6 +50,8 @@ public static class MainMenuScene
         BuildQuit(canvas, menu);
         BuildLoading(canvas, menu);
         BuildNoInternet(canvas, menu);
+        var wheel = WheelCanvasBuilder.Build(canvasObject);
+        ShopDoors(canvas, menu, wheel);
         new GameObject("MenuMusic").AddComponent<Frontend.Audio.MenuMusic>();
 
         controllerObject.SetActive(true);
@@ -342,7 +344,7 @@ public static class MainMenuScene
 
     private static void BuildGift(Transform canvas, MainMenu menu)
     {
-        var panel = UiKitMenu.Dialog(canvas, "Gift_pnl", new Vector2(1000, 600), "Daily Gift", out var card);
+        var panel = UiKitMenu.Dialog(canvas, "Gift_pnl", new Vector2(1000, 540), "Daily Gift", out var card);
         menu.Gift_pnl = panel;
         UiKitMenu.Body(card, "Hint", "Come back every day for free coins.", UiKit.Top, new Vector2(520, 34), new Vector2(0, -70), UiKit.SmallSize);
         GiftCalendarBuilder.Build(card, menu);
@@ -426,6 +428,28 @@ public static class MainMenuScene
         UiKitMenu.Body(card, "Body", "Connect to the internet and try again.", UiKit.Center, new Vector2(460, 60), new Vector2(0, 10));
         var ok = UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(180, 60), new Vector2(0, 28), () => panel.SetActive(false));
         UiKitMenu.Navigable(panel, ok, ok);
+    }
+
+    /// <summary>
+    /// The menu's ways to the rewards and shops: the wheel button at the bottom right (the wheel has a
+    /// canvas of its own, shown instead of the menu's), and the screens a launch may open directly.
+    /// </summary>
+    private static void ShopDoors(Transform canvas, MainMenu menu, GameObject wheel)
+    {
+        void OpenWheel()
+        {
+            canvas.gameObject.SetActive(false);
+            wheel.SetActive(true);
+        }
+
+        var panel = menu.Manupanel!.transform;
+        var button = UiKit.Button(panel, "WheelButton", "LUCKY WHEEL", UiKit.BottomRight, new Vector2(250, 64), new Vector2(-36, 36), OpenWheel, UiKit.Positive);
+        UiKit.Picture(button.transform, "Icon", MenuArt.CoinIcon, UiKit.Left, new Vector2(36, 36), new Vector2(12, 0)).raycastTarget = false;
+
+        var launch = new GameObject("MenuLaunchScreen").AddComponent<MenuLaunchScreen>();
+        launch.screens["menu"] = static () => { };
+        launch.screens["gift"] = () => menu.rewarddd();
+        launch.screens["wheel"] = OpenWheel;
     }
 
     private static GameObject? Find(Transform canvas, string name) => canvas.Find(name)?.gameObject;

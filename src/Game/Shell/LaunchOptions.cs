@@ -14,10 +14,17 @@ public static class LaunchOptions
     /// <summary>Let the bus drive itself in every level started this run.</summary>
     public static bool Autopilot { get; set; }
 
+    /// <summary>The screens <see cref="MenuScreen"/> may name.</summary>
+    public static IReadOnlyList<string> MenuScreens { get; } = ["menu", "gift", "wheel", "paints", "cash", "bikes"];
+
+    /// <summary>A screen of the menu (one of <see cref="MenuScreens"/>) to open the first time the menu starts, past the privacy notice; null for the usual start.</summary>
+    public static string? MenuScreen { get; set; }
+
     [StaticReset]
     private static void ResetStatics()
     {
         StartLevel = null;
         Autopilot = false;
+        MenuScreen = null;
     }
 }

@@ -1,5 +1,6 @@
 using Game.Frontend.Profile;
 using Game.Scenes.Menu;
+using Game.Services;
 using Harness;
 using Platform.Engine;
 using Platform.UI;
@@ -52,6 +53,11 @@ public sealed class MenuLayoutTests
         ("quit", ["Manupanel", "Quitpnl"], null),
         ("settings", ["Manupanel", "SettingsPanel"], null),
         ("gift", ["Manupanel", "Gift_pnl"], null),
+        ("gift: the next day to come", ["Manupanel", "Gift_pnl"], h =>
+        {
+            FirebaseManager.claim_rewarded = false;
+            Assert.True(h.Click("Canvas/Gift_pnl/Card/Calendar/Day1/Claim"));
+        }),
         ("no internet", ["Manupanel", "wifipnl"], null),
         ("loading", ["loadingPanel"], null),
     ];
@@ -78,6 +84,25 @@ public sealed class MenuLayoutTests
 
             problems.AddRange(UiLayoutAudit.Problems(top).Select(p => $"{name}: {p}"));
         }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_wheel_and_its_used_up_panel_are_whole_on_every_window_shape(int width, int height)
+    {
+        using var h = MenuWith(("FromGameplay", 1));
+        h.SetScreenSize(width, height);
+        Assert.True(h.Click("Canvas/Manupanel/WheelButton"));
+        h.Step();
+        var problems = UiLayoutAudit.Problems(h.Get("SpinCanvas/WheelPanel")).Select(p => "wheel: " + p).ToList();
+
+        Assert.True(h.Click("SpinCanvas/WheelPanel/Controls/SpinButton"));
+        Assert.True(h.AdvanceUntil(() => h.Get("SpinCanvas/UsedPanel").activeSelf, maxRealSeconds: 15));
+        h.Advance(1);
+        problems.AddRange(UiLayoutAudit.Problems(h.Get("SpinCanvas/WheelPanel")).Select(p => "spun wheel: " + p));
+        problems.AddRange(UiLayoutAudit.Problems(h.Get("SpinCanvas/UsedPanel")).Select(p => "used up: " + p));
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }

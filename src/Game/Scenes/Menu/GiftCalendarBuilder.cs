@@ -22,7 +22,7 @@ public static class GiftCalendarBuilder
 
     public static Timer24hrs Build(Transform card, MainMenu menu)
     {
-        var calendar = UiKit.Node(card, CalendarName, UiKit.Center, new Vector2(940, 420), new Vector2(0, -36));
+        var calendar = UiKit.Node(card, CalendarName, UiKit.Center, new Vector2(940, 400), new Vector2(0, -46));
         var timer = calendar.AddComponent<Timer24hrs>();
         timer.wifipnl = menu.wifipnl;
 
@@ -36,9 +36,11 @@ public static class GiftCalendarBuilder
         var c = calendar.transform;
         timer.txt_timer = UiKit.Label(c, "Status", Timer24hrs.NoRewardText, UiKit.BottomLeft, new Vector2(330, 40), new Vector2(10, 50),
             UiKit.HeadingSize, TextAnchor.MiddleLeft, bold: true, color: UiKit.Accent);
-        UiKit.Label(c, "CountdownLabel", "NEXT REWARD IN", UiKit.BottomLeft, new Vector2(200, 26), new Vector2(12, 18), UiKit.SmallSize,
+        var row = UiKit.Node(c, "CountdownRow", UiKit.BottomLeft, new Vector2(330, 32), new Vector2(10, 14));
+        timer.countdownRow = row;
+        UiKit.Label(row.transform, "CountdownLabel", "NEXT REWARD IN", UiKit.Left, new Vector2(170, 26), new Vector2(2, 0), UiKit.SmallSize,
             TextAnchor.MiddleLeft, color: UiKit.TextMuted);
-        timer.txt_timer1 = UiKit.Label(c, "Countdown", "00:00:00", UiKit.BottomLeft, new Vector2(140, 30), new Vector2(186, 16), UiKit.BodySize,
+        timer.txt_timer1 = UiKit.Label(c, "Countdown", "", UiKit.BottomLeft, new Vector2(140, 30), new Vector2(186, 15), UiKit.BodySize,
             TextAnchor.MiddleLeft, bold: true);
         var skip = UiKit.Button(c, "Skip", "SKIP WAIT (AD)", UiKit.BottomRight, new Vector2(230, 56), new Vector2(-10, 14), timer.Watchad_TonextReward, UiKit.Neutral);
         timer.skipButton = skip.gameObject;
@@ -101,7 +103,7 @@ public static class GiftCalendarBuilder
         cover.color = UiKit.Shade;
         cover.cornerRadius = 18;
         cover.raycastTarget = false;
-        UiKit.Picture(cover.transform, "Padlock", MenuArt.PadlockIcon, UiKit.Center, new Vector2(56, 56), new Vector2(0, -40)).raycastTarget = false;
+        UiKit.Picture(cover.transform, "Padlock", MenuArt.PadlockIcon, UiKit.Bottom, new Vector2(52, 52), new Vector2(0, 16)).raycastTarget = false;
         timer.loack.Add(cover.gameObject);
     }
 }
