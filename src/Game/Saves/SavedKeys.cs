@@ -119,6 +119,9 @@ public static class SavedKeys
     /// <summary>"Player": the vehicle the garage's buy action last ran for while it was not owned; nothing reads it.</summary>
     public static readonly SavedInt Player = new("Player");
 
+    /// <summary>"BusPaint": the paint the levels' bus wears (an owned paint of <c>BusPaints</c>; absent: the factory paint).</summary>
+    public static readonly SavedInt BusPaint = new("BusPaint");
+
     /// <summary>"CurrentBike": index of the bike chosen in the bike selector.</summary>
     public static readonly SavedInt CurrentBike = new("CurrentBike");
 

@@ -22,7 +22,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        BuildBackdrop();
+        var parked = BuildBackdrop();
 
         var canvasObject = new GameObject("Canvas");
         canvasObject.Attach(new Canvas());
@@ -51,13 +51,13 @@ public static class MainMenuScene
         BuildLoading(canvas, menu);
         BuildNoInternet(canvas, menu);
         var wheel = WheelCanvasBuilder.Build(canvasObject);
-        ShopDoors(canvas, menu, wheel);
+        ShopDoors(canvas, menu, wheel, parked);
         new GameObject("MenuMusic").AddComponent<Frontend.Audio.MenuMusic>();
 
         controllerObject.SetActive(true);
     }
 
-    private static void BuildBackdrop()
+    private static CoachModel BuildBackdrop()
     {
         var render = Runtime.Current.Render;
         render.skyHorizonColor = Color.FromHex("#BFDDF2");
@@ -127,6 +127,8 @@ public static class MainMenuScene
             Shape(world.transform, $"LampPost{i + 1}", PrimitiveShape.Cylinder, new Vector3(x, 2.2f, -4f), new Vector3(0.15f, 4.4f, 0.15f), "#3C4452");
             Shape(world.transform, $"Lamp{i + 1}", PrimitiveShape.Sphere, new Vector3(x, 4.5f, -4f), new Vector3(0.5f, 0.5f, 0.5f), "#FFE9A8");
         }
+
+        return parked;
     }
 
     private const float ShowcaseYaw = 120f;
@@ -434,15 +436,47 @@ public static class MainMenuScene
     /// The menu's ways to the rewards and shops: the wheel button at the bottom right (the wheel has a
     /// canvas of its own, shown instead of the menu's), and the screens a launch may open directly.
     /// </summary>
-    private static void ShopDoors(Transform canvas, MainMenu menu, GameObject wheel)
+    private static void ShopDoors(Transform canvas, MainMenu menu, GameObject wheel, CoachModel parked)
     {
+        var panel = menu.Manupanel!.transform;
         void OpenWheel()
         {
             canvas.gameObject.SetActive(false);
             wheel.SetActive(true);
         }
 
-        var panel = menu.Manupanel!.transform;
+        void Open(GameObject screen)
+        {
+            panel.gameObject.SetActive(false);
+            screen.SetActive(true);
+        }
+
+        var paints = PaintShopBuilder.Build(canvas, menu);
+        var shopBus = paints.AddComponent<Frontend.Shop.PanelManager>();
+        shopBus.painttextures = menu.painttextures;
+        shopBus.Bus_bodymaterial = [menu.Bus_bodymaterial!];
+
+        // The forecourt's coach wears the bus's paint when it is the bus the levels drive.
+        if (parked.Design == CoachCatalog.All[0])
+        {
+            var forecourt = parked.Root.AddComponent<Frontend.Shop.PanelManager>();
+            forecourt.painttextures = BusPaints.BodyTextures();
+            forecourt.Bus_bodymaterial = [parked.Body];
+            menu.panelManager = forecourt;
+            var quick = QuickPaintBuilder.Build(panel, parked.Body, shopBus);
+            quick.wifipnl = menu.wifipnl;
+        }
+
+        var doors = new (string Name, string Caption, GameObject Screen)[]
+        {
+            ("PaintShopButton", "Paint Shop", paints),
+        };
+        for (var i = 0; i < doors.Length; i++)
+        {
+            var screen = doors[i].Screen;
+            UiKit.Button(panel, doors[i].Name, doors[i].Caption, UiKit.Left, new Vector2(210, 62), new Vector2(262, 40 - (i * 80)), () => Open(screen), UiKit.Neutral);
+        }
+
         var button = UiKit.Button(panel, "WheelButton", "LUCKY WHEEL", UiKit.BottomRight, new Vector2(250, 64), new Vector2(-36, 36), OpenWheel, UiKit.Positive);
         UiKit.Picture(button.transform, "Icon", MenuArt.CoinIcon, UiKit.Left, new Vector2(36, 36), new Vector2(12, 0)).raycastTarget = false;
 
@@ -450,6 +484,7 @@ public static class MainMenuScene
         launch.screens["menu"] = static () => { };
         launch.screens["gift"] = () => menu.rewarddd();
         launch.screens["wheel"] = OpenWheel;
+        launch.screens["paints"] = () => Open(paints);
     }
 
     private static GameObject? Find(Transform canvas, string name) => canvas.Find(name)?.gameObject;
