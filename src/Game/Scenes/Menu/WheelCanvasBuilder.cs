@@ -20,7 +20,7 @@ namespace Game.Scenes.Menu;
 public static class WheelCanvasBuilder
 {
     public const string CanvasName = "SpinCanvas";
-    public const float WheelSize = 440f;
+    public const float WheelSize = 410f;
 
     /// <summary>The wheel's prizes by segment; segment k pays for stop angles 45k to 45k + 45 degrees.</summary>
     public static IReadOnlyList<int> Prizes { get; } = [100, 500, 200, 1000, 50, 300, 150, 2000];
@@ -62,7 +62,7 @@ public static class WheelCanvasBuilder
         var score = UiKit.Label(scorePill.transform, "TotalScore", SpinningWheel.CurrencyPrefix + "0", UiKit.Right, new Vector2(140, 44), new Vector2(-16, 0),
             UiKit.HeadingSize, TextAnchor.MiddleRight, bold: true, color: UiKit.Accent);
 
-        var area = UiKit.Node(panel.transform, "WheelArea", UiKit.Center, new Vector2(WheelSize + 40, WheelSize + 80), new Vector2(-200, -40));
+        var area = UiKit.Node(panel.transform, "WheelArea", UiKit.Center, new Vector2(WheelSize + 40, WheelSize + 80), new Vector2(-200, -30));
         var faceStarts = Enumerable.Range(0, Prizes.Count).Select(SegmentStart).ToList();
         var face = UiKit.Picture(area.transform, "Wheel", WheelArt.Face(faceStarts, [.. Enumerable.Repeat(360f / Prizes.Count, Prizes.Count)]),
             UiKit.Center, new Vector2(WheelSize, WheelSize), new Vector2(0, -20));
