@@ -47,6 +47,10 @@ public sealed class MenuLayoutTests
             h.Advance(0.6);
             Assert.True(h.Get($"Canvas/{Garage}/CongratulationPanel").activeSelf);
         }),
+        ("paint shop", ["PaintShop"], null),
+        ("paint shop: a locked paint", ["PaintShop"], h => Assert.True(h.Click("Canvas/PaintShop/Side/Paint5"))),
+        ("paint shop: not enough coins", ["PaintShop", "PaintShop/NotEnough"], null),
+        ("menu: a locked paint on the quick bar", ["Manupanel"], h => Assert.True(h.Click("Canvas/Manupanel/QuickPaint/Paint7"))),
         ("mode select", ["modepanel"], null),
         ("level list", ["LevelSelection"], null),
         ("level list, all open", ["LevelSelection"], h => { for (var i = 1; i < 5; i++) { Controller.UnlockLevel(i); } }),
