@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Game.Art;
+using Game.Audio;
 using Game.Frontend.Style;
 using Game.Rewards;
 using Platform.Animation;
