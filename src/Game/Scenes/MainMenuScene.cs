@@ -467,9 +467,13 @@ public static class MainMenuScene
             quick.wifipnl = menu.wifipnl;
         }
 
+        var cash = CashShopBuilder.Build(canvas, panel.gameObject);
+        var bikes = BikeShopBuilder.Build(canvas, panel.gameObject);
         var doors = new (string Name, string Caption, GameObject Screen)[]
         {
             ("PaintShopButton", "Paint Shop", paints),
+            ("CashShopButton", "Cash Shop", cash),
+            ("BikeShopButton", "Bike Shop", bikes),
         };
         for (var i = 0; i < doors.Length; i++)
         {
@@ -485,6 +489,8 @@ public static class MainMenuScene
         launch.screens["gift"] = () => menu.rewarddd();
         launch.screens["wheel"] = OpenWheel;
         launch.screens["paints"] = () => Open(paints);
+        launch.screens["cash"] = () => Open(cash);
+        launch.screens["bikes"] = () => Open(bikes);
     }
 
     private static GameObject? Find(Transform canvas, string name) => canvas.Find(name)?.gameObject;

@@ -22,6 +22,9 @@ public sealed class ShowroomView : Behaviour
     /// <summary>The radius of the ball that holds the shown model, metres.</summary>
     public float radius = 7f;
 
+    /// <summary>The radius for the model shown now, when the shop shows models of different sizes.</summary>
+    public Func<float>? radiusNow;
+
     /// <summary>Room left round the model, as a share of the fitted distance.</summary>
     public float margin = 1.08f;
 
@@ -45,7 +48,7 @@ public sealed class ShowroomView : Behaviour
         {
             var aspect = r.Width / r.Height;
             var tan = MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad);
-            orbit.distance = radius * margin / (tan * MathF.Min(1f, aspect));
+            orbit.distance = (radiusNow?.Invoke() ?? radius) * margin / (tan * MathF.Min(1f, aspect));
         }
     }
 }
