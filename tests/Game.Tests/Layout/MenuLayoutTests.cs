@@ -51,6 +51,23 @@ public sealed class MenuLayoutTests
         ("paint shop: a locked paint", ["PaintShop"], h => Assert.True(h.Click("Canvas/PaintShop/Side/Paint5"))),
         ("paint shop: not enough coins", ["PaintShop", "PaintShop/NotEnough"], null),
         ("menu: a locked paint on the quick bar", ["Manupanel"], h => Assert.True(h.Click("Canvas/Manupanel/QuickPaint/Paint7"))),
+        ("cash shop", ["CashShop"], null),
+        ("cash shop: a locked coach and paint", ["CashShop"], h =>
+        {
+            Assert.True(h.Click("Canvas/CashShop/Bar/Right"));
+            Assert.True(h.Click("Canvas/CashShop/Bar/Right"));
+            Assert.True(h.Click("Canvas/CashShop/Side/Paints/Paint4"));
+        }),
+        ("cash shop: flags", ["CashShop"], h => Assert.True(h.Click("Canvas/CashShop/Side/FlagsTab"))),
+        ("cash shop: plates, one locked", ["CashShop"], h =>
+        {
+            Assert.True(h.Click("Canvas/CashShop/Side/PlatesTab"));
+            Assert.True(h.Click("Canvas/CashShop/Side/Plates/Plate5"));
+        }),
+        ("cash shop: not enough cash", ["CashShop", "CashShop/NotEnough"], null),
+        ("cash shop: unlocked", ["CashShop", "CashShop/Unlocked"], null),
+        ("bike shop", ["BikeShop"], null),
+        ("bike shop: an owned bike", ["BikeShop"], h => Assert.True(h.Click("Canvas/BikeShop/Bar/Controls/Buy"))),
         ("mode select", ["modepanel"], null),
         ("level list", ["LevelSelection"], null),
         ("level list, all open", ["LevelSelection"], h => { for (var i = 1; i < 5; i++) { Controller.UnlockLevel(i); } }),
