@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Game.Ads;
 using Game.Frontend.Menu;
 using Game.Saves;
 using Game.Services;
@@ -58,10 +59,14 @@ public sealed class Timer24hrs : Behaviour
     /// <summary>The countdown's line (its caption with it), shown only while the next reward is still to come.</summary>
     public GameObject? countdownRow;
 
+    /// <summary>The gift panel, whose keyboard focus starts on the waiting day's claim button.</summary>
+    public UiPanel? panel;
+
     /// <summary>The no-internet notice.</summary>
     public GameObject? wifipnl;
 
     private RewardedOffer? _offer;
+    private Selectable? _closeFocus;
     private bool _preparing;
 
     /// <summary>True while a claim or skip advert is being prepared or shown.</summary>
@@ -89,6 +94,7 @@ public sealed class Timer24hrs : Behaviour
         StartCoroutine(CheckTimer());
         rewards = SavedKeys.Rewardscore.Get();
         SetText(highscoretext, SavedKeys.MainCoins.Get().ToString(CultureInfo.InvariantCulture));
+        PointFocus();
     }
 
     protected override void OnDisable()
@@ -123,6 +129,8 @@ public sealed class Timer24hrs : Behaviour
         }
 
         var waiting = SavedKeys.Rewards.Get() == 1f;
+        PointFocus();
+
         skipButton?.SetActive(!Finished && rewards < Days && !waiting);
         var counting = !Finished && !waiting;
         countdownRow?.SetActive(counting);
@@ -249,6 +257,19 @@ public sealed class Timer24hrs : Behaviour
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, remaining.Minutes, remaining.Seconds);
     }
 
+    // The keys start on the claim of the day that waits, else where the panel's own default is (Close).
+    private void PointFocus()
+    {
+        if (panel is null)
+        {
+            return;
+        }
+
+        _closeFocus ??= panel.DefaultFocus;
+        var claim = SavedKeys.Rewards.Get() == 1f && Day is { } day && day < ClaimButton.Count ? ClaimButton[day].GetComponent<Button>() : null;
+        panel.DefaultFocus = claim is { interactable: true } ? claim : _closeFocus;
+    }
+
     private int? Day => rewards >= 1 && rewards <= Days ? (int)rewards - 1 : null;
 
     private void MakeDueRewardAvailable()
@@ -303,6 +324,14 @@ public sealed class Timer24hrs : Behaviour
         if (!FirebaseManager.claim_rewarded)
         {
             Log.Info("Daily reward: the claim advert is switched off; nothing claimed.");
+            yield break;
+        }
+
+        // A build without rewarded adverts at all must not hold the day's gift back for good.
+        if (callAdsKestan.Instance is null || AdmobAdManager.instance is null)
+        {
+            Log.Warning("Daily reward: no rewarded adverts can be shown; the reward is claimed directly.");
+            ClaimReward();
             yield break;
         }
 

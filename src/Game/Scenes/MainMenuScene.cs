@@ -349,9 +349,9 @@ public static class MainMenuScene
         var panel = UiKitMenu.Dialog(canvas, "Gift_pnl", new Vector2(1000, 540), "Daily Gift", out var card);
         menu.Gift_pnl = panel;
         UiKitMenu.Body(card, "Hint", "Come back every day for free coins.", UiKit.Top, new Vector2(520, 34), new Vector2(0, -70), UiKit.SmallSize);
-        GiftCalendarBuilder.Build(card, menu);
+        var calendar = GiftCalendarBuilder.Build(card, menu);
         var close = UiKit.Button(card, "Close", "Close", UiKit.TopRight, new Vector2(110, 48), new Vector2(-16, -16), () => panel.SetActive(false), UiKit.Neutral, UiKit.SmallSize);
-        UiKitMenu.Navigable(panel, close, close);
+        calendar.panel = UiKitMenu.Navigable(panel, close, close);
     }
 
     private static void BuildSettings(Transform canvas, MainMenu menu)

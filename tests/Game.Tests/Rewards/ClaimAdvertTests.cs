@@ -1,6 +1,7 @@
 using Game.Rewards;
 using Game.Services;
 using Platform.Devices;
+using Platform.Engine;
 
 namespace Game.Tests.Rewards;
 
@@ -12,13 +13,19 @@ public sealed class ClaimAdvertTests
     [InlineData("not paid", 0, true)]
     [InlineData("no answer", 0, true)]
     [InlineData("offline", 0, true)]
-    [InlineData("no facade", 0, true)]
+    [InlineData("no facade", 50, false)]
+    [InlineData("no advert service", 50, false)]
     public void A_claim_advert_pays_once_when_it_pays_and_otherwise_leaves_the_day_to_claim_again(string outcome, int coins, bool claimableAgain)
     {
         using var s = CalendarStage.Open(facade: outcome != "no facade");
         if (outcome == "offline")
         {
             s.H.Device.Reachability = NetworkReachability.NotReachable;
+        }
+
+        if (outcome == "no advert service")
+        {
+            s.Ads.Admob.gameObject.Destroy();
         }
 
         Assert.True(s.Claim(1));
@@ -39,6 +46,18 @@ public sealed class ClaimAdvertTests
         Assert.Equal(claimableAgain, s.ClaimUsable(1));
         Assert.Equal(outcome == "offline", s.H.Get("Canvas/wifipnl").activeSelf);
         Assert.Equal(outcome is "paid" or "not paid" or "no answer" ? 1 : 0, s.Ads.Log.Calls.Count(c => c == "rewarded"));
+    }
+
+    [Fact]
+    public void The_keyboard_starts_on_the_claim_of_the_day_that_waits()
+    {
+        using var s = CalendarStage.Open();
+        s.H.Step();
+
+        Assert.Same(s.H.Get(s.ClaimPath(1)).GetComponent<Platform.UI.Button>(), s.H.Runtime.Ui.TopmostPanel!.DefaultFocus);
+        s.H.PressKey(Platform.Input.KeyCode.Return);
+        s.H.Step();
+        Assert.True(s.H.Get(CalendarStage.Calendar + "/Loading").activeSelf);
     }
 
     [Fact]

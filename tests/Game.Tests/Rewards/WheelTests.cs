@@ -224,6 +224,19 @@ public sealed class WheelTests
         Assert.True(Active(h, "Canvas/Manupanel"));
     }
 
+    [Fact]
+    public void Esc_on_a_used_wheel_leaves_it()
+    {
+        using var h = OpenWheel(("SpinButtonState", 0));
+        h.Advance(2.1);
+        Assert.Equal("UsedPanel", h.Runtime.Ui.TopmostPanel?.gameObject.Name);
+
+        h.PressKey(Platform.Input.KeyCode.Escape);
+        h.Step(2);
+
+        Assert.True(h.Get(Canvas + "/LoadingPanel").activeSelf);
+    }
+
     private static Vector2 Centre(RectTransform rt)
     {
         var r = rt.CanvasRect;

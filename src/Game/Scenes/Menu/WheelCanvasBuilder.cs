@@ -103,10 +103,10 @@ public static class WheelCanvasBuilder
         var hand = UiKit.Picture(ct, "Hand", WheelArt.Hand(), UiKit.Bottom, new Vector2(84, 84), new Vector2(150, 0));
         hand.raycastTarget = false;
 
-        var used = UiKitMenu.Dialog(canvas, "UsedPanel", new Vector2(440, 340), "SPIN USED", out var card);
+        var used = UiKitMenu.Dialog(canvas, "UsedPanel", new Vector2(440, 290), "SPIN USED", out var card);
         used.GetComponent<Image>()!.color = Color.clear;
         card.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(330, -40);
-        UiKitMenu.Body(card, "Body", "You have had this install's free spin. Your winnings stay on the wheel.", UiKit.Center, new Vector2(380, 110), new Vector2(0, 20));
+        UiKitMenu.Body(card, "Body", "You have had this install's free spin. Your winnings stay on the wheel.", UiKit.Center, new Vector2(380, 90), new Vector2(0, 22));
         var leave = UiKit.Button(card, "Leave", "BACK TO MENU", UiKit.Bottom, new Vector2(260, 64), new Vector2(0, 28), wheel.Load);
         UiKitMenu.Navigable(used, leave, leave);
 
