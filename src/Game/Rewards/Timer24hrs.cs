@@ -65,6 +65,9 @@ public sealed class Timer24hrs : Behaviour
     /// <summary>The no-internet notice.</summary>
     public GameObject? wifipnl;
 
+    // Made once: the display asks about every day each frame.
+    private static readonly SavedInt[] s_claimed = [.. Enumerable.Range(0, Days).Select(SavedKeys.RewardClaimed)];
+
     private RewardedOffer? _offer;
     private Selectable? _closeFocus;
     private bool _preparing;
@@ -73,7 +76,7 @@ public sealed class Timer24hrs : Behaviour
     public bool AdvertPending => _preparing || _offer is { Over: false };
 
     /// <summary>True once the last day's reward was claimed: the calendar has nothing more to give.</summary>
-    public static bool Finished => SavedKeys.RewardClaimed(Days - 1).IsOn();
+    public static bool Finished => s_claimed[Days - 1].IsOn();
 
     protected override void Awake()
     {
@@ -119,7 +122,7 @@ public sealed class Timer24hrs : Behaviour
     {
         for (var d = 0; d < Days; d++)
         {
-            var claimed = SavedKeys.RewardClaimed(d).IsOn();
+            var claimed = s_claimed[d].IsOn();
             Show(claimedMarks, d, claimed);
             if (claimed)
             {

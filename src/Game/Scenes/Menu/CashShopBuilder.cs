@@ -180,7 +180,7 @@ public static class CashShopBuilder
             TextAnchor.MiddleLeft, bold: true, color: UiKit.Positive);
         shop.BuyButtonCustom = UiKit.Button(side, "ItemBuy", "BUY", UiKit.BottomRight, new Vector2(130, 56), new Vector2(-166, 22), shop.BuySelectedItem).gameObject;
         shop.unlockWithAdButton = UiKit.Button(side, "ItemAd", "WATCH AD", UiKit.BottomRight, new Vector2(140, 56), new Vector2(-18, 22), shop.UnlockSelectedItemWithAd, UiKit.Neutral).gameObject;
-        shop.SelectButtonCustom = Mark(side, "ItemOwned", "OWNED", UiKit.BottomRight, new Vector2(-18, 28));
+        shop.SelectButtonCustom = ShopWidgets.Pill(side, "ItemOwned", "OWNED", UiKit.BottomRight, new Vector2(140, 44), new Vector2(-18, 28));
     }
 
     private static void BuildBar(Transform p, VehicleSelection shop)
@@ -197,7 +197,7 @@ public static class CashShopBuilder
         shop.lockImage = lockBadge.gameObject;
         shop.buyButton = UiKit.Button(band, "Buy", "BUY", UiKit.Right, new Vector2(130, 60), new Vector2(-244, 0), shop.Buy).gameObject;
         shop.BuywithAdButton = UiKit.Button(band, "BuyAd", "WATCH AD", UiKit.Right, new Vector2(140, 60), new Vector2(-96, 0), shop.BuyCarwithRewardedAD, UiKit.Neutral).gameObject;
-        shop.selectButton = Mark(band, "Owned", "OWNED", UiKit.Right, new Vector2(-96, 0));
+        shop.selectButton = ShopWidgets.Pill(band, "Owned", "OWNED", UiKit.Right, new Vector2(140, 44), new Vector2(-96, 0));
         UiKit.Button(band, "Right", ">", UiKit.Right, new Vector2(64, 64), new Vector2(-18, 0), shop.Right, UiKit.Neutral, UiKit.HeadingSize);
     }
 
@@ -212,15 +212,6 @@ public static class CashShopBuilder
         image.raycastTarget = false;
         UiKit.Label(button.transform, "Name", caption, UiKit.Bottom, new Vector2(width - 12, 26), new Vector2(0, 2), UiKit.SmallSize, bold: true);
         return button;
-    }
-
-    private static GameObject Mark(Transform parent, string name, string caption, Vector2 anchor, Vector2 offset)
-    {
-        var mark = UiKit.Card(parent, name, anchor, new Vector2(140, 44), offset, UiKit.Positive.WithAlpha(0.25f));
-        mark.cornerRadius = 22;
-        mark.raycastTarget = false;
-        UiKit.Label(mark.transform, "Text", caption, UiKit.Center, new Vector2(130, 40), default, UiKit.SmallSize, bold: true, color: UiKit.Positive);
-        return mark.gameObject;
     }
 
     private static GameObject Message(Transform parent, string name, string title, string body, VehicleSelection shop)

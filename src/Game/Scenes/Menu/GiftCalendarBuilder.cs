@@ -63,12 +63,7 @@ public static class GiftCalendarBuilder
         face.raycastTarget = false;
         var t = face.transform;
 
-        var highlight = UiKit.Fill(t, "Highlight").AddComponent<Image>();
-        highlight.color = UiKit.Accent.WithAlpha(0.18f);
-        highlight.outlineWidth = 4;
-        highlight.outlineColor = UiKit.Accent;
-        highlight.cornerRadius = 18;
-        highlight.raycastTarget = false;
+        var highlight = ShopWidgets.Outline(t, "Highlight", 4, 18, fill: UiKit.Accent.WithAlpha(0.18f));
         highlight.gameObject.SetActive(false);
         timer.buttons.Add(highlight.gameObject);
 

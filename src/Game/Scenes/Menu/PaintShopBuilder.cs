@@ -135,13 +135,7 @@ public static class PaintShopBuilder
         loading.gameObject.SetActive(false);
         menu.loadingpng.Add(loading.gameObject);
 
-        var outline = UiKit.Fill(t, "Picked").AddComponent<Image>();
-        outline.color = Color.clear;
-        outline.outlineWidth = 4;
-        outline.outlineColor = UiKit.Accent;
-        outline.cornerRadius = 16;
-        outline.raycastTarget = false;
-        marks.outlines.Add(outline.gameObject);
+        marks.outlines.Add(ShopWidgets.Outline(t, "Picked", 4, 16).gameObject);
 
         var worn = UiKit.Picture(t, "Worn", MenuArt.TickIcon, UiKit.TopRight, new Vector2(30, 30), new Vector2(-6, -6));
         worn.raycastTarget = false;

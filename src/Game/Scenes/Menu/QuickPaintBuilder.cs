@@ -41,13 +41,7 @@ public static class QuickPaintBuilder
             var image = swatch.gameObject.GetComponent<Image>()!;
             image.sprite = quick.painttextures[i];
             image.cornerRadius = 6;
-            var outline = UiKit.Fill(swatch.transform, "Picked").AddComponent<Image>();
-            outline.color = Color.clear;
-            outline.outlineWidth = 3;
-            outline.outlineColor = UiKit.Accent;
-            outline.cornerRadius = 6;
-            outline.raycastTarget = false;
-            marks.outlines.Add(outline.gameObject);
+            marks.outlines.Add(ShopWidgets.Outline(swatch.transform, "Picked", 3, 6).gameObject);
         }
 
         quick.CustomizationPrice = UiKit.Label(t, "Price", Newtexture.OwnedText, UiKit.BottomLeft, new Vector2(150, 44), new Vector2(16, 14), UiKit.HeadingSize,
@@ -55,11 +49,7 @@ public static class QuickPaintBuilder
         var buy = UiKit.Button(t, "Buy", "BUY", UiKit.BottomRight, new Vector2(130, 52), new Vector2(-160, 12), quick.BuyTexture);
         quick.BuyButtonCustom = buy.gameObject;
         quick.unlockWithAdButton = UiKit.Button(t, "Try", "TRY (AD)", UiKit.BottomRight, new Vector2(130, 52), new Vector2(-16, 12), quick.BuyTexturewithadd, UiKit.Neutral).gameObject;
-        var onBus = UiKit.Card(t, "OnBus", UiKit.BottomRight, new Vector2(180, 44), new Vector2(-16, 16), UiKit.Positive.WithAlpha(0.25f));
-        onBus.raycastTarget = false;
-        onBus.cornerRadius = 22;
-        UiKit.Label(onBus.transform, "Text", "ON THE BUS", UiKit.Center, new Vector2(170, 40), default, UiKit.SmallSize, bold: true, color: UiKit.Positive);
-        quick.SelectBtn = onBus.gameObject;
+        quick.SelectBtn = ShopWidgets.Pill(t, "OnBus", "ON THE BUS", UiKit.BottomRight, new Vector2(180, 44), new Vector2(-16, 16));
         quick.notEnoughMsg = PaintShopBuilder.NotEnough(menuPanel, "QuickNotEnough", "Not enough coins", "Drive the routes and claim your daily gifts to earn more.");
         return quick;
     }

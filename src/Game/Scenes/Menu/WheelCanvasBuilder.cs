@@ -93,13 +93,7 @@ public static class WheelCanvasBuilder
         var prize = UiKit.Label(ct, "RewardAmount", "-", UiKit.Center, new Vector2(300, 60), new Vector2(0, 0), UiKit.TitleSize, bold: true);
         var spin = UiKit.Button(ct, "SpinButton", "SPIN", UiKit.Bottom, new Vector2(260, 96), new Vector2(0, 40), wheel.StartSpin, fontSize: UiKit.TitleSize);
         spin.interactable = false;
-        var hint = UiKit.Fill(spin.transform, "Hint").AddComponent<Image>();
-        hint.color = Color.clear;
-        hint.outlineWidth = 5;
-        hint.outlineColor = UiKit.TextLight;
-        hint.cornerRadius = 16;
-        hint.raycastTarget = false;
-        hint.transform.SetSiblingIndex(0);
+        ShopWidgets.Outline(spin.transform, "Hint", 5, 16, UiKit.TextLight).transform.SetSiblingIndex(0);
         var hand = UiKit.Picture(ct, "Hand", WheelArt.Hand(), UiKit.Bottom, new Vector2(84, 84), new Vector2(150, 0));
         hand.raycastTarget = false;
 
