@@ -128,6 +128,12 @@ public static class MainMenuScene
             Shape(world.transform, $"Lamp{i + 1}", PrimitiveShape.Sphere, new Vector3(x, 4.5f, -4f), new Vector3(0.5f, 0.5f, 0.5f), "#FFE9A8");
         }
 
+        // The bike chosen in the bike shop stands in front of the coach, once one is owned.
+        var bikeSpot = new GameObject("BikeSpot", world.transform);
+        bikeSpot.transform.localPosition = new Vector3(-0.4f, 0.04f, 0.2f);
+        bikeSpot.transform.localEulerAngles = new Vector3(0f, 240f, 0f);
+        bikeSpot.AddComponent<Frontend.Shop.ForecourtBike>();
+
         return parked;
     }
 

@@ -99,6 +99,24 @@ public sealed class BikeShopTests
     }
 
     [Fact]
+    public void The_bike_chosen_stands_on_the_forecourt_once_it_is_owned()
+    {
+        using var h = Open(("CurrentBike", 2));
+        Assert.Null(h.Find("Depot/BikeSpot/ParkedBike"));
+
+        h.Click($"{Bar}/Previous");
+        h.Click($"{Bar}/Previous");
+        h.Click($"{Bar}/Buy");
+        Assert.True(h.Click($"{Bar}/Select"));
+        h.Step();
+
+        var parked = h.Get("Depot/BikeSpot/ParkedBike");
+        Assert.True(parked.activeInHierarchy);
+        Assert.NotNull(parked.transform.Find("FrontWheel"));
+        Assert.True(h.Get("Canvas/Manupanel").activeSelf);
+    }
+
+    [Fact]
     public void The_shop_opens_on_the_bike_last_chosen_and_leaving_takes_its_copy_away()
     {
         using var h = Open(("CurrentBike", 4), ("Bike4", 9));
