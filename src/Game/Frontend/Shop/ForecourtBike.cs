@@ -10,13 +10,16 @@ namespace Game.Frontend.Shop;
 /// </summary>
 public sealed class ForecourtBike : Behaviour
 {
+    // Made once: the forecourt asks every frame.
+    private static readonly SavedInt[] s_owned = [.. Enumerable.Range(0, BikeCatalog.Count).Select(SavedKeys.Bike)];
+
     private int _shown = -1;
     private GameObject? _bike;
 
     protected override void LateUpdate()
     {
         var chosen = SavedKeys.CurrentBike.Get();
-        var wanted = chosen >= 0 && chosen < BikeCatalog.Count && SavedKeys.IsBikeOwned(chosen) ? chosen : -1;
+        var wanted = chosen >= 0 && chosen < BikeCatalog.Count && s_owned[chosen].Get() == SavedKeys.BikeOwned ? chosen : -1;
         if (wanted == _shown)
         {
             return;
