@@ -50,6 +50,17 @@ public static class Program
             Game.Shell.LaunchOptions.StartLevel = options.StartLevel;
             Game.Shell.LaunchOptions.Autopilot = options.Autopilot;
             Game.Shell.LaunchOptions.MenuScreen = options.MenuScreen;
+            Game.Shell.LaunchOptions.AdvertAtStart = options.AdvertAtStart;
+            if (options.AdsFile is { } ads)
+            {
+                Game.Ads.AdProfiles.Use(runtime, Path.GetFullPath(ads));
+            }
+
+            if (options.Autopilot)
+            {
+                runtime.Ads.Screen.Viewer = Platform.Services.Ads.AdViewer.WatchesToEnd;
+            }
+
             runtime.Scenes.LoadNow(0);
             return runtime;
         });

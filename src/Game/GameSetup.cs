@@ -15,5 +15,6 @@ public static class GameSetup
         GameStatics.RegisterAll();
         Scenes.SceneCatalog.Register(runtime.Scenes);
         Frontend.Settings.GameSettings.Apply(runtime);
+        Ads.AdProfiles.Use(runtime);
     }
 }

@@ -157,6 +157,8 @@ public sealed partial class GameHarness : IDisposable
             GameSetup.Install(runtime);
         }
 
+        // Nobody sits at a headless game: a full-screen advert is watched to its end and closed.
+        runtime.Ads.Screen.Viewer = Platform.Services.Ads.AdViewer.WatchesToEnd;
         return runtime;
     }
 }

@@ -48,6 +48,10 @@ public static class CommandLine
         Add(Ranged("--level", 1, 5, "start straight at level N (1 to 5) after the boot"), static (o, v) => o.StartLevel = v - 1);
         Add(Flag("--autopilot", "let the coach drive itself in every level"), static (o, _) => o.Autopilot = true);
         Add(MenuScreen(), static (o, v) => o.MenuScreen = v);
+        Add(Flag("--autopilot", "let the coach drive itself in every level (it watches adverts to their end)"), static (o, _) => o.Autopilot = true);
+        Add(OneOf("--advert", "FORMAT", "ask for a full-screen advert (interstitial or rewarded) as soon as the ad network has started", "interstitial", "rewarded"),
+            static (o, v) => o.AdvertAtStart = v);
+        Add(ExistingFile("--ads", "FILE", "how the simulated ad networks behave (default: assets/ads/profiles.json; see docs/ads.md)"), static (o, v) => o.AdsFile = v);
         Add(Ranged("--monkey", 0, int.MaxValue, "play at random from seed N, then quit with a report (exit 1 on an error)", "SEED"), static (o, v) => o.MonkeySeed = v);
         Add(Positive("--monkey-frames", $"frames the monkey plays (default {DesktopOptions.DefaultMonkeyFrames})"), static (o, v) => o.MonkeyFrames = v);
 
@@ -74,6 +78,32 @@ public static class CommandLine
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
             {
                 r.AddError($"{name} needs a {helpName.ToLowerInvariant() switch { "dir" => "folder", _ => "file name" }}.");
+            }
+        });
+        return option;
+    }
+
+    private static Option<string> OneOf(string name, string helpName, string description, params string[] allowed)
+    {
+        var option = new Option<string>(name) { Description = description, HelpName = helpName };
+        option.Validators.Add(r =>
+        {
+            if (!allowed.Contains(r.GetValueOrDefault<string>()))
+            {
+                r.AddError($"{name} needs one of: {string.Join(", ", allowed)}.");
+            }
+        });
+        return option;
+    }
+
+    private static Option<string> ExistingFile(string name, string helpName, string description)
+    {
+        var option = Text(name, helpName, description);
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { Length: > 0 } path && !string.IsNullOrWhiteSpace(path) && !File.Exists(path))
+            {
+                r.AddError($"{name}: there is no file '{path}'.");
             }
         });
         return option;

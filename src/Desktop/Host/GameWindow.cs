@@ -86,6 +86,7 @@ public sealed class GameWindow
         var ui = new UiRenderer();
         var audio = new AudioOutput();
         ui.Load(assetsDirectory);
+        var advert = new AdOverlay(ui.Fonts);
         if (!checkRun)
         {
             audio.Open();
@@ -131,8 +132,9 @@ public sealed class GameWindow
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
                 var cover = ui.Prepare(_runtime, width, height);
-                world.Draw(_runtime, width, height, cover);
+                world.Draw(_runtime, width, height, AdOverlay.Covers(_runtime) ? 1f : cover);
                 ui.Draw(_runtime, width, height);
+                advert.Draw(_runtime, width, height);
                 overlay.Draw(_runtime, width);
                 if (last && _options.Screenshot is { } file && !SaveScreenshot(file))
                 {

@@ -31,6 +31,9 @@ public sealed class UiRenderer : IDisposable
     private (Runtime?, int, int, long) _prepared;
     private bool _turned;
 
+    /// <summary>The game's fonts, for the overlays drawn above the UI.</summary>
+    internal UiFonts Fonts => _fonts;
+
     /// <summary>
     /// Loads the fonts from "<paramref name="assetsDir"/>/fonts" (Raylib's built-in font, with a log
     /// line, when they are missing) and makes the UI's text layout measure with them.

@@ -10,8 +10,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The first scene (build index 0): the service objects that live for the whole run (the services
-/// manager and the ad request facade on its keep-alive holder), the boot sequence, and the title
-/// screen with a ring that fills over the 6 s the boot takes.
+/// manager, and the advertising objects on their keep-alive holder, <see cref="AdsHolder"/>), the boot
+/// sequence, and the title screen with a ring that fills over the 6 s the boot takes.
 /// </summary>
 public static class BootScene
 {
@@ -23,9 +23,7 @@ public static class BootScene
         _ = scene;
         new GameObject("FirebaseManager").AddComponent<FirebaseManager>();
 
-        var ads = new GameObject("Ads");
-        ads.AddComponent<CallAds>();
-        ads.AddComponent<callAdsKestan>();
+        AdsHolder.Build();
 
         new GameObject("Loading").AddComponent<Loading>();
 

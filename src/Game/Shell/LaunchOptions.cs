@@ -20,11 +20,15 @@ public static class LaunchOptions
     /// <summary>A screen of the menu (one of <see cref="MenuScreens"/>) to open the first time the menu starts, past the privacy notice; null for the usual start.</summary>
     public static string? MenuScreen { get; set; }
 
+    /// <summary>A full-screen advert ("interstitial" or "rewarded") to ask for as soon as AdMob has started, for checks and tuning; null for none.</summary>
+    public static string? AdvertAtStart { get; set; }
+
     [StaticReset]
     private static void ResetStatics()
     {
         StartLevel = null;
         Autopilot = false;
         MenuScreen = null;
+        AdvertAtStart = null;
     }
 }

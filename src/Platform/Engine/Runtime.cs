@@ -41,6 +41,8 @@ public sealed class Runtime : IDisposable
     private int _deferDepth;
     private double _fixedAccumulator;
     private bool _disposed;
+    private bool _hostPaused;
+    private bool _coveredByAdvert;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -68,6 +70,7 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Saved = new SavedStore(Options.DataDirectory is { } data ? System.IO.Path.Combine(data, "savedstate.db") : null, Log);
         Analytics = new AnalyticsRecorder(Options.StateDirectory is { } st ? System.IO.Path.Combine(st, "analytics.jsonl") : null, Log);
+        Ads = new Services.Ads.AdServices(Clock, MainThread, Device, Audio, Log, SetCoveredByAdvert);
         Vehicles.VehicleControls.Reset();
         StaticResets.RunAll();
     }
@@ -103,6 +106,15 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Where service callbacks from other threads are queued; drained once a frame, after the starts and before the fixed steps.</summary>
     public MainThreadDispatcher MainThread { get; }
+
+    /// <summary>The ad SDK stand-ins: simulated networks, the full-screen advert on the window, the QA panel's activity.</summary>
+    public Services.Ads.AdServices Ads { get; }
+
+    /// <summary>
+    /// True while the app counts as paused: the host reported it (a minimised window) or a full-screen
+    /// advert covers it. Behaviours hear <see cref="Behaviour.OnApplicationPause"/> when this changes.
+    /// </summary>
+    public bool Paused => _hostPaused || _coveredByAdvert;
 
     /// <summary>True once the game asked to quit; the host closes the window.</summary>
     public bool QuitRequested { get; private set; }
@@ -144,6 +156,9 @@ public sealed class Runtime : IDisposable
     {
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+
+        // A full-screen advert takes the frame's input before any game code can read it.
+        Ads.BeginFrame(Input, Ui.CanvasSize);
         MergeAdded();
         RunStarts();
         DrainMainThread();
@@ -177,6 +192,8 @@ public sealed class Runtime : IDisposable
 
     private void DrainMainThread()
     {
+        // The simulated ad networks move first: what they raise this frame is handled in this drain.
+        Ads.Tick();
         if (MainThread.Pending == 0)
         {
             return;
@@ -188,9 +205,34 @@ public sealed class Runtime : IDisposable
         MergeAdded();
     }
 
-    /// <summary>Tells every live behaviour the app was paused or resumed; pausing commits the saved state.</summary>
+    /// <summary>
+    /// The host says the app went to the background (true) or came back. Behaviours are told when
+    /// <see cref="Paused"/> changes (not while a full-screen advert keeps it paused anyway); pausing
+    /// commits the saved state.
+    /// </summary>
     public void SetPaused(bool paused)
     {
+        var was = Paused;
+        _hostPaused = paused;
+        NotifyPause(was);
+    }
+
+    /// <summary>A full-screen advert opened (true) or closed: to the game this is the app going to the background and back.</summary>
+    private void SetCoveredByAdvert(bool covered)
+    {
+        var was = Paused;
+        _coveredByAdvert = covered;
+        NotifyPause(was);
+    }
+
+    private void NotifyPause(bool was)
+    {
+        var paused = Paused;
+        if (paused == was)
+        {
+            return;
+        }
+
         ForEachAwake(b => b.OnApplicationPause(paused), "OnApplicationPause");
         if (paused)
         {
@@ -300,6 +342,7 @@ public sealed class Runtime : IDisposable
         }
 
         _disposed = true;
+        Ads.Dispose();
         Saved.Dispose();
         Analytics.Dispose();
         Log.Dispose();

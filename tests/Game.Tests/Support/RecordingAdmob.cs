@@ -19,6 +19,8 @@ public sealed class RecordingAdmob : AdmobAdManager
     /// <summary>Rewarded requests asked for and not answered yet.</summary>
     public int WaitingRewarded => _waiting.Count;
 
+    public override void ShowAdmobInterstitialAd() => Log.Calls.Add("admob interstitial");
+
     public override void showAdmobAppOpenAd() => Log.Calls.Add("show app-open");
 
     public override void LoadAppOpenAd() => Log.Calls.Add("load app-open");
