@@ -50,14 +50,8 @@ public static class BikeShopBuilder
             menuPanel.SetActive(true);
         }
 
-        var bar = UiKit.Bar(p, "TopBar", TopHeight, color: UiKit.Panel);
-        var back = UiKit.Button(bar.transform, "Back", "BACK", UiKit.Left, new Vector2(120, 56), new Vector2(20, 0), Close, UiKit.Neutral);
-        UiKit.Label(bar.transform, "Title", "BIKE SHOP", UiKit.Left, new Vector2(320, 60), new Vector2(160, 0), UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true);
-        var pill = UiKit.Card(bar.transform, "BikeCoins", UiKit.Right, new Vector2(280, 56), new Vector2(-20, 0), UiKit.PanelRaised);
-        pill.cornerRadius = 28;
-        UiKit.Label(pill.transform, "Label", "BIKE COINS", UiKit.Left, new Vector2(110, 40), new Vector2(18, 0), UiKit.SmallSize, TextAnchor.MiddleLeft, color: UiKit.TextMuted);
-        var balance = UiKit.Label(pill.transform, "BikeCoinsText", "0", UiKit.Right, new Vector2(130, 44), new Vector2(-18, 0), UiKit.HeadingSize,
-            TextAnchor.MiddleRight, bold: true, color: UiKit.Accent);
+        var (bar, back) = ShopWidgets.TopBar(p, "BIKE SHOP", Close, TopHeight);
+        var balance = ShopWidgets.BalancePill(bar, "BikeCoins", "BIKE COINS", "BikeCoinsText", 280, UiKit.Accent);
         balance.gameObject.AddComponent<BalanceLabel>().balance = SavedKeys.BikeSelectorCoins;
 
         var band = UiKit.Bar(p, "Bar", BarHeight, top: false, color: UiKit.Panel.WithAlpha(0.97f)).transform;

@@ -89,14 +89,8 @@ public static class CashShopBuilder
             menuPanel.SetActive(true);
         }
 
-        var bar = UiKit.Bar(p, "TopBar", TopHeight, color: UiKit.Panel);
-        var back = UiKit.Button(bar.transform, "Back", "BACK", UiKit.Left, new Vector2(120, 56), new Vector2(20, 0), Close, UiKit.Neutral);
-        UiKit.Label(bar.transform, "Title", "CASH SHOP", UiKit.Left, new Vector2(320, 60), new Vector2(160, 0), UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true);
-        var cash = UiKit.Card(bar.transform, "Cash", UiKit.Right, new Vector2(250, 56), new Vector2(-20, 0), UiKit.PanelRaised);
-        cash.cornerRadius = 28;
-        UiKit.Label(cash.transform, "Label", "CASH", UiKit.Left, new Vector2(70, 40), new Vector2(18, 0), UiKit.SmallSize, TextAnchor.MiddleLeft, color: UiKit.TextMuted);
-        shop.totalCoins = UiKit.Label(cash.transform, "CashText", "0", UiKit.Right, new Vector2(150, 44), new Vector2(-18, 0), UiKit.HeadingSize,
-            TextAnchor.MiddleRight, bold: true, color: UiKit.Positive);
+        var (bar, back) = ShopWidgets.TopBar(p, "CASH SHOP", Close, TopHeight);
+        shop.totalCoins = ShopWidgets.BalancePill(bar, "Cash", "CASH", "CashText", 250, UiKit.Positive);
 
         BuildSide(p, shop);
         BuildBar(p, shop);

@@ -51,10 +51,8 @@ public static class PaintShopBuilder
 
         panel.GetComponent<ShowroomLink>()!.closed = menu.PutWornPaintBack;
 
-        var bar = UiKit.Bar(p, "TopBar", TopHeight, color: UiKit.Panel);
-        var back = UiKit.Button(bar.transform, "Back", "BACK", UiKit.Left, new Vector2(120, 56), new Vector2(20, 0), Close, UiKit.Neutral);
-        UiKit.Label(bar.transform, "Title", "PAINT SHOP", UiKit.Left, new Vector2(320, 60), new Vector2(160, 0), UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true);
-        var coins = UiKitMenu.CoinPill(bar.transform, "Coins", "CoinsText", UiKit.Right, new Vector2(-20, 0), MenuArt.CoinIcon);
+        var (bar, back) = ShopWidgets.TopBar(p, "PAINT SHOP", Close, TopHeight);
+        var coins = UiKitMenu.CoinPill(bar, "Coins", "CoinsText", UiKit.Right, new Vector2(-20, 0), MenuArt.CoinIcon);
         coins.gameObject.AddComponent<BalanceLabel>().balance = SavedKeys.MainCoins;
 
         var side = ShowroomBuilder.Column(p, "Side", SideWidth, TopHeight, UiKit.Panel.WithAlpha(0.97f)).transform;

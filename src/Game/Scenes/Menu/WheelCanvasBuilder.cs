@@ -54,14 +54,9 @@ public static class WheelCanvasBuilder
         var motion = panel.AddComponent<WheelPanelMotion>();
         motion.animator = animator;
 
-        var bar = UiKit.Bar(panel.transform, "TopBar", 84, color: UiKit.Panel.WithAlpha(0.92f));
-        var back = UiKit.Button(bar.transform, "Back", "BACK", UiKit.Left, new Vector2(120, 56), new Vector2(20, 0), color: UiKit.Neutral);
-        UiKit.Label(bar.transform, "Title", "LUCKY WHEEL", UiKit.Left, new Vector2(360, 60), new Vector2(160, 0), UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true);
-        var scorePill = UiKit.Card(bar.transform, "Score", UiKit.Right, new Vector2(260, 60), new Vector2(-20, 0), UiKit.PanelRaised);
-        scorePill.cornerRadius = 30;
-        UiKit.Label(scorePill.transform, "Label", "WINNINGS", UiKit.Left, new Vector2(100, 40), new Vector2(16, 0), UiKit.SmallSize, TextAnchor.MiddleLeft, color: UiKit.TextMuted);
-        var score = UiKit.Label(scorePill.transform, "TotalScore", SpinningWheel.CurrencyPrefix + "0", UiKit.Right, new Vector2(140, 44), new Vector2(-16, 0),
-            UiKit.HeadingSize, TextAnchor.MiddleRight, bold: true, color: UiKit.Accent);
+        var (bar, back) = ShopWidgets.TopBar(panel.transform, "LUCKY WHEEL", null, 84, UiKit.Panel.WithAlpha(0.92f));
+        var score = ShopWidgets.BalancePill(bar, "Score", "WINNINGS", "TotalScore", 260, UiKit.Accent, SpinningWheel.CurrencyPrefix + "0");
+        var scorePill = score.transform.parent!.gameObject.GetComponent<Image>()!;
 
         var area = UiKit.Node(panel.transform, "WheelArea", UiKit.Center, new Vector2(WheelSize + 40, WheelSize + 80), new Vector2(-200, -30));
         var faceStarts = Enumerable.Range(0, Prizes.Count).Select(SegmentStart).ToList();
