@@ -31,8 +31,9 @@ public static class Program
             return 1;
         }
 
-        // The saved state opens and the first scene builds while the window opens.
-        var boot = Task.Run(() =>
+        // The saved state opens and the first scene builds while the window opens. The monkey's
+        // relaunch after a quit starts the game this same way again.
+        Runtime Launch()
         {
             var runtime = new Runtime(new RuntimeOptions
             {
@@ -46,6 +47,11 @@ public static class Program
             runtime.Device.Display = new WindowDisplay();
             runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
             Game.GameSetup.Install(runtime);
+            if (options.RemoteConfig is { } template)
+            {
+                runtime.Firebase.RemoteConfig.Source = template;
+                runtime.Log.Info($"Remote settings come from {template}");
+            }
             Game.Frontend.Settings.WindowLaunch.Take(runtime, options.WindowMode, options.WindowSize);
             Game.Shell.LaunchOptions.StartLevel = options.StartLevel;
             Game.Shell.LaunchOptions.Autopilot = options.Autopilot;
@@ -63,12 +69,14 @@ public static class Program
 
             runtime.Scenes.LoadNow(0);
             return runtime;
-        });
+        }
+
+        var boot = Task.Run(Launch);
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         try
         {
-            return new GameWindow(boot, options).Run(assets);
+            return new GameWindow(boot, Launch, options).Run(assets);
         }
         finally
         {
