@@ -1,3 +1,4 @@
+using Platform.Engine;
 using Platform.UI;
 
 namespace Harness;
@@ -9,17 +10,17 @@ public sealed partial class GameHarness
     /// Lets a <see cref="Monkey"/> from <paramref name="seed"/> play <paramref name="frames"/> frames from
     /// wherever the harness is. An exception out of a frame is recorded as its first error and ends the run;
     /// a quit relaunches the game from the boot scene and the monkey plays on. F11 also changes the screen's
-    /// shape, as fullscreen would. Dispose the monkey after reading it.
+    /// shape, as fullscreen would. <paramref name="beforeRelaunch"/> reads the runtime a quit is about to
+    /// end (what it counted goes with it). Dispose the monkey after reading it.
     /// </summary>
-    public Monkey RunMonkey(int seed, int frames)
+    public Monkey RunMonkey(int seed, int frames, Action<Runtime>? beforeRelaunch = null)
     {
         var monkey = new Monkey(Runtime, seed) { ResizesScreen = true };
-        _advertsBeforeRelaunch = 0;
         for (var i = 0; i < frames; i++)
         {
             if (Runtime.QuitRequested)
             {
-                _advertsBeforeRelaunch += Runtime.Ads.Screen.Opened;
+                beforeRelaunch?.Invoke(Runtime);
                 Relaunch();
                 LoadScene("Boot");
                 monkey.Follow(Runtime);
@@ -39,9 +40,4 @@ public sealed partial class GameHarness
 
         return monkey;
     }
-
-    private int _advertsBeforeRelaunch;
-
-    /// <summary>Full-screen adverts opened during the last <see cref="RunMonkey"/>, over every launch it played (a quit starts a new runtime).</summary>
-    public int AdvertsOpenedByMonkey => _advertsBeforeRelaunch + Runtime.Ads.Screen.Opened;
 }
