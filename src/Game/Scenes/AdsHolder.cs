@@ -10,7 +10,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The "Ads" holder of the boot scene and everything on it, kept alive for the whole run: the facade,
-/// the interstitial router, the AdMob manager, the timed interstitial, the start-up, the QA panel, and
+/// the interstitial router, the AdMob and AppLovin managers, the timed interstitial, the start-up, the QA panel, and
 /// the advert canvas (above every scene's canvases) with the black cover, the loading and no-advert
 /// panels and the countdown badge.
 /// </summary>
@@ -40,6 +40,15 @@ public static class AdsHolder
         admob.loadingAdPanel = LoadingPanel(canvas.transform);
         admob.failToLoadAdPanel = NoAdvertPanel(canvas.transform);
 
+        var max = ads.AddComponent<AppLovinManager>();
+        max.admobManager = admob;
+        admob.appLovinManager = max;
+        var settings = Runtime.Current.Ads.AppLovin;
+        settings.SdkKey = AppLovinSettings.SdkKey;
+        max.IntersitialAdUnitId = AppLovinSettings.Interstitial;
+        max.RewardedAdUnitId = AppLovinSettings.Rewarded;
+        max.AppOpenAdUnitId = AppLovinSettings.AppOpen;
+
         var timer = ads.AddComponent<callIntersitialInSeconds>();
         timer.secondsToShowAds = FirstTimedInterstitialSeconds;
         timer.callIntersitialInSecondsState = "Timed interstitial";
@@ -48,6 +57,15 @@ public static class AdsHolder
         ads.AddComponent<AdsStartup>();
         AdsQaPanelBuilder.Build(ads);
         return ads;
+    }
+
+    // Until the game's settings file carries them.
+    private static class AppLovinSettings
+    {
+        public const string SdkKey = "simulated-max-sdk-key";
+        public const string Interstitial = "max-inter-0001";
+        public const string Rewarded = "max-rewarded-0001";
+        public const string AppOpen = "max-appopen-0001";
     }
 
     private static GameObject LoadingPanel(Transform parent)

@@ -12,40 +12,52 @@ namespace Game.Tests.Ads;
 /// The real advertising objects of the boot scene (facade, router, AdMob manager, timer, panels) on a
 /// simulated AdMob whose formats load in 0.5 s, close after 2 s and pay at 4 s unless a test tunes them;
 /// AdMob started, analytics on, and the person at the window closes adverts (see <see cref="Close"/>).
+/// AppLovin is absent (its manager unregistered) unless the test asks for the recording one
+/// (<c>withAppLovin</c>) or the real one on a simulated MAX with the same timings (<c>realAppLovin</c>, tuned by <c>tuneAppLovin</c>).
 /// </summary>
 public sealed class AdStage : IDisposable
 {
-    public AdStage(Action<AdNetworkProfile>? tune = null, bool withAppLovin = false, bool withBanners = false, int seed = 3)
+    public AdStage(Action<AdNetworkProfile>? tune = null, bool withAppLovin = false, bool withBanners = false, int seed = 3,
+        bool realAppLovin = false, Action<AdNetworkProfile>? tuneAppLovin = null)
     {
         Game = new GameHarness();
-        Network = new AdNetworkProfile("AdMob", "AdMob · test") { StartSeconds = 0.1 };
-        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen })
-        {
-            Network.Formats[format] = new AdFormatProfile { LoadSeconds = 0.5, CloseAfterSeconds = 2, RewardAfterSeconds = 4, RevenueUsd = 0.01, ExpiresAfterSeconds = null };
-        }
-
+        Network = TestNetwork("AdMob", 0.01);
+        MaxNetwork = TestNetwork("AppLovin", 0.02);
         tune?.Invoke(Network);
-        Game.Runtime.Ads.UseProfiles(new AdProfileSet(seed, [Network], "test"));
+        tuneAppLovin?.Invoke(MaxNetwork);
+        Game.Runtime.Ads.UseProfiles(new AdProfileSet(seed, [Network, MaxNetwork], "test"));
         Game.Runtime.Ads.Screen.Viewer = AdViewer.Person;
         FirebaseManager.firebaseReady = true;
-        if (withAppLovin)
-        {
-            AppLovin = AdManagers.AppLovin(Calls);
-        }
-
         if (withBanners)
         {
             AdManagers.Banners(Calls).gameObject.DontDestroyOnLoad();
         }
 
         Holder = AdsHolder.Build();
+        if (withAppLovin)
+        {
+            // Made after the real one, so it is the registered one (the last one created wins).
+            AppLovin = AdManagers.AppLovin(Calls);
+        }
+        else if (!realAppLovin)
+        {
+            AppLovinManager.instance = null;
+        }
+
         Game.Step();
         Assert.True(Game.AdvanceUntil(() => Admob.isAdmobIntiaalized, 2));
+        if (realAppLovin)
+        {
+            Assert.True(Game.AdvanceUntil(() => Max.MaxStarted, 2));
+        }
     }
 
     public GameHarness Game { get; }
 
     public AdNetworkProfile Network { get; }
+
+    /// <summary>The simulated AppLovin MAX network's profile (served only with <c>realAppLovin</c>).</summary>
+    public AdNetworkProfile MaxNetwork { get; }
 
     public GameObject Holder { get; }
 
@@ -54,6 +66,9 @@ public sealed class AdStage : IDisposable
     public RecordingAppLovin? AppLovin { get; }
 
     public AdmobAdManager Admob => AdmobAdManager.instance!;
+
+    /// <summary>The real AppLovin manager of the holder (registered only with <c>realAppLovin</c>).</summary>
+    public AppLovinManager Max => Holder.GetComponent<AppLovinManager>()!;
 
     public callAdsKestan Facade => callAdsKestan.Instance!;
 
@@ -77,6 +92,17 @@ public sealed class AdStage : IDisposable
     }
 
     public int Events(string name) => Game.CountEvents(name);
+
+    private static AdNetworkProfile TestNetwork(string name, double revenue)
+    {
+        var network = new AdNetworkProfile(name, name + " · test") { StartSeconds = 0.1 };
+        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen })
+        {
+            network.Formats[format] = new AdFormatProfile { LoadSeconds = 0.5, CloseAfterSeconds = 2, RewardAfterSeconds = 4, RevenueUsd = revenue, ExpiresAfterSeconds = null };
+        }
+
+        return network;
+    }
 
     public void Dispose() => Game.Dispose();
 }
