@@ -93,6 +93,42 @@ public sealed class AdStage : IDisposable
 
     public int Events(string name) => Game.CountEvents(name);
 
+    /// <summary>Plays <paramref name="seconds"/> of real time, closing each advert once it may be closed; the networks of the adverts that opened, in order.</summary>
+    public List<string> Watch(double seconds)
+    {
+        var opened = new List<string>();
+        SimulatedAd? last = null;
+        for (var t = 0.0; t < seconds; t += GameHarness.FrameSeconds)
+        {
+            if (Screen.Current is { } ad && ad != last)
+            {
+                last = ad;
+                opened.Add(ad.Network.Name);
+            }
+
+            if (Screen.CanClose && (!Screen.IsRewarded || Screen.RewardEarned))
+            {
+                Screen.Close();
+            }
+
+            Game.Step();
+        }
+
+        return opened;
+    }
+
+    /// <summary>Sets every network priority of the remote settings (general, per format and per placement) to <paramref name="priority"/>.</summary>
+    public static void AllPriorities(double priority)
+    {
+        foreach (var setting in RemoteSettings.All)
+        {
+            if (setting.Key.StartsWith("adNetworkPriority", StringComparison.Ordinal))
+            {
+                setting.Apply(priority);
+            }
+        }
+    }
+
     private static AdNetworkProfile TestNetwork(string name, double revenue)
     {
         var network = new AdNetworkProfile(name, name + " · test") { StartSeconds = 0.1 };
