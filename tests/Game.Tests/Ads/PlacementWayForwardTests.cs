@@ -126,6 +126,36 @@ public sealed class PlacementWayForwardTests
         Assert.False(stage.Loading);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_autopilot_completes_every_level_with_AppLovin_as_the_primary_network_and_AdMob_never_filling(int level)
+    {
+        using var stage = new AdStage(n =>
+        {
+            foreach (var p in n.Formats.Values)
+            {
+                p.Fill = AdFill.Never;
+            }
+        }, realAppLovin: true);
+        AdStage.AllPriorities(1);
+        stage.Screen.Viewer = AdViewer.WatchesToEnd;
+        LaunchOptions.Autopilot = true;
+        stage.Game.StartLevel(level, pastIntro: false);
+
+        var done = stage.Game.AdvanceUntil(() => stage.Game.Level.Complete_pnl!.activeSelf || stage.Game.Level.Fail_pnl!.activeSelf, 8 * 60);
+
+        Assert.True(done, $"level {level + 1} did not end with AppLovin primary; log: {string.Join(" | ", stage.Game.LogLines.TakeLast(8).Select(l => l.Text))}");
+        Assert.True(stage.Game.Level.Complete_pnl!.activeSelf);
+        Assert.Equal(1, SavedKeys.Corvane(level).Get());
+        Assert.True(stage.Screen.Opened > 0);
+        Assert.Equal(stage.Screen.Opened, stage.Game.CountEvents(Game.Services.AnalyticsEvents.ad_impression));
+        Assert.False(stage.Loading);
+    }
+
     private static Platform.Engine.GameObject Under(Platform.Engine.GameObject root, string tag)
     {
         foreach (var child in root.GetComponentsInChildren<Platform.Physics.BoxCollider>())
