@@ -5,10 +5,9 @@ using Platform.Engine;
 namespace Game.Ads;
 
 /// <summary>
-/// Starts the AdMob SDK once the boot scene is up, the way the services' start-up (<c>intialzeAds</c>
-/// of <c>FirebaseManager</c>) will once the remote fetch decides it: only while AdMob is not yet
-/// initialised. This is the one place adverts are started from today; when <c>intialzeAds</c> lands,
-/// it calls <see cref="StartAdmob"/> (or <c>startAdmob</c> directly) and this behaviour leaves the boot scene.
+/// The adverts start in one place: <c>intialzeAds</c> of <c>FirebaseManager</c>, once the remote fetch
+/// has decided. This behaviour only asks for the command line's <c>--advert</c> once AdMob is up, and
+/// <see cref="StartAdmob"/> is the QA panel's way of starting AdMob by hand.
 /// </summary>
 public class AdsStartup : Behaviour
 {
@@ -26,7 +25,6 @@ public class AdsStartup : Behaviour
 
     protected override void Start()
     {
-        StartAdmob();
         if (Shell.LaunchOptions.AdvertAtStart is { } format)
         {
             StartCoroutine(AdvertOnceStarted(format));

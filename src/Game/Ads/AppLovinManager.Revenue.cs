@@ -1,7 +1,6 @@
-using System.Globalization;
 using Game.Services;
-using Platform.Diagnostics;
 using Platform.Services.Ads.AppLovin;
+using Platform.Services.SolarEngine;
 
 namespace Game.Ads;
 
@@ -65,12 +64,7 @@ public partial class AppLovinManager
             new("SE_AdImpression", 1),
             new("Est_Earning", adInfo.Revenue),
         ];
-        ReportToSolarEngine(new SolarImpression("AppLovin", adInfo.NetworkName, adUnitId, adUnitId, adType, adInfo.Revenue * 1000.0, "USD", true, custom));
+        gameObject.Runtime.SolarEngine.TrackAdImpression(
+            new AdImpressionAttributes("AppLovin", adInfo.NetworkName, adUnitId, adUnitId, adType, adInfo.Revenue * 1000.0, "USD", true, custom));
     }
-
-    private static void ReportToSolarEngine(SolarImpression impression) =>
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"SolarEngine impression: {impression}"));
-
-    private sealed record SolarImpression(string AdNetworkPlatform, string MediationPlatform, string AdNetworkAppId, string AdNetworkPlacementId,
-        int AdType, double Ecpm, string CurrencyType, bool Rendered, IReadOnlyList<KeyValuePair<string, object>> CustomProperties);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Ads;
 using Game.Ads.Qa;
 using Game.Frontend.Style;
+using Game.Services;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.UI;
@@ -40,14 +41,19 @@ public static class AdsHolder
         admob.loadingAdPanel = LoadingPanel(canvas.transform);
         admob.failToLoadAdPanel = NoAdvertPanel(canvas.transform);
 
+        // The ad unit ids and the MAX SDK key are the game's settings (assets/services.json), not the code's.
+        var settings = ServiceSettings.Current;
+        admob.interstitialAdID = settings.AdUnitId("admob.interstitial");
+        admob.rewardedVideoID = settings.AdUnitId("admob.rewarded");
+        admob.appOpenAdID = settings.AdUnitId("admob.appOpen");
+
         var max = ads.AddComponent<AppLovinManager>();
         max.admobManager = admob;
         admob.appLovinManager = max;
-        var settings = Runtime.Current.Ads.AppLovin;
-        settings.SdkKey = AppLovinSettings.SdkKey;
-        max.IntersitialAdUnitId = AppLovinSettings.Interstitial;
-        max.RewardedAdUnitId = AppLovinSettings.Rewarded;
-        max.AppOpenAdUnitId = AppLovinSettings.AppOpen;
+        Runtime.Current.Ads.AppLovin.SdkKey = settings.AdUnitId("applovin.sdkKey");
+        max.IntersitialAdUnitId = settings.AdUnitId("applovin.interstitial");
+        max.RewardedAdUnitId = settings.AdUnitId("applovin.rewarded");
+        max.AppOpenAdUnitId = settings.AdUnitId("applovin.appOpen");
 
         var timer = ads.AddComponent<callIntersitialInSeconds>();
         timer.secondsToShowAds = FirstTimedInterstitialSeconds;
@@ -57,15 +63,6 @@ public static class AdsHolder
         ads.AddComponent<AdsStartup>();
         AdsQaPanelBuilder.Build(ads);
         return ads;
-    }
-
-    // Until the game's settings file carries them.
-    private static class AppLovinSettings
-    {
-        public const string SdkKey = "simulated-max-sdk-key";
-        public const string Interstitial = "max-inter-0001";
-        public const string Rewarded = "max-rewarded-0001";
-        public const string AppOpen = "max-appopen-0001";
     }
 
     private static GameObject LoadingPanel(Transform parent)

@@ -14,13 +14,15 @@ public sealed class MonkeyWithAdvertsTests
     {
         using var game = GameHarness.StartAt("Boot");
         var network = AdProfileSet.DefaultNetwork("AdMob");
-        foreach (var p in network.Formats.Values)
+        var max = AdProfileSet.DefaultNetwork("AppLovin");
+        foreach (var p in network.Formats.Values.Concat(max.Formats.Values))
         {
             (p.Fill, p.FillChance, p.DisplayFailureChance, p.LoadSeconds, p.CloseAfterSeconds) = (AdFill.Probability, 0.6, 0.3, 0.4, 1.5);
         }
 
         network.For(AdFormat.AppOpen)!.NeverAnswers = true;
-        game.Runtime.Ads.UseProfiles(new AdProfileSet(seed, [network], "monkey"));
+        max.For(AdFormat.Interstitial)!.NeverAnswers = true;
+        game.Runtime.Ads.UseProfiles(new AdProfileSet(seed, [network, max], "monkey"));
         game.Runtime.Ads.Screen.Viewer = AdViewer.Person;
         game.Step();
         callIntersitialInSeconds.instance!.secondsToShowAds = 12;
@@ -29,6 +31,6 @@ public sealed class MonkeyWithAdvertsTests
 
         Assert.True(monkey.FirstError is null, monkey.Report());
         Assert.Contains("MainMenu", monkey.Scenes);
-        Assert.True(game.Runtime.Ads.Screen.Opened > 0, $"no advert opened; {game.Runtime.Ads.Activity.Total} ad requests and callbacks");
+        Assert.True(monkey.AdvertsOpened > 0, $"no advert opened; {game.Runtime.Ads.Activity.Total} ad requests and callbacks since the last launch");
     }
 }

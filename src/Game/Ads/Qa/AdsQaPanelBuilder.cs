@@ -25,6 +25,7 @@ public static class AdsQaPanelBuilder
         static () => new AppLovinSection(),
         static () => new DeviceSection(),
         static () => new ActivitySection(),
+        static () => new Services.Qa.ServicesSection(),
     ];
 
     public static AdsQaPanel Build(GameObject holder)
