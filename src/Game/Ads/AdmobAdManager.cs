@@ -175,17 +175,7 @@ public partial class AdmobAdManager : Behaviour
     }
 
     /// <summary>Hands an SDK callback's work to the main thread; it is dropped if this manager has gone by then.</summary>
-    protected void OnMain(Action work)
-    {
-        var main = _main ?? gameObject.Runtime.MainThread;
-        main.Post(() =>
-        {
-            if (!gameObject.IsDestroyed)
-            {
-                work();
-            }
-        });
-    }
+    protected void OnMain(Action work) => SdkCallbacks.OnMain(gameObject, _main, work);
 
     private void OnAdmobStarted()
     {

@@ -113,17 +113,9 @@ public sealed class PlacementWayForwardTests
                 p.Fill = fill;
             }
         });
-        stage.Screen.Viewer = AdViewer.WatchesToEnd;
-        LaunchOptions.Autopilot = true;
-        stage.Game.StartLevel(level, pastIntro: false);
+        AutopilotCompletes(stage, level, $"adverts that {fill}");
 
-        var done = stage.Game.AdvanceUntil(() => stage.Game.Level.Complete_pnl!.activeSelf || stage.Game.Level.Fail_pnl!.activeSelf, 8 * 60);
-
-        Assert.True(done, $"level {level + 1} did not end with adverts that {fill}; log: {string.Join(" | ", stage.Game.LogLines.TakeLast(8).Select(l => l.Text))}");
-        Assert.True(stage.Game.Level.Complete_pnl!.activeSelf);
-        Assert.Equal(1, SavedKeys.Corvane(level).Get());
         Assert.Equal(fill == AdFill.Always, stage.Screen.Opened > 0);
-        Assert.False(stage.Loading);
     }
 
     [Theory]
@@ -142,17 +134,25 @@ public sealed class PlacementWayForwardTests
             }
         }, realAppLovin: true);
         AdStage.AllPriorities(1);
+
+        AutopilotCompletes(stage, level, "AppLovin primary");
+
+        Assert.True(stage.Screen.Opened > 0);
+        Assert.Equal(stage.Screen.Opened, stage.Game.CountEvents(Game.Services.AnalyticsEvents.ad_impression));
+    }
+
+    // The autopilot plays the level from its start, watching every advert to its end: it must complete it and leave no loading panel.
+    private static void AutopilotCompletes(AdStage stage, int level, string how)
+    {
         stage.Screen.Viewer = AdViewer.WatchesToEnd;
         LaunchOptions.Autopilot = true;
         stage.Game.StartLevel(level, pastIntro: false);
 
         var done = stage.Game.AdvanceUntil(() => stage.Game.Level.Complete_pnl!.activeSelf || stage.Game.Level.Fail_pnl!.activeSelf, 8 * 60);
 
-        Assert.True(done, $"level {level + 1} did not end with AppLovin primary; log: {string.Join(" | ", stage.Game.LogLines.TakeLast(8).Select(l => l.Text))}");
+        Assert.True(done, $"level {level + 1} did not end with {how}; log: {string.Join(" | ", stage.Game.LogLines.TakeLast(8).Select(l => l.Text))}");
         Assert.True(stage.Game.Level.Complete_pnl!.activeSelf);
         Assert.Equal(1, SavedKeys.Corvane(level).Get());
-        Assert.True(stage.Screen.Opened > 0);
-        Assert.Equal(stage.Screen.Opened, stage.Game.CountEvents(Game.Services.AnalyticsEvents.ad_impression));
         Assert.False(stage.Loading);
     }
 
