@@ -42,7 +42,6 @@ public sealed class Monkey : IDisposable
     private readonly List<string> _beforeError = [];
     private string? _firstError;
     private long _firstErrorFrame;
-    private int _advertsBefore;
 
     public Monkey(Runtime runtime, int seed)
     {
@@ -71,9 +70,6 @@ public sealed class Monkey : IDisposable
 
     /// <summary>The first error-level log line (or failure given to <see cref="RecordFailure"/>), or null.</summary>
     public string? FirstError => _firstError;
-
-    /// <summary>Full-screen adverts opened over the whole run, in every runtime it followed.</summary>
-    public int AdvertsOpened => _advertsBefore + _runtime.Ads.Screen.Opened;
 
     /// <summary>Decides and reports this frame's input; call it once before each frame runs.</summary>
     public void BeforeFrame()
@@ -154,7 +150,6 @@ public sealed class Monkey : IDisposable
     {
         _runtime.Log.Written -= OnLog;
         _planned.Clear();
-        _advertsBefore += _runtime.Ads.Screen.Opened;
         _runtime = runtime;
         _runtime.Log.Written += OnLog;
         Note("relaunch");
