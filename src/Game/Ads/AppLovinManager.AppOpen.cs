@@ -40,6 +40,7 @@ public partial class AppLovinManager
         }
 
         HookAppOpen();
+        failToLoadAppOpen = false;
         Max.LoadAppOpenAd(AppOpenAdUnitId);
     }
 

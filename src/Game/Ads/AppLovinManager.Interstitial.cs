@@ -43,6 +43,9 @@ public partial class AppLovinManager
         HookInterstitial();
         firebaseAnalyticsLogEvent.LogEvent(AnalyticsEvents.AppLovinIntersitial_LoadingRequest);
         isLoadingInterstitial = true;
+
+        // A failure belongs to the load it ended: one that came late for an earlier request does not end this one's wait.
+        interstitalFailToLoad = false;
         Max.LoadInterstitial(IntersitialAdUnitId);
         Log.Info("Loading intersitial ad");
     }

@@ -128,6 +128,22 @@ public sealed class AppLovinInterstitialTests
         Assert.Empty(stage.Watch(4));
     }
 
+    [Fact]
+    public void A_failure_that_answers_after_its_request_gave_up_does_not_cut_the_next_requests_wait_short()
+    {
+        using var stage = new AdStage(realAppLovin: true, tuneAppLovin: n =>
+            (n.For(AdFormat.Interstitial)!.Fill, n.For(AdFormat.Interstitial)!.LoadSeconds) = (AdFill.Never, AdmobLimits.LoadTimeout + 1.5));
+        stage.Max.showAppLovinInstertitial();
+        stage.Game.Advance(AdmobLimits.LoadTimeout + 2);
+        Assert.Equal(2, stage.Events(AnalyticsEvents.AppLovinIntersitial_FailToLoad)); // the give-up, then the late answer
+
+        var p = stage.MaxNetwork.For(AdFormat.Interstitial)!;
+        (p.Fill, p.LoadSeconds) = (AdFill.Always, 1.5);
+        stage.Max.showAppLovinInstertitial();
+
+        Assert.Equal(["AppLovin"], stage.Watch(5));
+    }
+
     [Theory]
     [InlineData("stop showing ads")]
     [InlineData("cool-down")]
