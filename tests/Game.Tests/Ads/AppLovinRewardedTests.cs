@@ -15,6 +15,7 @@ public sealed class AppLovinRewardedTests
     [InlineData(1, "display failure", 0, 1, false)]
     [InlineData(1, "never answers", 0, 1, false)]
     [InlineData(1, "no ad unit", 0, 1, false)]
+    [InlineData(1, "adverts stopped", 0, 1, true)]
     [InlineData(0, "watched", 1, 0, false)]
     [InlineData(0, "no fill", 0, 1, true)]
     [InlineData(0, "display failure", 0, 1, true)]
@@ -30,6 +31,8 @@ public sealed class AppLovinRewardedTests
         {
             stage.Max.RewardedAdUnitId = string.Empty;
         }
+
+        stage.Admob.stopShowingAds = outcome == "adverts stopped";
 
         var (paid, failed) = (0, 0);
         stage.Facade.showRewarded(() => paid++, () => failed++);
