@@ -114,6 +114,35 @@ public sealed class RecoveryTests
 
     [Theory]
     [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Stuck_halfway_round_a_corner_the_coach_is_put_back_where_the_lane_is_straight_and_drives_on_along_it(int level)
+    {
+        using var s = LevelStage.Start(level);
+        var game = s.Game;
+        var line = game.Bus.GetComponent<Autopilot>()!.Route;
+        Vector3 Heading(int i) => Vector3.Normalize((line[i + 1] - line[i]) with { Y = 0f });
+        var bend = Enumerable.Range(30, line.Count - 40).First(i => Vector3.Dot(Heading(i), Heading(i + 4)) < MathF.Cos(30f * MathUtil.Deg2Rad));
+        var (at, _) = DriveTo(s, level, (bend + 2) * 3f);
+        // Swung too wide: across the corner at 50 degrees to the lane.
+        var swung = Vector3.Transform(Heading(bend + 2), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 50f * MathUtil.Deg2Rad));
+        Place(game.Bus, at + new Vector3(0f, 1.4f, 0f), swung);
+        game.Step(10);
+
+        game.PressKey(KeyCode.R);
+        game.Step(2);
+        var recovery = game.Bus.GetComponent<Recovery>()!;
+        Assert.True(recovery.Count == 1, $"level {level + 1}: not recovered at {line[bend]}: {recovery.Refused}");
+        game.Hold(4, KeyCode.W);
+        var p = game.Bus.transform.position;
+        var off = line.Min(q => Vector2.Distance(new Vector2(q.X, q.Z), new Vector2(p.X, p.Z)));
+        Assert.True(off < 1.5f, $"level {level + 1}: after recovering before the bend at {line[bend]} the throttle took the coach {off:0.0} m off its lane");
+        Assert.True(Vector3.Distance(p with { Y = 0f }, at with { Y = 0f }) < 40f, $"level {level + 1}: put back {Vector3.Distance(p, at):0} m from where it was");
+    }
+
+    [Theory]
+    [InlineData(0)]
     [InlineData(2)]
     [InlineData(4)]
     public void Nose_to_a_wall_on_the_pavement_the_coach_reverses_out(int level)

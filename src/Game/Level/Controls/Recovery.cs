@@ -39,6 +39,12 @@ public sealed class Recovery : Behaviour
 
     private float _warningFor;
 
+    // The line has a point every 3 m: straight means the next 12 m turn less than 4 degrees, looked for
+    // up to 60 m back.
+    private const int StraightAheadPoints = 4;
+    private const int StraightSearchPoints = 20;
+    private static readonly float StraightCosine = MathF.Cos(4f * MathUtil.Deg2Rad);
+
     protected override void Update() => _warningFor -= Time.UnscaledDelta;
 
     /// <summary>Puts the coach back on the road; false (with a notice) when the level holds it now.</summary>
@@ -105,10 +111,39 @@ public sealed class Recovery : Behaviour
             }
         }
 
+        best = StraightFrom(best);
         var next = Math.Min(best + 1, Line.Count - 1);
         var from = next == best ? Math.Max(0, best - 1) : best;
         var forward = Line[next] - Line[from];
         forward.Y = 0f;
         return (Line[best] with { Y = 0f }, forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ);
+    }
+
+    // Put down inside a bend, the coach would face the corner's kerb and the first press of the throttle
+    // would drive it there: it goes back to where the lane was last straight, to take the bend again.
+    private int StraightFrom(int index)
+    {
+        for (var i = index; i >= 0 && index - i <= StraightSearchPoints; i--)
+        {
+            if (i + StraightAheadPoints >= Line.Count || Straight(i, i + StraightAheadPoints))
+            {
+                return i;
+            }
+        }
+
+        return index;
+    }
+
+    private bool Straight(int from, int to)
+    {
+        var a = Flat(Line[from + 1] - Line[from]);
+        var b = Flat(Line[to] - Line[to - 1]);
+        return Vector3.Dot(a, b) >= StraightCosine;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.UnitZ;
     }
 }
