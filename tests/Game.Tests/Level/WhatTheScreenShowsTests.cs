@@ -37,6 +37,26 @@ public sealed class WhatTheScreenShowsTests
     }
 
     [Fact]
+    public void Under_the_toll_canopy_the_chase_view_keeps_its_headroom_instead_of_looking_at_the_roof()
+    {
+        using var s = LevelStage.Start(0);
+        var game = s.Game;
+        var volume = game.Level.Level[0]!.GetComponentsInChildren<Platform.Physics.BoxCollider>().First(b => b.gameObject.Tag == LevelTags.Toll).gameObject;
+        var camera = game.Get("driveCamera");
+        var obstacles = camera.GetComponent<DriveCameraRig>()!.obstacles!;
+
+        // The bus driven on out of the plaza: the view 15 m behind it passes under the canopy.
+        foreach (var past in new[] { 12f, 16f, 20f })
+        {
+            Put(game, volume, -past);
+            game.Step(90);
+            var p = camera.transform.position;
+            Assert.Null(obstacles.Raycast(p, Vector3.UnitY, DriveCameraRig.Headroom - 0.2f));
+            Assert.False(obstacles.Contains(p), $"the view stands inside the canopy with the bus {past} m past the toll");
+        }
+    }
+
+    [Fact]
     public void The_stop_camera_sees_the_coach_past_no_tree_crown()
     {
         using var s = LevelStage.Start(2);
