@@ -9,6 +9,8 @@ namespace Game.Ads;
 /// of <c>FirebaseManager</c>) will once the remote fetch decides it: only while AdMob is not yet
 /// initialised. This is the one place adverts are started from today; when <c>intialzeAds</c> lands,
 /// it calls <see cref="StartAdmob"/> (or <c>startAdmob</c> directly) and this behaviour leaves the boot scene.
+/// It also stands in for the last step of the AppLovin manager's MAX start-up while no AppLovin manager
+/// is placed: when MAX reports started, the banner slots are registered (<see cref="SmartBannerManager.Initialize"/>).
 /// </summary>
 public class AdsStartup : Behaviour
 {
@@ -26,10 +28,21 @@ public class AdsStartup : Behaviour
 
     protected override void Start()
     {
+        var main = gameObject.Runtime.MainThread;
+        gameObject.Runtime.Ads.AppLovinBanners.OnSdkInitializedEvent += () => main.Post(RegisterBannerSlots);
         StartAdmob();
         if (Shell.LaunchOptions.AdvertAtStart is { } format)
         {
             StartCoroutine(AdvertOnceStarted(format));
+        }
+    }
+
+    // Once an AppLovin manager is placed, its own MAX start-up registers the slots; twice would wipe them.
+    private void RegisterBannerSlots()
+    {
+        if (!gameObject.IsDestroyed && AppLovinManager.instance is null)
+        {
+            SmartBannerManager.Instance?.Initialize();
         }
     }
 

@@ -1,0 +1,186 @@
+namespace Platform.Services.Ads.AppLovin;
+
+/// <summary>
+/// The AppLovin MAX SDK's banner and MREC (medium rectangle) shape on a simulated network: the SDK's
+/// start-up with its initialised event, and ad views addressed by ad unit id (MAX keeps the views
+/// itself), made hidden at a position, loading at once, shown, hidden and destroyed. A banner is 320x50,
+/// or the whole width of the window with the "adaptive_banner" extra parameter set to "true"; an MREC is
+/// 300x250. Like the real SDK, the callbacks are process-wide events carrying the ad unit id, raised on
+/// the SDK's callback thread; the caller moves its work to the main thread. The calls belong to the main thread.
+/// </summary>
+public sealed class AppLovinBannerSdk
+{
+    /// <summary>The extra parameter that makes a banner adaptive (the whole width of the window).</summary>
+    public const string AdaptiveBannerParameter = "adaptive_banner";
+
+    private readonly Dictionary<string, SimulatedBannerView> _banners = [];
+    private readonly Dictionary<string, SimulatedBannerView> _mrecs = [];
+    private volatile bool _starting;
+
+    internal AppLovinBannerSdk(SimulatedAdNetwork network) => Network = network;
+
+    /// <summary>Raised (on the callback thread) when a start-up asked for by <see cref="InitializeSdk"/> is complete.</summary>
+    public event Action? OnSdkInitializedEvent;
+
+    public event Action<string, AppLovinBannerAdInfo>? OnBannerAdLoadedEvent;
+
+    public event Action<string, AppLovinBannerErrorInfo>? OnBannerAdLoadFailedEvent;
+
+    public event Action<string, AppLovinBannerAdInfo>? OnBannerAdRevenuePaidEvent;
+
+    public event Action<string, AppLovinBannerAdInfo>? OnBannerAdClickedEvent;
+
+    /// <summary>A clicked banner opened its landing page; nothing opens in the simulation, so it collapses at once.</summary>
+    public event Action<string, AppLovinBannerAdInfo>? OnBannerAdExpandedEvent;
+
+    public event Action<string, AppLovinBannerAdInfo>? OnBannerAdCollapsedEvent;
+
+    public event Action<string, AppLovinBannerAdInfo>? OnMRecAdLoadedEvent;
+
+    public event Action<string, AppLovinBannerErrorInfo>? OnMRecAdLoadFailedEvent;
+
+    public event Action<string, AppLovinBannerAdInfo>? OnMRecAdRevenuePaidEvent;
+
+    public event Action<string, AppLovinBannerAdInfo>? OnMRecAdClickedEvent;
+
+    /// <summary>The simulated network behind the SDK.</summary>
+    public SimulatedAdNetwork Network { get; }
+
+    /// <summary>True once a start-up has completed.</summary>
+    public bool IsInitialized => Network.Started;
+
+    /// <summary>Starts the SDK; <see cref="OnSdkInitializedEvent"/> follows once, however often this is called while it starts.</summary>
+    public void InitializeSdk()
+    {
+        if (_starting)
+        {
+            return;
+        }
+
+        _starting = true;
+        Network.Start(() =>
+        {
+            _starting = false;
+            OnSdkInitializedEvent?.Invoke();
+        });
+    }
+
+    /// <summary>Makes a hidden banner for the ad unit and starts loading it; a second one for the same unit replaces the first.</summary>
+    public void CreateBanner(string adUnitId, AppLovinBannerConfiguration configuration) =>
+        Create(_banners, AdFormat.Banner, adUnitId, configuration, 320, 50, e => DeliverBanner(adUnitId, e));
+
+    /// <summary>Makes a hidden MREC for the ad unit and starts loading it; a second one for the same unit replaces the first.</summary>
+    public void CreateMRec(string adUnitId, AppLovinBannerConfiguration configuration) =>
+        Create(_mrecs, AdFormat.MediumRectangle, adUnitId, configuration, 300, 250, e => DeliverMRec(adUnitId, e));
+
+    /// <summary>Sets an extra parameter of a banner: "adaptive_banner" = "true" spans the whole width; other keys are kept by the network and mean nothing here.</summary>
+    public void SetBannerExtraParameter(string adUnitId, string key, string value)
+    {
+        if (key == AdaptiveBannerParameter && _banners.TryGetValue(adUnitId, out var view))
+        {
+            view.Width = value == "true" ? 0 : 320;
+        }
+    }
+
+    public void LoadBanner(string adUnitId) => Find(_banners, adUnitId)?.Load();
+
+    public void ShowBanner(string adUnitId) => Find(_banners, adUnitId)?.Show();
+
+    public void HideBanner(string adUnitId) => Find(_banners, adUnitId)?.Hide();
+
+    public void DestroyBanner(string adUnitId) => Destroy(_banners, adUnitId);
+
+    public void LoadMRec(string adUnitId) => Find(_mrecs, adUnitId)?.Load();
+
+    public void ShowMRec(string adUnitId) => Find(_mrecs, adUnitId)?.Show();
+
+    public void HideMRec(string adUnitId) => Find(_mrecs, adUnitId)?.Hide();
+
+    public void DestroyMRec(string adUnitId) => Destroy(_mrecs, adUnitId);
+
+    /// <summary>The banner view of an ad unit, or null (for the QA panel and tests).</summary>
+    public SimulatedBannerView? BannerView(string adUnitId) => Find(_banners, adUnitId);
+
+    /// <summary>The MREC view of an ad unit, or null.</summary>
+    public SimulatedBannerView? MRecView(string adUnitId) => Find(_mrecs, adUnitId);
+
+    /// <summary>Where a position code puts a view; a code the SDK does not know is the bottom centre.</summary>
+    public static BannerAnchor AnchorOf(AppLovinBannerPosition position) => position switch
+    {
+        AppLovinBannerPosition.TopLeft => BannerAnchor.TopLeft,
+        AppLovinBannerPosition.TopCenter => BannerAnchor.Top,
+        AppLovinBannerPosition.TopRight => BannerAnchor.TopRight,
+        AppLovinBannerPosition.Centered => BannerAnchor.Center,
+        AppLovinBannerPosition.CenterLeft => BannerAnchor.Left,
+        AppLovinBannerPosition.CenterRight => BannerAnchor.Right,
+        AppLovinBannerPosition.BottomLeft => BannerAnchor.BottomLeft,
+        AppLovinBannerPosition.BottomRight => BannerAnchor.BottomRight,
+        _ => BannerAnchor.Bottom,
+    };
+
+    private void Create(Dictionary<string, SimulatedBannerView> views, AdFormat format, string adUnitId, AppLovinBannerConfiguration configuration,
+        float width, float height, Action<AdEvent> listener)
+    {
+        ArgumentNullException.ThrowIfNull(adUnitId);
+        ArgumentNullException.ThrowIfNull(configuration);
+        Destroy(views, adUnitId);
+        var view = Network.Services.Banners.Create(Network, format, adUnitId, AnchorOf(configuration.Position), width, height, listener);
+        views[adUnitId] = view;
+        view.Load();
+    }
+
+    private static SimulatedBannerView? Find(Dictionary<string, SimulatedBannerView> views, string adUnitId) =>
+        adUnitId is not null && views.TryGetValue(adUnitId, out var view) ? view : null;
+
+    private static void Destroy(Dictionary<string, SimulatedBannerView> views, string adUnitId)
+    {
+        if (views.Remove(adUnitId, out var view))
+        {
+            view.Destroy();
+        }
+    }
+
+    private AppLovinBannerAdInfo Info(string adUnitId, AdEvent e, string format) =>
+        new(adUnitId, "Simulated (" + Network.Label + ")", format, e.RevenueUsd);
+
+    private void DeliverBanner(string adUnitId, AdEvent e)
+    {
+        switch (e.Kind)
+        {
+            case AdEventKind.Loaded:
+                OnBannerAdLoadedEvent?.Invoke(adUnitId, Info(adUnitId, e, "BANNER"));
+                break;
+            case AdEventKind.LoadFailed:
+                OnBannerAdLoadFailedEvent?.Invoke(adUnitId, AppLovinBannerErrorInfo.From(e.Error ?? AdError.Of(AdErrorKind.NoFill)));
+                break;
+            case AdEventKind.Paid:
+                OnBannerAdRevenuePaidEvent?.Invoke(adUnitId, Info(adUnitId, e, "BANNER"));
+                break;
+            case AdEventKind.Clicked:
+                var info = Info(adUnitId, e, "BANNER");
+                OnBannerAdClickedEvent?.Invoke(adUnitId, info);
+                OnBannerAdExpandedEvent?.Invoke(adUnitId, info);
+                OnBannerAdCollapsedEvent?.Invoke(adUnitId, info);
+                break;
+        }
+    }
+
+    private void DeliverMRec(string adUnitId, AdEvent e)
+    {
+        switch (e.Kind)
+        {
+            case AdEventKind.Loaded:
+                OnMRecAdLoadedEvent?.Invoke(adUnitId, Info(adUnitId, e, "MREC"));
+                break;
+            case AdEventKind.LoadFailed:
+                OnMRecAdLoadFailedEvent?.Invoke(adUnitId, AppLovinBannerErrorInfo.From(e.Error ?? AdError.Of(AdErrorKind.NoFill)));
+                break;
+            case AdEventKind.Paid:
+                OnMRecAdRevenuePaidEvent?.Invoke(adUnitId, Info(adUnitId, e, "MREC"));
+                break;
+            case AdEventKind.Clicked:
+                OnMRecAdClickedEvent?.Invoke(adUnitId, Info(adUnitId, e, "MREC"));
+                break;
+        }
+    }
+}
