@@ -59,14 +59,15 @@ public sealed class SimulatedBannerView
 
     internal Action<AdEvent> Listener { get; }
 
-    /// <summary>Asks the network for an advert for the view; a load already under way answers for this one too.</summary>
+    /// <summary>Asks the network for an advert for the view; a load still under way is given up (its answer never comes).</summary>
     public void Load()
     {
-        if (IsDestroyed || _loading is not null)
+        if (IsDestroyed)
         {
             return;
         }
 
+        _loading?.Destroy();
         _loading = Network.Load(Format, UnitId, Listener);
         _loading.View = this;
     }

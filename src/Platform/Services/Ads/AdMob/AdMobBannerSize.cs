@@ -21,26 +21,21 @@ public sealed record AdMobBannerSize(int Width, int Height, bool IsAdaptive = fa
     public static readonly AdMobBannerSize Leaderboard = new(728, 90);
 
     /// <summary>The anchored adaptive size for <paramref name="width"/> with the window held landscape.</summary>
-    public static AdMobBannerSize GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(int width) => Adaptive(width, landscape: true);
+    public static AdMobBannerSize GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(int width) => Adaptive(width);
 
     /// <summary>The anchored adaptive size for <paramref name="width"/> with the window held portrait.</summary>
-    public static AdMobBannerSize GetPortraitAnchoredAdaptiveBannerAdSizeWithWidth(int width) => Adaptive(width, landscape: false);
+    public static AdMobBannerSize GetPortraitAnchoredAdaptiveBannerAdSizeWithWidth(int width) => Adaptive(width);
 
     /// <summary>The anchored adaptive size for <paramref name="width"/> in the window's shape now.</summary>
-    public static AdMobBannerSize GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(int width)
-    {
-        var canvas = Runtime.Current.Ui.CanvasSize;
-        return Adaptive(width, landscape: canvas.X > canvas.Y);
-    }
+    public static AdMobBannerSize GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(int width) => Adaptive(width);
 
-    // The height follows the width (a 320-wide banner is 50 high), never below 50 nor above 90, and
-    // never more than 15 % of the window's short side (landscape) or long side (portrait).
-    private static AdMobBannerSize Adaptive(int width, bool landscape)
+    // The height follows the width (a 320-wide banner is 50 high), never below 50 nor above 90. (The
+    // network also keeps it within 15 % of the screen's height; the canvas is never lower than 720
+    // units, so that never bites here, in either orientation.)
+    private static AdMobBannerSize Adaptive(int width)
     {
-        var canvas = Runtime.Current.Ui.CanvasSize;
-        var across = width <= 0 ? canvas.X : width;
-        var screenHeight = landscape ? MathF.Min(canvas.X, canvas.Y) : MathF.Max(canvas.X, canvas.Y);
-        var height = Math.Clamp(MathF.Min(across * 50f / 320f, screenHeight * 0.15f), 50f, 90f);
+        var across = width <= 0 ? Runtime.Current.Ui.CanvasSize.X : width;
+        var height = Math.Clamp(across * 50f / 320f, 50f, 90f);
         return new AdMobBannerSize(width <= 0 ? FullWidth : width, (int)MathF.Round(height), IsAdaptive: true);
     }
 }
