@@ -46,6 +46,11 @@ public static class Program
             runtime.Device.Display = new WindowDisplay();
             runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
             Game.GameSetup.Install(runtime);
+            if (options.RemoteConfig is { } template)
+            {
+                runtime.Firebase.RemoteConfig.Source = template;
+                runtime.Log.Info($"Remote settings come from {template}");
+            }
             Game.Frontend.Settings.WindowLaunch.Take(runtime, options.WindowMode, options.WindowSize);
             Game.Shell.LaunchOptions.StartLevel = options.StartLevel;
             Game.Shell.LaunchOptions.Autopilot = options.Autopilot;

@@ -16,5 +16,8 @@ public static class GameSetup
         Scenes.SceneCatalog.Register(runtime.Scenes);
         Frontend.Settings.GameSettings.Apply(runtime);
         Ads.AdProfiles.Use(runtime);
+
+        // The game fetches its shipped template unless the host names another (--remote-config).
+        runtime.Firebase.RemoteConfig.Source ??= Services.ServiceSettings.Current.RemoteTemplate;
     }
 }

@@ -152,6 +152,8 @@ public sealed partial class GameHarness : IDisposable
             StateDirectory = StateDirectory,
             BackgroundLoadSeconds = 0.5,
         });
+        // The machine's own network would make tests differ from one machine to the next.
+        runtime.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         if (_installGame)
         {
             GameSetup.Install(runtime);

@@ -43,6 +43,7 @@ public static class CommandLine
         Add(Positive("--graphics-memory-mb", "pretend the graphics card has N MB of memory"), static (o, v) => o.GraphicsMemoryMB = v);
         Add(Flag("--offline", "pretend there is no network"), static (o, _) => o.Reachability = NetworkReachability.NotReachable);
         Add(Culture(), static (o, v) => o.Culture = v);
+        Add(RemoteTemplate(), static (o, v) => o.RemoteConfig = Game.Services.ServiceSettings.IsAddress(v) ? v : Path.GetFullPath(v));
         Add(Positive("--frames", "run N frames of exactly 1/60 s each, then quit"), static (o, v) => o.Frames = v);
         Add(Text("--screenshot", "FILE", "save a PNG of the last frame (with --frames)"), static (o, v) => o.Screenshot = v);
         Add(Ranged("--level", 1, 5, "start straight at level N (1 to 5) after the boot"), static (o, v) => o.StartLevel = v - 1);
@@ -149,6 +150,24 @@ public static class CommandLine
             if (!IsKnownCulture(r.GetValueOrDefault<string>()))
             {
                 r.AddError("--culture needs a known culture name such as en-US or de-DE.");
+            }
+        });
+        return option;
+    }
+
+    private static Option<string> RemoteTemplate()
+    {
+        var option = new Option<string>("--remote-config")
+        {
+            Description = "fetch the remote settings from this template (an http or https address, or a file) instead of the shipped one",
+            HelpName = "URL-or-FILE",
+        };
+        option.Validators.Add(static r =>
+        {
+            var v = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(v) || !(Game.Services.ServiceSettings.IsAddress(v) || File.Exists(v)))
+            {
+                r.AddError("--remote-config needs an http or https address or an existing template file.");
             }
         });
         return option;

@@ -40,6 +40,9 @@ public sealed class DesktopOptions
 
     public string? Culture { get; set; }
 
+    /// <summary>Where the remote settings are fetched from instead of the shipped template: an http or https address, or a file.</summary>
+    public string? RemoteConfig { get; set; }
+
     /// <summary>Run this many frames and quit (each frame advances the game by exactly 1/60 s).</summary>
     public int? Frames { get; set; }
 

@@ -96,7 +96,12 @@ public sealed class GameWindow
         var frameClock = new System.Diagnostics.Stopwatch();
         var startup = new StartupFigures();
         var minimised = false;
+
+        // A phone tells a starting game that it has the focus; so does this window, whatever the
+        // desktop says of it yet, so the services run their start-up checks.
         var focused = true;
+        _runtime.Device.ProbeNetwork();
+        _runtime.SetFocus(true);
         var frame = 0;
         var exitCode = 0;
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && !_signalled)
@@ -237,6 +242,13 @@ public sealed class GameWindow
         if (nowFocused != focused)
         {
             focused = nowFocused;
+
+            // The network may have come or gone while the player was away: look again before the game asks.
+            if (focused)
+            {
+                _runtime.Device.ProbeNetwork();
+            }
+
             _runtime.SetFocus(focused);
         }
 

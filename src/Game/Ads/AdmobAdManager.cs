@@ -67,7 +67,7 @@ public partial class AdmobAdManager : Behaviour
     // ---- start-up ----
 
     /// <summary>Starts the AdMob SDK (the services' start-up calls it while it is not initialised).</summary>
-    public void startAdmob() => InitAds();
+    public virtual void startAdmob() => InitAds();
 
     public void InitAds()
     {

@@ -5,12 +5,11 @@ using Platform.Engine;
 namespace Game.Ads;
 
 /// <summary>
-/// Starts the AdMob SDK once the boot scene is up, the way the services' start-up (<c>intialzeAds</c>
-/// of <c>FirebaseManager</c>) will once the remote fetch decides it: only while AdMob is not yet
-/// initialised. This is the one place adverts are started from today; when <c>intialzeAds</c> lands,
-/// it calls <see cref="StartAdmob"/> (or <c>startAdmob</c> directly) and this behaviour leaves the boot scene.
-/// It also stands in for the last step of the AppLovin manager's MAX start-up while no AppLovin manager
-/// is placed: when MAX reports started, the banner slots are registered (<see cref="SmartBannerManager.Initialize"/>).
+/// The adverts start in one place: <c>intialzeAds</c> of <c>FirebaseManager</c>, once the remote fetch
+/// has decided. This behaviour only asks for the command line's <c>--advert</c> once AdMob is up, and
+/// <see cref="StartAdmob"/> is the QA panel's way of starting AdMob by hand. It also stands in for the
+/// last step of the AppLovin manager's MAX start-up while no AppLovin manager is placed: when MAX
+/// reports started, the banner slots are registered (<see cref="SmartBannerManager.Initialize"/>).
 /// </summary>
 public class AdsStartup : Behaviour
 {
@@ -30,7 +29,6 @@ public class AdsStartup : Behaviour
     {
         var main = gameObject.Runtime.MainThread;
         gameObject.Runtime.Ads.AppLovinBanners.OnSdkInitializedEvent += () => main.Post(RegisterBannerSlots);
-        StartAdmob();
         if (Shell.LaunchOptions.AdvertAtStart is { } format)
         {
             StartCoroutine(AdvertOnceStarted(format));

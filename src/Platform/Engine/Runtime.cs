@@ -6,6 +6,8 @@ using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Services;
+using Platform.Services.Firebase;
+using Platform.Services.SolarEngine;
 using Platform.Storage;
 using Platform.UI;
 
@@ -61,6 +63,7 @@ public sealed class Runtime : IDisposable
         Device = new DeviceInfo();
         Scenes = new SceneManager(this) { BackgroundLoadSeconds = Options.BackgroundLoadSeconds };
         MainThread = new MainThreadDispatcher(Log);
+        Timers = new FrameTimers(Clock);
         Coroutines = new CoroutineScheduler(Clock);
         Invokes = new InvokeScheduler(Clock);
         Input = new InputState();
@@ -70,6 +73,8 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Saved = new SavedStore(Options.DataDirectory is { } data ? System.IO.Path.Combine(data, "savedstate.db") : null, Log);
         Analytics = new AnalyticsRecorder(Options.StateDirectory is { } st ? System.IO.Path.Combine(st, "analytics.jsonl") : null, Log);
+        Firebase = new FirebaseServices(MainThread, Timers, Log, Device, Options.StateDirectory);
+        SolarEngine = new SolarEngineSdk(MainThread, Timers, Log, Device, Options.StateDirectory);
         Ads = new Services.Ads.AdServices(Clock, MainThread, Device, Audio, Log, SetCoveredByAdvert);
         Vehicles.VehicleControls.Reset();
         StaticResets.RunAll();
@@ -103,6 +108,15 @@ public sealed class Runtime : IDisposable
     public SavedStore Saved { get; }
 
     public AnalyticsRecorder Analytics { get; }
+
+    /// <summary>The Firebase stand-in: dependency check, crash reporting, messaging, remote configuration.</summary>
+    public FirebaseServices Firebase { get; }
+
+    /// <summary>The attribution SDK stand-in.</summary>
+    public SolarEngineSdk SolarEngine { get; }
+
+    /// <summary>Timers on this runtime's real time, fired on the frame thread just before <see cref="MainThread"/> is drained.</summary>
+    public FrameTimers Timers { get; }
 
     /// <summary>Where service callbacks from other threads are queued; drained once a frame, after the starts and before the fixed steps.</summary>
     public MainThreadDispatcher MainThread { get; }
@@ -161,6 +175,7 @@ public sealed class Runtime : IDisposable
         Ads.BeginFrame(Input, Ui.CanvasSize);
         MergeAdded();
         RunStarts();
+        Timers.Tick();
         DrainMainThread();
 
         _fixedAccumulator += Clock.Delta;
@@ -344,6 +359,8 @@ public sealed class Runtime : IDisposable
         _disposed = true;
         Ads.Dispose();
         Saved.Dispose();
+        Firebase.Dispose();
+        SolarEngine.Dispose();
         Analytics.Dispose();
         Log.Dispose();
         if (s_current == this)
@@ -576,6 +593,22 @@ public sealed class Runtime : IDisposable
 
     private void ForEachAwake(Action<Behaviour> call, string what)
     {
+        // Pause, focus and quit reach the behaviours from outside the frame, on the host's thread:
+        // give them the frame thread's context too, so what they await comes back to the frame.
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            ForEachAwakeInContext(call, what);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    private void ForEachAwakeInContext(Action<Behaviour> call, string what)
+    {
         MergeAdded();
         var count = _behaviours.Count;
         for (var i = 0; i < count; i++)
@@ -597,6 +630,9 @@ public sealed class Runtime : IDisposable
         catch (Exception e)
         {
             Log.Error($"{b.GetType().Name}.{what} on '{b.gameObject?.Name}' threw: {e}");
+
+            // Kept as a non-fatal crash report once the game has switched crash collection on.
+            Firebase.Crashlytics.RecordException(e);
         }
     }
 

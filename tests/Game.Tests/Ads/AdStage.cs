@@ -11,7 +11,7 @@ namespace Game.Tests.Ads;
 /// <summary>
 /// The real advertising objects of the boot scene (facade, router, AdMob manager, timer, panels) on a
 /// simulated AdMob whose formats load in 0.5 s, close after 2 s and pay at 4 s unless a test tunes them;
-/// AdMob started, analytics on, and the person at the window closes adverts (see <see cref="Close"/>).
+/// AdMob started (as the services' start-up would), analytics on, and the person at the window closes adverts (see <see cref="Close"/>).
 /// </summary>
 public sealed class AdStage : IDisposable
 {
@@ -40,6 +40,10 @@ public sealed class AdStage : IDisposable
 
         Holder = AdsHolder.Build();
         Game.Step();
+
+        // The services' start-up is what starts AdMob (intialzeAds); this stage has no services manager,
+        // so it starts AdMob as that would.
+        Admob.startAdmob();
         Assert.True(Game.AdvanceUntil(() => Admob.isAdmobIntiaalized, 2));
     }
 

@@ -36,8 +36,10 @@ public sealed class BannerRig : IDisposable
         Game.Step();
         if (startUp)
         {
-            // The start-up: handlers at 1 s, MAX up 0.5 s later, the primary banners made at 2 s and loaded by 2.5 s.
+            // The start-up: handlers at 1 s, MAX up 0.5 s later, the primary banners made at 2 s and loaded by
+            // 2.5 s. The remote settings object has applied its own template meanwhile: the test's priority again.
             Game.Advance(3);
+            FirebaseManager.adNetworkPriorityBanners = priority;
         }
     }
 

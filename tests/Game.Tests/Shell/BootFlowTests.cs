@@ -44,10 +44,12 @@ public sealed class BootFlowTests
     [InlineData(true, 1)]
     public void Every_boot_copies_the_all_ads_stop_switch_into_the_saved_state(bool stopSwitch, int expected)
     {
-        using var game = GameHarness.StartAt("Boot");
+        // The boot fetches the remote settings, so the switch comes from the template it is served.
+        using var game = new GameHarness();
+        game.Runtime.Firebase.RemoteConfig.Source = Templates.Write(game.Root, Templates.ShippedWith(("StopShowingAllAds", stopSwitch)));
+        game.LoadScene("Boot");
         game.Saved.SetInt("AdsRemoved", 1 - expected);
         game.Saved.SetInt("AdsRemovedAll", 1 - expected);
-        FirebaseManager.StopShowingAllAds = stopSwitch;
 
         game.Advance(5.5);
 

@@ -22,6 +22,7 @@ public static class AdsQaPanelBuilder
         static () => new ProfilesSection("AdMob"),
         static () => new DeviceSection(),
         static () => new ActivitySection(),
+        static () => new Services.Qa.ServicesSection(),
     ];
 
     public static AdsQaPanel Build(GameObject holder)

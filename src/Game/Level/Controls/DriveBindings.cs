@@ -20,7 +20,7 @@ public static class DriveBindings
     // Keys nobody may take: they pause, or the UI and the window need them.
     private static readonly KeyCode[] Reserved =
     [
-        KeyCode.None, KeyCode.Escape, KeyCode.Return, KeyCode.Tab, KeyCode.Backspace, KeyCode.F3, KeyCode.F11,
+        KeyCode.None, KeyCode.Escape, KeyCode.Return, KeyCode.Tab, KeyCode.Backspace, KeyCode.F3, KeyCode.F5, KeyCode.F11,
         KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
     ];
 
