@@ -13,6 +13,12 @@ public sealed class AppLovinBannerSdk
     /// <summary>The extra parameter that makes a banner adaptive (the whole width of the window).</summary>
     public const string AdaptiveBannerParameter = "adaptive_banner";
 
+    /// <summary>A MAX banner's size in the network's units (an adaptive one spans the width at this height).</summary>
+    public const float BannerWidth = 320, BannerHeight = 50;
+
+    /// <summary>A MAX MREC's size in the network's units.</summary>
+    public const float MRecWidth = 300, MRecHeight = 250;
+
     private readonly Dictionary<string, SimulatedBannerView> _banners = [];
     private readonly Dictionary<string, SimulatedBannerView> _mrecs = [];
     private volatile bool _starting;
@@ -67,18 +73,18 @@ public sealed class AppLovinBannerSdk
 
     /// <summary>Makes a hidden banner for the ad unit and starts loading it; a second one for the same unit replaces the first.</summary>
     public void CreateBanner(string adUnitId, AppLovinBannerConfiguration configuration) =>
-        Create(_banners, AdFormat.Banner, adUnitId, configuration, 320, 50, e => DeliverBanner(adUnitId, e));
+        Create(_banners, AdFormat.Banner, adUnitId, configuration, BannerWidth, BannerHeight, e => DeliverBanner(adUnitId, e));
 
     /// <summary>Makes a hidden MREC for the ad unit and starts loading it; a second one for the same unit replaces the first.</summary>
     public void CreateMRec(string adUnitId, AppLovinBannerConfiguration configuration) =>
-        Create(_mrecs, AdFormat.MediumRectangle, adUnitId, configuration, 300, 250, e => DeliverMRec(adUnitId, e));
+        Create(_mrecs, AdFormat.MediumRectangle, adUnitId, configuration, MRecWidth, MRecHeight, e => DeliverMRec(adUnitId, e));
 
     /// <summary>Sets an extra parameter of a banner: "adaptive_banner" = "true" spans the whole width; other keys are kept by the network and mean nothing here.</summary>
     public void SetBannerExtraParameter(string adUnitId, string key, string value)
     {
         if (key == AdaptiveBannerParameter && _banners.TryGetValue(adUnitId, out var view))
         {
-            view.Width = value == "true" ? 0 : 320;
+            view.Width = value == "true" ? 0 : BannerWidth;
         }
     }
 
