@@ -20,6 +20,8 @@ public static class AdsQaPanelBuilder
     [
         static () => new ManagerStateSection(),
         static () => new ProfilesSection("AdMob"),
+        static () => new ProfilesSection("AppLovin"),
+        static () => new BannersSection(),
         static () => new DeviceSection(),
         static () => new ActivitySection(),
         static () => new Services.Qa.ServicesSection(),
@@ -42,11 +44,13 @@ public static class AdsQaPanelBuilder
         var kit = new QaKit();
         var tabs = new List<Selectable>();
         var first = (Selectable?)null;
+        // The tabs share the card's width, never wider than 200 units each.
+        var tabWidth = MathF.Min(200, (QaKit.PageSize.X - ((Sections.Count - 1) * 8)) / Sections.Count);
         for (var i = 0; i < Sections.Count; i++)
         {
             var section = Sections[i]();
             var index = i;
-            var tab = UiKit.Button(card, "Tab" + i, section.Title, UiKit.TopLeft, new Vector2(200, 46), new Vector2(40 + (i * 212), -88),
+            var tab = UiKit.Button(card, "Tab" + i, section.Title, UiKit.TopLeft, new Vector2(tabWidth, 46), new Vector2(40 + (i * (tabWidth + 8)), -88),
                 () => qa.ShowPage(index), UiKit.Neutral, UiKit.SmallSize + 1);
             tabs.Add(tab);
             var page = UiKit.Node(card, "Page" + i, UiKit.TopLeft, QaKit.PageSize, new Vector2(40, -150));
