@@ -31,8 +31,9 @@ public static class Program
             return 1;
         }
 
-        // The saved state opens and the first scene builds while the window opens.
-        var boot = Task.Run(() =>
+        // The saved state opens and the first scene builds while the window opens. The monkey's
+        // relaunch after a quit starts the game this same way again.
+        Runtime Launch()
         {
             var runtime = new Runtime(new RuntimeOptions
             {
@@ -67,12 +68,14 @@ public static class Program
 
             runtime.Scenes.LoadNow(0);
             return runtime;
-        });
+        }
+
+        var boot = Task.Run(Launch);
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         try
         {
-            return new GameWindow(boot, options).Run(assets);
+            return new GameWindow(boot, Launch, options).Run(assets);
         }
         finally
         {

@@ -468,13 +468,27 @@ public sealed class Runtime : IDisposable
 
         // Children first, so a parent's OnDestroy still finds them torn down consistently. Over a
         // copy: a child's OnDestroy may destroy a sibling, which shrinks the live list under us.
+        // The copy is reused: a suitcase picked up on the road should cost no garbage.
         var children = go.transform.Children;
         if (children.Count > 0)
         {
-            var snapshot = children.ToArray();
-            for (var i = snapshot.Length - 1; i >= 0; i--)
+            var count = children.Count;
+            var snapshot = TransformScratch.Rent(count);
+            for (var i = 0; i < count; i++)
             {
-                DestroyImmediate(snapshot[i].gameObject);
+                snapshot[i] = children[i];
+            }
+
+            try
+            {
+                for (var i = count - 1; i >= 0; i--)
+                {
+                    DestroyImmediate(snapshot[i].gameObject);
+                }
+            }
+            finally
+            {
+                TransformScratch.Return(snapshot, count);
             }
         }
 
