@@ -20,11 +20,11 @@ public static class AdsQaPanelBuilder
     [
         static () => new ManagerStateSection(),
         static () => new ProfilesSection("AdMob"),
-        static () => new ProfilesSection("AppLovin"),
-        static () => new BannersSection(),
         static () => new DeviceSection(),
         static () => new ActivitySection(),
         static () => new Services.Qa.ServicesSection(),
+        static () => new ProfilesSection("AppLovin"),
+        static () => new BannersSection(),
     ];
 
     public static AdsQaPanel Build(GameObject holder)
