@@ -125,16 +125,8 @@ public partial class AppLovinBannerHandler : Behaviour
         }
 
         state.isShowing = true;
-        if (state.isMrec)
-        {
-            Sdk.ShowMRec(state.adUnitId);
-            Log.Info("AppLovin: Showing MREC '" + state.config?.bannerName + "'");
-        }
-        else
-        {
-            Sdk.ShowBanner(state.adUnitId);
-            Log.Info("AppLovin: Showing banner " + Name(state, bannerIndex));
-        }
+        ShowView(state);
+        Log.Info(state.isMrec ? "AppLovin: Showing MREC '" + state.config?.bannerName + "'" : "AppLovin: Showing banner " + Name(state, bannerIndex));
     }
 
     public void HideBanner(int bannerIndex)
@@ -145,16 +137,8 @@ public partial class AppLovinBannerHandler : Behaviour
         }
 
         state.isShowing = false;
-        if (state.isMrec)
-        {
-            Sdk.HideMRec(state.adUnitId);
-            Log.Info("AppLovin: Hiding MREC '" + state.config?.bannerName + "'");
-        }
-        else
-        {
-            Sdk.HideBanner(state.adUnitId);
-            Log.Info("AppLovin: Hiding banner " + Name(state, bannerIndex));
-        }
+        HideView(state);
+        Log.Info(state.isMrec ? "AppLovin: Hiding MREC '" + state.config?.bannerName + "'" : "AppLovin: Hiding banner " + Name(state, bannerIndex));
     }
 
     public void DestroyBanner(int bannerIndex)
@@ -164,15 +148,7 @@ public partial class AppLovinBannerHandler : Behaviour
             return;
         }
 
-        if (state.isMrec)
-        {
-            Sdk.DestroyMRec(state.adUnitId);
-        }
-        else
-        {
-            Sdk.DestroyBanner(state.adUnitId);
-        }
-
+        DestroyView(state);
         bannerStates.Remove(bannerIndex);
         Log.Info($"AppLovin: Destroyed {(state.isMrec ? "MREC" : "banner")} {bannerIndex}");
     }
@@ -199,18 +175,9 @@ public partial class AppLovinBannerHandler : Behaviour
     {
         foreach (var state in bannerStates.Values)
         {
-            if (!state.isCreated)
+            if (state.isCreated)
             {
-                continue;
-            }
-
-            if (state.isMrec)
-            {
-                Sdk.DestroyMRec(state.adUnitId);
-            }
-            else
-            {
-                Sdk.DestroyBanner(state.adUnitId);
+                DestroyView(state);
             }
         }
 
@@ -222,11 +189,26 @@ public partial class AppLovinBannerHandler : Behaviour
     // A view made again for a slot starts hidden: nothing is unregistered, the old callbacks keep checking their ad unit.
     private void CleanupBannerEvents(int bannerIndex)
     {
-        if (!bannerStates.TryGetValue(bannerIndex, out var state))
+        if (bannerStates.TryGetValue(bannerIndex, out var state))
         {
-            return;
+            HideView(state);
         }
+    }
 
+    private void ShowView(BannerState state)
+    {
+        if (state.isMrec)
+        {
+            Sdk.ShowMRec(state.adUnitId);
+        }
+        else
+        {
+            Sdk.ShowBanner(state.adUnitId);
+        }
+    }
+
+    private void HideView(BannerState state)
+    {
         if (state.isMrec)
         {
             Sdk.HideMRec(state.adUnitId);
@@ -234,6 +216,18 @@ public partial class AppLovinBannerHandler : Behaviour
         else
         {
             Sdk.HideBanner(state.adUnitId);
+        }
+    }
+
+    private void DestroyView(BannerState state)
+    {
+        if (state.isMrec)
+        {
+            Sdk.DestroyMRec(state.adUnitId);
+        }
+        else
+        {
+            Sdk.DestroyBanner(state.adUnitId);
         }
     }
 

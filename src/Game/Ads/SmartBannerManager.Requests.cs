@@ -16,9 +16,7 @@ public partial class SmartBannerManager
 
         state.isRefreshing = true;
         var network = state.currentNetwork != AdNetwork.None ? state.currentNetwork : GetPrimaryNetwork();
-        adMobHandler?.HideBanner(bannerIndex);
-        appLovinHandler?.HideBanner(bannerIndex);
-        state.isShowing = false;
+        TakeOffScreen(bannerIndex, state);
         state.currentNetwork = AdNetwork.None;
         EnsureCreated(bannerIndex, network);
         EnsureLoadedRequest(bannerIndex, network);

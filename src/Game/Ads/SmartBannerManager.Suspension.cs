@@ -26,9 +26,7 @@ public partial class SmartBannerManager
             }
 
             bannersHiddenForAppOpen[index] = true;
-            adMobHandler?.HideBanner(index);
-            appLovinHandler?.HideBanner(index);
-            state.isShowing = false;
+            TakeOffScreen(index, state);
             Log($"Hid banner {index} for App Open Ad");
         }
     }
@@ -88,9 +86,7 @@ public partial class SmartBannerManager
             }
 
             bannersToRestore[index] = true;
-            adMobHandler?.HideBanner(index);
-            appLovinHandler?.HideBanner(index);
-            state.isShowing = false;
+            TakeOffScreen(index, state);
         }
 
         StartCoroutine(RestoreBannersAfterDelay(duration, bannersToRestore));
@@ -129,6 +125,14 @@ public partial class SmartBannerManager
     {
         stopShowingAds = false;
         bannersEnabled = true;
+    }
+
+    // Off both networks, the game's wish and the network it was on kept for the way back.
+    private void TakeOffScreen(int index, BannerState state)
+    {
+        adMobHandler?.HideBanner(index);
+        appLovinHandler?.HideBanner(index);
+        state.isShowing = false;
     }
 
     private IEnumerator RestoreBannersAfterDelay(float delay, Dictionary<int, bool> bannersToRestore)
