@@ -245,15 +245,5 @@ public partial class AdMobBannerHandler : Behaviour
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"AdMob: Banner {bannerIndex} paid: {revenue:F6} {value?.CurrencyCode ?? "USD"}"));
     }
 
-    private void OnMain(Action work)
-    {
-        var main = _main ?? gameObject.Runtime.MainThread;
-        main.Post(() =>
-        {
-            if (!gameObject.IsDestroyed)
-            {
-                work();
-            }
-        });
-    }
+    private void OnMain(Action work) => SdkCallbacks.OnMain(gameObject, _main, work);
 }

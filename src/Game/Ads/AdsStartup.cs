@@ -7,9 +7,7 @@ namespace Game.Ads;
 /// <summary>
 /// The adverts start in one place: <c>intialzeAds</c> of <c>FirebaseManager</c>, once the remote fetch
 /// has decided. This behaviour only asks for the command line's <c>--advert</c> once AdMob is up, and
-/// <see cref="StartAdmob"/> is the QA panel's way of starting AdMob by hand. It also stands in for the
-/// last step of the AppLovin manager's MAX start-up while no AppLovin manager is placed: when MAX
-/// reports started, the banner slots are registered (<see cref="SmartBannerManager.Initialize"/>).
+/// <see cref="StartAdmob"/> is the QA panel's way of starting AdMob by hand.
 /// </summary>
 public class AdsStartup : Behaviour
 {
@@ -27,20 +25,9 @@ public class AdsStartup : Behaviour
 
     protected override void Start()
     {
-        var main = gameObject.Runtime.MainThread;
-        gameObject.Runtime.Ads.AppLovinBanners.OnSdkInitializedEvent += () => main.Post(RegisterBannerSlots);
         if (Shell.LaunchOptions.AdvertAtStart is { } format)
         {
             StartCoroutine(AdvertOnceStarted(format));
-        }
-    }
-
-    // Once an AppLovin manager is placed, its own MAX start-up registers the slots; twice would wipe them.
-    private void RegisterBannerSlots()
-    {
-        if (!gameObject.IsDestroyed && AppLovinManager.instance is null)
-        {
-            SmartBannerManager.Instance?.Initialize();
         }
     }
 

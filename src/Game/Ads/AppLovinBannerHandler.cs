@@ -21,14 +21,31 @@ public partial class AppLovinBannerHandler : Behaviour
     public readonly Dictionary<int, BannerState> bannerStates = [];
 
     private MainThreadDispatcher? _main;
-    private AppLovinBannerSdk? _sdk;
+    private MaxSdk? _sdk;
+    private bool _sdkHooked;
 
-    private AppLovinBannerSdk Sdk => _sdk ??= gameObject.Runtime.Ads.AppLovinBanners;
+    private MaxSdk Sdk => _sdk ??= gameObject.Runtime.Ads.AppLovin;
 
-    /// <summary>Starts the MAX SDK; its initialised callback writes one line.</summary>
+    /// <summary>
+    /// Starts the MAX SDK (the one the AppLovin manager starts too: whichever asks first starts it, the
+    /// other is answered at once); its initialised callback writes one line.
+    /// </summary>
     public void Initialize()
     {
-        Sdk.OnSdkInitializedEvent += () => OnMain(static () => Log.Info("AppLovin Banner Handler initialized"));
+        if (!_sdkHooked)
+        {
+            _sdkHooked = true;
+            var logged = false;
+            Sdk.OnSdkInitializedEvent += _ => OnMain(() =>
+            {
+                if (!logged)
+                {
+                    logged = true;
+                    Log.Info("AppLovin Banner Handler initialized");
+                }
+            });
+        }
+
         Sdk.InitializeSdk();
     }
 
@@ -60,7 +77,7 @@ public partial class AppLovinBannerHandler : Behaviour
             Sdk.CreateBanner(adUnitId, configuration);
             if (config.bannerSize is BannerSize.Adaptive or BannerSize.Smart)
             {
-                Sdk.SetBannerExtraParameter(adUnitId, AppLovinBannerSdk.AdaptiveBannerParameter, "true");
+                Sdk.SetBannerExtraParameter(adUnitId, MaxSdk.AdaptiveBannerParameter, "true");
             }
         }
 
@@ -251,14 +268,14 @@ public partial class AppLovinBannerHandler : Behaviour
             });
         }
 
-        Action<string, AppLovinBannerAdInfo> loaded = (unit, _) => On(unit, state =>
+        Action<string, MaxAdInfo> loaded = (unit, _) => On(unit, state =>
         {
             state.isLoaded = true;
             state.failureCount = 0;
             bannerManager?.OnAppLovinBannerLoaded(bannerIndex);
             Log.Info($"AppLovin: {kind} '{state.config?.bannerName}' loaded successfully");
         });
-        Action<string, AppLovinBannerErrorInfo> failed = (unit, error) => On(unit, state =>
+        Action<string, MaxErrorInfo> failed = (unit, error) => On(unit, state =>
         {
             state.isLoaded = false;
             state.failureCount++;
@@ -267,8 +284,8 @@ public partial class AppLovinBannerHandler : Behaviour
             // An unfilled banner is an outcome, not a fault of the game: a warning (docs/ads.md, log levels).
             Log.Warning($"AppLovin: {kind} '{state.config?.bannerName}' failed to load: {error?.Message ?? "Unknown error"}");
         });
-        Action<string, AppLovinBannerAdInfo> paid = (unit, info) => On(unit, _ => bannerManager?.OnAppLovinBannerPaid(bannerIndex, info.Revenue));
-        Action<string, AppLovinBannerAdInfo> clicked = (unit, _) => On(unit, state => Log.Info($"AppLovin: {kind} '{state.config?.bannerName}' clicked"));
+        Action<string, MaxAdInfo> paid = (unit, info) => On(unit, _ => bannerManager?.OnAppLovinBannerPaid(bannerIndex, info.Revenue));
+        Action<string, MaxAdInfo> clicked = (unit, _) => On(unit, state => Log.Info($"AppLovin: {kind} '{state.config?.bannerName}' clicked"));
         if (isMrec)
         {
             Sdk.OnMRecAdLoadedEvent += loaded;
@@ -286,15 +303,5 @@ public partial class AppLovinBannerHandler : Behaviour
         Sdk.OnBannerAdCollapsedEvent += (unit, _) => On(unit, state => Log.Info($"AppLovin: Banner '{state.config?.bannerName}' collapsed"));
     }
 
-    private void OnMain(Action work)
-    {
-        var main = _main ?? gameObject.Runtime.MainThread;
-        main.Post(() =>
-        {
-            if (!gameObject.IsDestroyed)
-            {
-                work();
-            }
-        });
-    }
+    private void OnMain(Action work) => SdkCallbacks.OnMain(gameObject, _main, work);
 }

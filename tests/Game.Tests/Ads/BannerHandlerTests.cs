@@ -159,7 +159,7 @@ public sealed class BannerHandlerTests
         rig.AppLovinHandler.CreateBanner(Config());
         rig.AppLovinHandler.CreateBanner(other);
         rig.Banners(rig.AppLovin).Fill = AdFill.Never;
-        rig.Game.Runtime.Ads.AppLovinBanners.LoadBanner("max-2");
+        rig.Game.Runtime.Ads.AppLovin.LoadBanner("max-2");
         rig.Game.Advance(1);
 
         Assert.Equal(0, rig.AppLovinHandler.GetFailureCount(4));

@@ -31,8 +31,18 @@ public sealed class BannerRig : IDisposable
         Manager.adMobHandler = go.AddComponent<AdMobBannerHandler>();
         Manager.adMobHandler.showTestAds = true;
         Manager.appLovinHandler = go.AddComponent<AppLovinBannerHandler>();
+        // Stands in for the AppLovin manager's start-up: the slots register on MAX's first start-up report.
         var main = Game.Runtime.MainThread;
-        Game.Runtime.Ads.AppLovinBanners.OnSdkInitializedEvent += () => main.Post(() => Manager.Initialize());
+        var registered = false;
+        Game.Runtime.Ads.AppLovin.SdkKey = "test-key";
+        Game.Runtime.Ads.AppLovin.OnSdkInitializedEvent += _ => main.Post(() =>
+        {
+            if (!registered)
+            {
+                registered = true;
+                Manager.Initialize();
+            }
+        });
         Game.Step();
         if (startUp)
         {
@@ -85,7 +95,7 @@ public sealed class BannerRig : IDisposable
             return null;
         }
 
-        var sdk = Game.Runtime.Ads.AppLovinBanners;
+        var sdk = Game.Runtime.Ads.AppLovin;
         return state.isMrec ? sdk.MRecView(state.adUnitId) : sdk.BannerView(state.adUnitId);
     }
 

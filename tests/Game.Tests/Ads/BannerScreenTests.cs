@@ -105,7 +105,7 @@ public sealed class BannerScreenTests
     private static IEnumerable<string> OnScreen(GameHarness game)
     {
         var manager = SmartBannerManager.Instance!;
-        var maxBanners = game.Runtime.Ads.AppLovinBanners;
+        var maxBanners = game.Runtime.Ads.AppLovin;
         foreach (var index in manager.bannerStates.Keys.Order())
         {
             var admob = manager.adMobHandler!.banners.GetValueOrDefault(index)?.View;

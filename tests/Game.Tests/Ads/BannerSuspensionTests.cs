@@ -123,7 +123,7 @@ public sealed class BannerSuspensionTests
         {
             n.Formats[AdFormat.Banner] = new AdFormatProfile { LoadSeconds = 0.5, RevenueUsd = 0.001 };
             n.Formats[AdFormat.AppOpen].CloseAfterSeconds = 2;
-        });
+        }, realAppLovin: true);
         var banners = stage.Game.Runtime.Ads.Banners;
         stage.Game.Advance(3);
         stage.Facade.showBanner(0);

@@ -24,9 +24,9 @@ internal static class BannerAreas
 
             var mrec = config.bannerSize == BannerSize.MediumRectangle;
             var adaptive = config.bannerSize is BannerSize.Adaptive or BannerSize.Smart;
-            var width = mrec ? AppLovinBannerSdk.MRecWidth : adaptive ? canvas.X : AppLovinBannerSdk.BannerWidth;
-            var height = mrec ? AppLovinBannerSdk.MRecHeight : AppLovinBannerSdk.BannerHeight;
-            var maxAnchor = AppLovinBannerSdk.AnchorOf(AppLovinBannerHandler.ConvertToAdViewPosition(config.appLovinPosition));
+            var width = mrec ? MaxSdk.MRecWidth : adaptive ? canvas.X : MaxSdk.BannerWidth;
+            var height = mrec ? MaxSdk.MRecHeight : MaxSdk.BannerHeight;
+            var maxAnchor = MaxSdk.AnchorOf(AppLovinBannerHandler.ConvertToAdViewPosition(config.appLovinPosition));
             areas.Add(($"banner '{config.bannerName}' on AppLovin", BannerStage.Place(maxAnchor, width, height, canvas)));
         }
 

@@ -155,7 +155,7 @@ public sealed class BannerViewTests
     {
         using var kit = new AdTestKit(format: AdFormat.Banner);
         kit.Network.Profile.Formats[AdFormat.MediumRectangle] = kit.Profile.Clone();
-        var sdk = new AppLovinBannerSdk(kit.Network);
+        var sdk = new MaxSdk(kit.Network, kit.Game.Runtime.Log);
         var heard = new List<string>();
         var gate = new Lock();
         void Hear(string what)
@@ -174,7 +174,7 @@ public sealed class BannerViewTests
         sdk.OnBannerAdCollapsedEvent += (unit, _) => Hear("collapsed " + unit);
         sdk.CreateBanner("b", new AppLovinBannerConfiguration(AppLovinBannerPosition.TopRight));
         sdk.CreateMRec("m", new AppLovinBannerConfiguration(AppLovinBannerPosition.CenterLeft));
-        sdk.SetBannerExtraParameter("b", AppLovinBannerSdk.AdaptiveBannerParameter, "true");
+        sdk.SetBannerExtraParameter("b", MaxSdk.AdaptiveBannerParameter, "true");
         sdk.LoadBanner("b");
         kit.Game.Advance(1);
         sdk.ShowBanner("b");

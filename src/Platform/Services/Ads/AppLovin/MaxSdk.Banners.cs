@@ -1,14 +1,13 @@
 namespace Platform.Services.Ads.AppLovin;
 
 /// <summary>
-/// The AppLovin MAX SDK's banner and MREC (medium rectangle) shape on a simulated network: the SDK's
-/// start-up with its initialised event, and ad views addressed by ad unit id (MAX keeps the views
+/// The SDK's banner and MREC (medium rectangle) views: addressed by ad unit id (MAX keeps the views
 /// itself), made hidden at a position, loading at once, shown, hidden and destroyed. A banner is 320x50,
 /// or the whole width of the window with the "adaptive_banner" extra parameter set to "true"; an MREC is
-/// 300x250. Like the real SDK, the callbacks are process-wide events carrying the ad unit id, raised on
-/// the SDK's callback thread; the caller moves its work to the main thread. The calls belong to the main thread.
+/// 300x250. Like the full-screen formats, the callbacks are process-wide events carrying the ad unit id,
+/// raised on the SDK's callback thread; the caller moves its work to the main thread.
 /// </summary>
-public sealed class AppLovinBannerSdk
+public sealed partial class MaxSdk
 {
     /// <summary>The extra parameter that makes a banner adaptive (the whole width of the window).</summary>
     public const string AdaptiveBannerParameter = "adaptive_banner";
@@ -21,55 +20,26 @@ public sealed class AppLovinBannerSdk
 
     private readonly Dictionary<string, SimulatedBannerView> _banners = [];
     private readonly Dictionary<string, SimulatedBannerView> _mrecs = [];
-    private volatile bool _starting;
+    public event Action<string, MaxAdInfo>? OnBannerAdLoadedEvent;
 
-    internal AppLovinBannerSdk(SimulatedAdNetwork network) => Network = network;
+    public event Action<string, MaxErrorInfo>? OnBannerAdLoadFailedEvent;
 
-    /// <summary>Raised (on the callback thread) when a start-up asked for by <see cref="InitializeSdk"/> is complete.</summary>
-    public event Action? OnSdkInitializedEvent;
+    public event Action<string, MaxAdInfo>? OnBannerAdRevenuePaidEvent;
 
-    public event Action<string, AppLovinBannerAdInfo>? OnBannerAdLoadedEvent;
-
-    public event Action<string, AppLovinBannerErrorInfo>? OnBannerAdLoadFailedEvent;
-
-    public event Action<string, AppLovinBannerAdInfo>? OnBannerAdRevenuePaidEvent;
-
-    public event Action<string, AppLovinBannerAdInfo>? OnBannerAdClickedEvent;
+    public event Action<string, MaxAdInfo>? OnBannerAdClickedEvent;
 
     /// <summary>A clicked banner opened its landing page; nothing opens in the simulation, so it collapses at once.</summary>
-    public event Action<string, AppLovinBannerAdInfo>? OnBannerAdExpandedEvent;
+    public event Action<string, MaxAdInfo>? OnBannerAdExpandedEvent;
 
-    public event Action<string, AppLovinBannerAdInfo>? OnBannerAdCollapsedEvent;
+    public event Action<string, MaxAdInfo>? OnBannerAdCollapsedEvent;
 
-    public event Action<string, AppLovinBannerAdInfo>? OnMRecAdLoadedEvent;
+    public event Action<string, MaxAdInfo>? OnMRecAdLoadedEvent;
 
-    public event Action<string, AppLovinBannerErrorInfo>? OnMRecAdLoadFailedEvent;
+    public event Action<string, MaxErrorInfo>? OnMRecAdLoadFailedEvent;
 
-    public event Action<string, AppLovinBannerAdInfo>? OnMRecAdRevenuePaidEvent;
+    public event Action<string, MaxAdInfo>? OnMRecAdRevenuePaidEvent;
 
-    public event Action<string, AppLovinBannerAdInfo>? OnMRecAdClickedEvent;
-
-    /// <summary>The simulated network behind the SDK.</summary>
-    public SimulatedAdNetwork Network { get; }
-
-    /// <summary>True once a start-up has completed.</summary>
-    public bool IsInitialized => Network.Started;
-
-    /// <summary>Starts the SDK; <see cref="OnSdkInitializedEvent"/> follows once, however often this is called while it starts.</summary>
-    public void InitializeSdk()
-    {
-        if (_starting)
-        {
-            return;
-        }
-
-        _starting = true;
-        Network.Start(() =>
-        {
-            _starting = false;
-            OnSdkInitializedEvent?.Invoke();
-        });
-    }
+    public event Action<string, MaxAdInfo>? OnMRecAdClickedEvent;
 
     /// <summary>Makes a hidden banner for the ad unit and starts loading it; a second one for the same unit replaces the first.</summary>
     public void CreateBanner(string adUnitId, AppLovinBannerConfiguration configuration) =>
@@ -146,24 +116,21 @@ public sealed class AppLovinBannerSdk
         }
     }
 
-    private AppLovinBannerAdInfo Info(string adUnitId, AdEvent e, string format) =>
-        new(adUnitId, "Simulated (" + Network.Label + ")", format, e.RevenueUsd);
-
     private void DeliverBanner(string adUnitId, AdEvent e)
     {
         switch (e.Kind)
         {
             case AdEventKind.Loaded:
-                OnBannerAdLoadedEvent?.Invoke(adUnitId, Info(adUnitId, e, "BANNER"));
+                OnBannerAdLoadedEvent?.Invoke(adUnitId, MaxAdInfo.Of(e.Ad, adUnitId));
                 break;
             case AdEventKind.LoadFailed:
-                OnBannerAdLoadFailedEvent?.Invoke(adUnitId, AppLovinBannerErrorInfo.From(e.Error ?? AdError.Of(AdErrorKind.NoFill)));
+                OnBannerAdLoadFailedEvent?.Invoke(adUnitId, new MaxErrorInfo(e.Error ?? AdError.Of(AdErrorKind.NoFill)));
                 break;
             case AdEventKind.Paid:
-                OnBannerAdRevenuePaidEvent?.Invoke(adUnitId, Info(adUnitId, e, "BANNER"));
+                OnBannerAdRevenuePaidEvent?.Invoke(adUnitId, MaxAdInfo.Of(e.Ad, adUnitId));
                 break;
             case AdEventKind.Clicked:
-                var info = Info(adUnitId, e, "BANNER");
+                var info = MaxAdInfo.Of(e.Ad, adUnitId);
                 OnBannerAdClickedEvent?.Invoke(adUnitId, info);
                 OnBannerAdExpandedEvent?.Invoke(adUnitId, info);
                 OnBannerAdCollapsedEvent?.Invoke(adUnitId, info);
@@ -176,16 +143,16 @@ public sealed class AppLovinBannerSdk
         switch (e.Kind)
         {
             case AdEventKind.Loaded:
-                OnMRecAdLoadedEvent?.Invoke(adUnitId, Info(adUnitId, e, "MREC"));
+                OnMRecAdLoadedEvent?.Invoke(adUnitId, MaxAdInfo.Of(e.Ad, adUnitId));
                 break;
             case AdEventKind.LoadFailed:
-                OnMRecAdLoadFailedEvent?.Invoke(adUnitId, AppLovinBannerErrorInfo.From(e.Error ?? AdError.Of(AdErrorKind.NoFill)));
+                OnMRecAdLoadFailedEvent?.Invoke(adUnitId, new MaxErrorInfo(e.Error ?? AdError.Of(AdErrorKind.NoFill)));
                 break;
             case AdEventKind.Paid:
-                OnMRecAdRevenuePaidEvent?.Invoke(adUnitId, Info(adUnitId, e, "MREC"));
+                OnMRecAdRevenuePaidEvent?.Invoke(adUnitId, MaxAdInfo.Of(e.Ad, adUnitId));
                 break;
             case AdEventKind.Clicked:
-                OnMRecAdClickedEvent?.Invoke(adUnitId, Info(adUnitId, e, "MREC"));
+                OnMRecAdClickedEvent?.Invoke(adUnitId, MaxAdInfo.Of(e.Ad, adUnitId));
                 break;
         }
     }
