@@ -34,6 +34,10 @@ public class BannerFrameBenchmarks
         game.Runtime.Ads.UseProfiles(AdProfileSet.BuiltIn());
         AdsHolder.Build();
         game.LoadScene("MainMenu");
+        game.Step();
+
+        // No services start-up runs here: start AdMob as it would; its completion starts MAX, which registers the slots.
+        AdsStartup.StartAdmob();
         game.Step(240);
         foreach (var slot in new[] { 0, 1, 2 })
         {

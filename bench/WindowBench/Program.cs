@@ -190,6 +190,10 @@ public static class Program
         game.Runtime.Ads.UseProfiles(Platform.Services.Ads.AdProfileSet.BuiltIn());
         Game.Scenes.AdsHolder.Build();
         game.LoadScene("MainMenu");
+        game.Step();
+
+        // No services start-up runs here: start AdMob as it would; its completion starts MAX, which registers the slots.
+        Game.Ads.AdsStartup.StartAdmob();
         game.Step(240);
         foreach (var slot in new[] { 0, 1, 2 })
         {

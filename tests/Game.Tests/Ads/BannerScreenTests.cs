@@ -102,6 +102,23 @@ public sealed class BannerScreenTests
         Assert.Equal(expected, string.Join(" | ", seen));
     }
 
+    [Fact]
+    public void The_boot_starts_one_MAX_SDK_for_the_full_screen_adverts_and_the_banners_and_registers_the_slots_once()
+    {
+        using var game = GameHarness.StartAt("Boot");
+        game.Runtime.Ads.UseProfiles(AdProfileSet.BuiltIn());
+        Assert.True(game.AdvanceUntil(() => game.ActiveScene.Name == "Splash", 15));
+        game.Advance(10);
+
+        // Both the banner handler and the AppLovin manager asked the SDK to start, and each was answered.
+        Assert.True(game.Logged("Starting the AppLovin MAX SDK."));
+        Assert.Equal(1, game.CountLogged("AppLovin Banner Handler initialized"));
+        Assert.Equal(1, game.CountLogged("Max SDK Initialized"));
+        Assert.Equal(1, game.CountLogged("[BannerManager] SmartBannerManager initialized"));
+        Assert.Equal([0, 1, 2], SmartBannerManager.Instance!.bannerStates.Keys.Order());
+        Assert.Equal(2, OnScreen(game).Count());
+    }
+
     private static IEnumerable<string> OnScreen(GameHarness game)
     {
         var manager = SmartBannerManager.Instance!;
