@@ -28,42 +28,42 @@ public static class LevelPanelsBuilder
         engine.gameObject.SetActive(false);
 
         // Pause: resume, back on the road, restart, home, the sound and music switches, the keymap and the controls screen.
-        var pause = UiKitMenu.Dialog(canvas, "Pause_Pnl", new Vector2(980, 680), "PAUSED", out var pc);
-        var keymap = UiKit.Label(pc, "Keymap", ControlsPanel.Keymap(), UiKit.TopLeft, new Vector2(470, 480), new Vector2(30, -92), UiKit.SmallSize + 1,
+        var pause = UiKitMenu.Dialog(canvas, "Pause_Pnl", new Vector2(980, 620), "PAUSED", out var pc);
+        var keymap = UiKit.Label(pc, "Keymap", ControlsPanel.Keymap(), UiKit.TopLeft, new Vector2(470, 450), new Vector2(30, -88), UiKit.SmallSize,
             TextAnchor.UpperLeft, color: UiKit.TextMuted);
-        var resume = UiKit.Button(pc, "Resume", "Resume", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 215), () =>
+        var resume = UiKit.Button(pc, "Resume", "Resume", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 205), () =>
         {
             pause.SetActive(false);
             game.Levelresume();
         }, UiKit.Positive);
-        var recover = UiKit.Button(pc, "Recover", "Back on the road (R)", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 140), () =>
+        var recover = UiKit.Button(pc, "Recover", "Back on the road (R)", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 130), () =>
         {
             pause.SetActive(false);
             game.Levelresume();
             game.CurrentBus?.GetComponent<Recovery>()?.Recover();
         }, UiKit.Neutral);
-        var restart = UiKit.Button(pc, "Restart", "Restart", UiKit.Right, new Vector2(185, 64), new Vector2(-235, 65), () =>
+        var restart = UiKit.Button(pc, "Restart", "Restart", UiKit.Right, new Vector2(185, 64), new Vector2(-235, 55), () =>
         {
             pause.SetActive(false);
             game.Levelrestart();
         }, UiKit.Neutral);
-        var home = UiKit.Button(pc, "Home", "Main Menu", UiKit.Right, new Vector2(185, 64), new Vector2(-40, 65), () =>
+        var home = UiKit.Button(pc, "Home", "Main Menu", UiKit.Right, new Vector2(185, 64), new Vector2(-40, 55), () =>
         {
             pause.SetActive(false);
             game.home();
         }, UiKit.Neutral);
-        var (soundButton, soundMarker) = Switch(pc, "SoundButton", "Sound", new Vector2(-240, -10), () => Toggle(SavedKeys.SoundToggle, game));
-        var (musicButton, musicMarker) = Switch(pc, "MusicButton", "Music", new Vector2(-40, -10), () => Toggle(SavedKeys.MusicToggle, game));
+        var (soundButton, soundMarker) = Switch(pc, "SoundButton", "Sound", new Vector2(-240, -20), () => Toggle(SavedKeys.SoundToggle, game));
+        var (musicButton, musicMarker) = Switch(pc, "MusicButton", "Music", new Vector2(-40, -20), () => Toggle(SavedKeys.MusicToggle, game));
         GameObject? controls = null;
-        var controlsButton = UiKit.Button(pc, "ControlsButton", "Controls", UiKit.Right, new Vector2(380, 64), new Vector2(-40, -85), () =>
+        var controlsButton = UiKit.Button(pc, "ControlsButton", "Controls", UiKit.Right, new Vector2(380, 64), new Vector2(-40, -95), () =>
         {
             pause.SetActive(false);
             controls?.SetActive(true);
         }, UiKit.Accent);
-        UiKit.Label(pc, "SteeringCaption", "Steering", UiKit.Right, new Vector2(120, 50), new Vector2(-300, -162), UiKit.SmallSize + 1, TextAnchor.MiddleLeft,
+        UiKit.Label(pc, "SteeringCaption", "Steering", UiKit.Right, new Vector2(120, 50), new Vector2(-300, -172), UiKit.SmallSize + 1, TextAnchor.MiddleLeft,
             color: UiKit.TextMuted);
-        var wheelMode = UiKit.Button(pc, "SteeringWheelMode", "Wheel", UiKit.Right, new Vector2(120, 56), new Vector2(-170, -162), game.ChangeControlSteering, UiKit.PanelRaised);
-        var buttonMode = UiKit.Button(pc, "TouchButtonMode", "Buttons", UiKit.Right, new Vector2(120, 56), new Vector2(-40, -162), game.ChangeControlbtnz, UiKit.PanelRaised);
+        var wheelMode = UiKit.Button(pc, "SteeringWheelMode", "Wheel", UiKit.Right, new Vector2(120, 56), new Vector2(-170, -172), game.ChangeControlSteering, UiKit.PanelRaised);
+        var buttonMode = UiKit.Button(pc, "TouchButtonMode", "Buttons", UiKit.Right, new Vector2(120, 56), new Vector2(-40, -172), game.ChangeControlbtnz, UiKit.PanelRaised);
         pause.Attach(new UiPanel
         {
             BackButton = resume,
