@@ -44,9 +44,10 @@ public static class Program
             runtime.Device.LinkHandler = LinkOpener.Open;
             runtime.Device.ShareHandler = ClipboardShare.Share;
             runtime.Device.Display = new WindowDisplay();
+            runtime.Device.SoftwareRenderer = Desktop.Gpu.GlCaps.LikelySoftwareRenderer();
             runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
             Game.GameSetup.Install(runtime);
-            Game.Frontend.Settings.WindowLaunch.Take(runtime, options.WindowMode, options.WindowSize);
+            Game.Frontend.Settings.WindowLaunch.Take(runtime, options.WindowMode, options.WindowSize, options.RenderScale);
             Game.Shell.LaunchOptions.StartLevel = options.StartLevel;
             Game.Shell.LaunchOptions.Autopilot = options.Autopilot;
             runtime.Scenes.LoadNow(0);

@@ -94,9 +94,11 @@ public sealed class WorldRenderer : IDisposable
     private Rl.Shader _defaultShader;
     private Rl.Texture2D _white;
     private Scene? _firstScene;
-    private readonly Desktop.Gpu.FrozenViewTarget _cover = new();
-    private bool _coverValid;
-    private int _coverSignature;
+    private readonly Desktop.Gpu.ViewTarget _world = new("The world picture");
+    private readonly List<Inset> _insets = [];
+    private bool _frozenValid;
+    private int _frozenSignature;
+    private int _firstView;
     private HashCode _signature;
     private bool _raining;
     private int _fbWidth;
@@ -104,6 +106,9 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>Draw calls made in the last frame, over every camera (a merged batch piece counts once).</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>Triangles sent in the last frame's draw calls, over every camera (an instanced draw counts each instance's).</summary>
+    public long LastTriangleCount { get; private set; }
 
     /// <summary>Objects and batches skipped in the last frame because their camera could not see them.</summary>
     public int LastCulledCount { get; private set; }
@@ -116,8 +121,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>
     /// Draws the world. <paramref name="coverOpacity"/> is how opaque a plain panel over the whole
     /// window is (0 for none): from <see cref="FreezeUnderCover"/> up the views are drawn once into
-    /// a texture and shown from it until something in the world changes; a fully opaque one hides
-    /// them, so they are not drawn at all.
+    /// a picture and shown from it until something in the world changes; a fully opaque one hides
+    /// them, so they are not drawn at all. Below full render scale (the device's choice, see
+    /// <see cref="RenderScale"/>) the views are drawn into a smaller picture stretched over the window.
     /// </summary>
     public void Draw(Runtime runtime, int width, int height, float coverOpacity = 0f)
     {
@@ -132,21 +138,42 @@ public sealed class WorldRenderer : IDisposable
         _stepFraction = runtime.FixedStepFraction;
         Collect(runtime);
         SyncBatchMeshes();
+        OrderCameras();
         LastDrawCount = 0;
+        LastTriangleCount = 0;
         LastCulledCount = 0;
+        LastRenderPercent = RenderScale.PercentFor(runtime.Device.RenderScalePercent, runtime.Device.SoftwareRenderer);
+        var fbWidth = Rl.Raylib.GetRenderWidth();
+        var fbHeight = Rl.Raylib.GetRenderHeight();
+        var scaledWidth = Math.Max(1, (int)MathF.Round(fbWidth * LastRenderPercent / 100f));
+        var scaledHeight = Math.Max(1, (int)MathF.Round(fbHeight * LastRenderPercent / 100f));
         if (coverOpacity >= 0.999f)
         {
-            ReleaseCover();
+            ReleaseTargets();
             Rl.Raylib.ClearBackground(Rl.Color.Black);
         }
-        else if (coverOpacity >= FreezeUnderCover && !_raining && width > 0 && height > 0)
+        else if (width <= 0 || height <= 0)
         {
-            DrawCovered(width, height);
+            return;
+        }
+        else if (coverOpacity >= FreezeUnderCover && !_raining)
+        {
+            ReleaseInsets();
+            if (!DrawFrozen(width, height, scaledWidth, scaledHeight))
+            {
+                DrawStraight(width, height);
+            }
         }
         else
         {
-            ReleaseCover();
-            DrawUncovered(width, height);
+            _frozenValid = false;
+            if (LastRenderPercent >= 100 || !DrawScaled(width, height, scaledWidth, scaledHeight))
+            {
+                _world.Release();
+                DrawStraight(width, height);
+            }
+
+            DrawRainOver(width, height);
         }
 
         EvictIdleTextures();
@@ -156,85 +183,298 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>A veil at least this opaque over the whole window freezes the views under it until the world changes.</summary>
     public const float FreezeUnderCover = 0.85f;
 
-    private void DrawViews(int width, int height)
+    /// <summary>A camera drawn over part of the window (the rear-view mirror) is drawn afresh once in this many frames, and shown from its picture in between.</summary>
+    public const int InsetEveryFrames = 2;
+
+    /// <summary>The render scale of the last frame, in percent of the window's size.</summary>
+    public int LastRenderPercent { get; private set; } = 100;
+
+    /// <summary>
+    /// Draws the views into the world picture of <paramref name="pictureWidth"/> x <paramref name="pictureHeight"/>
+    /// pixels every frame and stretches it over the window; false when no such picture can be drawn.
+    /// </summary>
+    private bool DrawScaled(int width, int height, int pictureWidth, int pictureHeight)
     {
-        if (_cameras.Count == 0)
+        if (!_world.Fits(pictureWidth, pictureHeight) && !_world.Make(pictureWidth, pictureHeight))
         {
-            DrawView(null, width, height);
-            return;
+            return false;
         }
 
-        SortByDepth(_cameras);
-
-        // Every camera clears its rect, so one covering the window hides all below it: start there.
-        var first = 0;
-        for (var i = _cameras.Count - 1; i >= 0; i--)
+        // Insets first: a picture cannot be drawn into while another is.
+        RefreshInsets(pictureWidth, pictureHeight);
+        if (!_world.Begin())
         {
-            if (_cameras[i].IsFullScreen)
-            {
-                first = i;
-                break;
-            }
+            return false;
         }
 
-        for (var i = first; i < _cameras.Count; i++)
+        try
         {
-            DrawView(_cameras[i], width, height);
+            DrawViews(pictureWidth, pictureHeight, pictureWidth, pictureHeight);
         }
+        finally
+        {
+            _world.End(keepDepth: true);
+        }
+
+        _world.Show(new Rl.Rectangle(0, 0, width, height));
+        return true;
     }
 
-    private void DrawCovered(int width, int height)
+    /// <summary>
+    /// Shows the views frozen in the world picture, drawing them again only when something in the world
+    /// changed; false when no such picture can be drawn.
+    /// </summary>
+    private bool DrawFrozen(int width, int height, int pictureWidth, int pictureHeight)
     {
-        if (!_cover.Fits(width, height))
+        if (!_world.Fits(pictureWidth, pictureHeight))
         {
-            ReleaseCover();
-            if (!_cover.Make(width, height))
+            _frozenValid = false;
+            if (!_world.Make(pictureWidth, pictureHeight))
             {
-                DrawUncovered(width, height);
-                return;
+                return false;
             }
         }
 
         var signature = _signature.ToHashCode();
-        if (!_coverValid || signature != _coverSignature)
+        if (!_frozenValid || signature != _frozenSignature)
         {
-            if (!_cover.Begin(out var depth))
+            if (!_world.Begin())
             {
-                DrawUncovered(width, height);
-                return;
+                return false;
             }
 
-            _fbWidth = width;
-            _fbHeight = height;
             try
             {
-                DrawViews(width, height);
+                DrawViews(pictureWidth, pictureHeight, pictureWidth, pictureHeight, insetsLive: true);
             }
             finally
             {
-                _cover.End(depth);
+                // Shown for many frames and drawn again rarely: the depth buffer goes until the next redraw.
+                _world.End(keepDepth: false);
             }
 
-            _coverValid = true;
-            _coverSignature = signature;
+            _frozenValid = true;
+            _frozenSignature = signature;
         }
 
-        // Render textures are stored bottom row first.
-        var src = new Rl.Rectangle(0, 0, width, -height);
-        Rl.Raylib.DrawTexturePro(_cover.Texture, src, new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0, Rl.Color.White);
+        _world.Show(new Rl.Rectangle(0, 0, width, height));
+        return true;
     }
 
-    private void DrawUncovered(int width, int height)
+    /// <summary>Draws the views straight into the window.</summary>
+    private void DrawStraight(int width, int height)
     {
-        _fbWidth = Rl.Raylib.GetRenderWidth();
-        _fbHeight = Rl.Raylib.GetRenderHeight();
-        DrawViews(width, height);
+        var fbWidth = Rl.Raylib.GetRenderWidth();
+        var fbHeight = Rl.Raylib.GetRenderHeight();
+        RefreshInsets(fbWidth, fbHeight);
+        DrawViews(width, height, fbWidth, fbHeight);
     }
 
-    private void ReleaseCover()
+    private void ReleaseTargets()
     {
-        _coverValid = false;
-        _cover.Release();
+        _frozenValid = false;
+        _world.Release();
+        ReleaseInsets();
+    }
+
+    /// <summary>
+    /// Draws every camera from the topmost one that covers the window up, lowest depth first, on a surface
+    /// of <paramref name="width"/> x <paramref name="height"/> (the window's size in its own units) backed by
+    /// <paramref name="fbWidth"/> x <paramref name="fbHeight"/> pixels. An inset (a camera over part of the
+    /// surface) is shown from the picture <see cref="RefreshInsets"/> keeps, unless <paramref name="insetsLive"/>.
+    /// </summary>
+    private void DrawViews(int width, int height, int fbWidth, int fbHeight, bool insetsLive = false)
+    {
+        _fbWidth = fbWidth;
+        _fbHeight = fbHeight;
+        if (_cameras.Count == 0)
+        {
+            DrawView(null, width, height, null);
+            return;
+        }
+
+        for (var i = _firstView; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            if (insetsLive || i == _firstView || camera.IsFullScreen || InsetOf(camera) is not { Valid: true } inset)
+            {
+                DrawView(camera, width, height, null);
+            }
+            else if (PixelRect(camera.rect, width, height) is { } r)
+            {
+                Rl.Rlgl.DrawRenderBatchActive();
+                inset.Target.Show(new Rl.Rectangle(r.X, height - r.Y - r.H, r.W, r.H));
+            }
+        }
+    }
+
+    /// <summary>Sorts this frame's cameras by depth and finds the first one drawn: every camera clears its rect, so one covering the window hides all below it.</summary>
+    private void OrderCameras()
+    {
+        SortByDepth(_cameras);
+        _firstView = 0;
+        for (var i = _cameras.Count - 1; i >= 0; i--)
+        {
+            if (_cameras[i].IsFullScreen)
+            {
+                _firstView = i;
+                break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws afresh the pictures of the insets (cameras over part of a surface of <paramref name="width"/> x
+    /// <paramref name="height"/> pixels) that are due, each once in <see cref="InsetEveryFrames"/> frames;
+    /// a new or resized one at once. Insets no longer drawn give up their pictures.
+    /// </summary>
+    private void RefreshInsets(int width, int height)
+    {
+        foreach (var inset in _insets)
+        {
+            inset.Seen = false;
+        }
+
+        for (var i = _firstView + 1; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            if (camera.IsFullScreen || PixelRect(camera.rect, width, height) is not { } r)
+            {
+                continue;
+            }
+
+            var inset = InsetOf(camera);
+            if (inset is null)
+            {
+                inset = new Inset(camera);
+                _insets.Add(inset);
+            }
+
+            inset.Seen = true;
+            if (!inset.Target.Fits(r.W, r.H))
+            {
+                inset.Valid = false;
+                if (!inset.Target.Make(r.W, r.H))
+                {
+                    continue;
+                }
+            }
+
+            if (inset.Valid && _frame - inset.DrawnAt < InsetEveryFrames)
+            {
+                continue;
+            }
+
+            if (!inset.Target.Begin())
+            {
+                inset.Valid = false;
+                continue;
+            }
+
+            try
+            {
+                _fbWidth = r.W;
+                _fbHeight = r.H;
+                DrawView(camera, r.W, r.H, new Vector4(0, 0, 1, 1));
+            }
+            finally
+            {
+                inset.Target.End(keepDepth: true);
+            }
+
+            inset.Valid = true;
+            inset.DrawnAt = _frame;
+        }
+
+        for (var i = _insets.Count - 1; i >= 0; i--)
+        {
+            if (!_insets[i].Seen)
+            {
+                _insets[i].Target.Release();
+                _insets.RemoveAt(i);
+            }
+        }
+    }
+
+    private Inset? InsetOf(Camera camera)
+    {
+        foreach (var inset in _insets)
+        {
+            if (ReferenceEquals(inset.Camera, camera))
+            {
+                return inset;
+            }
+        }
+
+        return null;
+    }
+
+    private void ReleaseInsets()
+    {
+        foreach (var inset in _insets)
+        {
+            inset.Target.Release();
+        }
+
+        _insets.Clear();
+    }
+
+    /// <summary>Raindrops over the views of the cameras that ask for them, in window units (after any picture is stretched, so the drops stay sharp).</summary>
+    private void DrawRainOver(int width, int height)
+    {
+        if (!_raining)
+        {
+            return;
+        }
+
+        var fbScale = new Vector2(Rl.Raylib.GetRenderWidth() / (float)width, Rl.Raylib.GetRenderHeight() / (float)height);
+        for (var i = _firstView; i < _cameras.Count; i++)
+        {
+            if (_cameras[i] is not { raindropEffect: true } camera || PixelRect(camera.rect, width, height) is not { } r)
+            {
+                continue;
+            }
+
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.EnableScissorTest();
+            Rl.Rlgl.Scissor((int)(r.X * fbScale.X), (int)(r.Y * fbScale.Y), (int)(r.W * fbScale.X), (int)(r.H * fbScale.Y));
+            try
+            {
+                DrawRain(r.X, height - r.Y - r.H, r.W, r.H);
+            }
+            finally
+            {
+                Rl.Rlgl.DrawRenderBatchActive();
+                Rl.Rlgl.DisableScissorTest();
+            }
+        }
+    }
+
+    /// <summary>A camera's rect in whole units of a surface, counted from its bottom-left corner; null when it covers nothing.</summary>
+    private static (int X, int Y, int W, int H)? PixelRect(Vector4 rect, int width, int height)
+    {
+        if (!float.IsFinite(rect.X + rect.Y + rect.Z + rect.W))
+        {
+            return null;
+        }
+
+        var x0 = (int)MathF.Round(Math.Clamp(rect.X, 0f, 1f) * width);
+        var y0 = (int)MathF.Round(Math.Clamp(rect.Y, 0f, 1f) * height);
+        var x1 = (int)MathF.Round(Math.Clamp(rect.X + rect.Z, 0f, 1f) * width);
+        var y1 = (int)MathF.Round(Math.Clamp(rect.Y + rect.W, 0f, 1f) * height);
+        return x1 - x0 < 1 || y1 - y0 < 1 ? null : (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>A camera over part of the window, drawn into a picture of its own now and then.</summary>
+    private sealed class Inset(Camera camera)
+    {
+        public Camera Camera { get; } = camera;
+
+        public Desktop.Gpu.ViewTarget Target { get; } = new("The rear-view picture");
+
+        public long DrawnAt;
+        public bool Valid;
+        public bool Seen;
     }
 
     public void Dispose()
@@ -258,7 +498,7 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _textures.Clear();
-        ReleaseCover();
+        ReleaseTargets();
         _groups.Dispose();
         _rigidMeshes.Dispose();
         Rl.Raylib.UnloadMesh(_cube);
@@ -428,21 +668,15 @@ public sealed class WorldRenderer : IDisposable
         return valid ? variant : null;
     }
 
-    private void DrawView(Camera? camera, int width, int height)
+    private void DrawView(Camera? camera, int width, int height, Vector4? rectOverride)
     {
         // The camera's rect in pixels; GL counts rows from the bottom, the 2D drawing from the top.
-        var r = camera?.rect ?? new Vector4(0, 0, 1, 1);
-        var x0 = (int)MathF.Round(Math.Clamp(r.X, 0f, 1f) * width);
-        var y0 = (int)MathF.Round(Math.Clamp(r.Y, 0f, 1f) * height);
-        var x1 = (int)MathF.Round(Math.Clamp(r.X + r.Z, 0f, 1f) * width);
-        var y1 = (int)MathF.Round(Math.Clamp(r.Y + r.W, 0f, 1f) * height);
-        var w = x1 - x0;
-        var h = y1 - y0;
-        if (w < 1 || h < 1 || !float.IsFinite(r.X + r.Y + r.Z + r.W))
+        if (PixelRect(rectOverride ?? camera?.rect ?? new Vector4(0, 0, 1, 1), width, height) is not var (x0, y0, w, h))
         {
             return;
         }
 
+        var y1 = y0 + h;
         var top = height - y1;
         var settings = _settings!;
         var scale = new Vector2(_fbWidth / (float)Math.Max(1, width), _fbHeight / (float)Math.Max(1, height));
@@ -495,10 +729,6 @@ public sealed class WorldRenderer : IDisposable
                 Rl.Rlgl.Viewport(0, 0, _fbWidth, _fbHeight);
             }
 
-            if (camera is { raindropEffect: true })
-            {
-                DrawRain(x0, top, w, h);
-            }
         }
         finally
         {
@@ -628,7 +858,6 @@ public sealed class WorldRenderer : IDisposable
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.DisableBackfaceCulling();
         }
-
         foreach (var piece in _rigidMeshes.Of(v.Batch))
         {
             var gpu = piece.Texture is { } texture ? Upload(texture) : null;
@@ -1088,10 +1317,12 @@ public sealed class WorldRenderer : IDisposable
         if (instances is not null)
         {
             Rl.Raylib.DrawMeshInstanced(mesh, _material, instances, instances.Length);
+            LastTriangleCount += mesh.TriangleCount * instances.Length;
         }
         else
         {
             Rl.Raylib.DrawMesh(mesh, _material, raylibModel);
+            LastTriangleCount += mesh.TriangleCount;
         }
 
         LastDrawCount++;
