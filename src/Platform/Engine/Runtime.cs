@@ -58,6 +58,7 @@ public sealed class Runtime : IDisposable
         Log.BindClock(() => Clock.FrameCount, () => Clock.RealTime);
         Device = new DeviceInfo();
         Scenes = new SceneManager(this) { BackgroundLoadSeconds = Options.BackgroundLoadSeconds };
+        MainThread = new MainThreadDispatcher(Log);
         Coroutines = new CoroutineScheduler(Clock);
         Invokes = new InvokeScheduler(Clock);
         Input = new InputState();
@@ -100,6 +101,9 @@ public sealed class Runtime : IDisposable
 
     public AnalyticsRecorder Analytics { get; }
 
+    /// <summary>Where service callbacks from other threads are queued; drained once a frame, after the starts and before the fixed steps.</summary>
+    public MainThreadDispatcher MainThread { get; }
+
     /// <summary>True once the game asked to quit; the host closes the window.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -122,10 +126,27 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame that took <paramref name="realDelta"/> real seconds.</summary>
     public void Tick(double realDelta)
     {
+        // Behaviour code runs with the dispatcher as its context, so an awaited task resumes on the
+        // frame thread at the next drain instead of on a pool thread.
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            TickFrame(realDelta);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    private void TickFrame(double realDelta)
+    {
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
         MergeAdded();
         RunStarts();
+        DrainMainThread();
 
         _fixedAccumulator += Clock.Delta;
         var steps = 0;
@@ -152,6 +173,19 @@ public sealed class Runtime : IDisposable
         ForEachLive(_lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
         Audio.Tick(Clock.UnscaledDelta);
         EndOfFrame();
+    }
+
+    private void DrainMainThread()
+    {
+        if (MainThread.Pending == 0)
+        {
+            return;
+        }
+
+        // Callbacks may switch objects on or add behaviours: let those start this frame, as if the
+        // callback had run in an Update.
+        MainThread.Drain();
+        MergeAdded();
     }
 
     /// <summary>Tells every live behaviour the app was paused or resumed; pausing commits the saved state.</summary>
