@@ -6,35 +6,29 @@ using Rl = Raylib_cs;
 namespace Desktop.World;
 
 /// <summary>
-/// The GPU meshes of static batches of one look: every member's primitive moved into world space (Raylib's)
-/// and merged, in pieces of at most 65,535 vertices (Raylib's index type is 16-bit).
+/// A merged GPU mesh of primitives of one look: a static group's members moved into world space
+/// (Raylib's), or a rigid batch's into its root's space, in pieces of at most 65,535 vertices (Raylib's
+/// index type is 16-bit).
 /// The vertex copies on the CPU are freed once uploaded.
 /// </summary>
 internal sealed class BatchMesh : IDisposable
 {
     private const int MaxVertices = 65535;
 
-    /// <summary>A batch with at least this many unmirrored spheres (or cylinders) draws them instanced rather than merged.</summary>
-    public const int InstanceFrom = 8;
-
     private readonly List<Rl.Mesh> _pieces = [];
-    private readonly List<(PrimitiveShape Shape, Matrix4x4[] Poses)> _instances = [];
 
     public IReadOnlyList<Rl.Mesh> Pieces => _pieces;
 
-    /// <summary>
-    /// Repeated round primitives drawn instanced: Raylib model matrices, each with its colour in the
-    /// bottom row (the world shader's instanced case reads it there).
-    /// </summary>
-    public IReadOnlyList<(PrimitiveShape Shape, Matrix4x4[] Poses)> Instances => _instances;
+    /// <summary>Triangles over every piece.</summary>
+    public int TriangleCount { get; private set; }
 
     /// <summary>
-    /// Builds the mesh of <paramref name="batches"/>, which share one look: each member carries its
-    /// colour in its vertices (a plain batch its own, another its material's, in 8 bits as a
-    /// material's colour is drawn) and its material's texture repeat in its texture coordinates.
+    /// Builds the mesh of a static group's merged members, which share one look: each carries its
+    /// colour in its vertices (in 8 bits, as a material's colour is drawn) and its material's texture
+    /// repeat in its texture coordinates.
     /// </summary>
-    /// <remarks>Without <paramref name="bake"/> the vertices stay white with the unit texture coordinates, for a material drawn from its own uniforms.</remarks>
-    public void Build(IReadOnlyList<StaticBatch> batches, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, bool instancing, bool bake = true)
+    /// <remarks>Without <paramref name="bake"/> the vertices stay white with the unit texture coordinates, for a material drawn from its own values.</remarks>
+    public void Build(IReadOnlyList<GroupMember> members, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, bool bake = true)
     {
         Dispose();
         var positions = new List<Vector3>();
@@ -42,57 +36,22 @@ internal sealed class BatchMesh : IDisposable
         var uvs = new List<Vector2>();
         var indices = new List<ushort>();
         var colours = new List<uint>();
-        var instanced = new HashSet<PrimitiveShape>();
-        foreach (var shape in (ReadOnlySpan<PrimitiveShape>)[PrimitiveShape.Sphere, PrimitiveShape.Cylinder])
-        {
-            var poses = new List<Matrix4x4>();
-            foreach (var batch in batches)
-            {
-                foreach (var member in batch.Members)
-                {
-                    if (member.Shape == shape && member.World.GetDeterminant() > 0)
-                    {
-                        var pose = WorldSpace.ToRaylibModel(partsOf(shape)[0].Local * member.World);
-                        var c = bake ? ColourOf(batch, member) : Color.white;
-                        pose.M41 = c.r;
-                        pose.M42 = c.g;
-                        pose.M43 = c.b;
-                        poses.Add(pose);
-                    }
-                }
-            }
-
-            if (instancing && poses.Count >= InstanceFrom)
-            {
-                instanced.Add(shape);
-                _instances.Add((shape, [.. poses]));
-            }
-        }
-
-        foreach (var batch in batches)
+        foreach (var (batch, member) in members)
         {
             var uvScale = bake ? batch.Material?.mainTextureScale ?? Vector2.One : Vector2.One;
             var uvOffset = bake ? batch.Material?.mainTextureOffset ?? Vector2.Zero : Vector2.Zero;
-            foreach (var member in batch.Members)
+            var rgba = bake ? Pack(new GroupMember(batch, member).Colour) : 0xFFFFFFFFu;
+            foreach (var (geometry, local) in partsOf(member.Shape))
             {
-                if (instanced.Contains(member.Shape) && member.World.GetDeterminant() > 0)
+                if (positions.Count + geometry.Positions.Length > MaxVertices)
                 {
-                    continue;
+                    Flush(positions, normals, uvs, colours, indices);
                 }
 
-                var rgba = bake ? Pack(ColourOf(batch, member)) : 0xFFFFFFFFu;
-                foreach (var (geometry, local) in partsOf(member.Shape))
+                Append(geometry, WorldSpace.ToRaylibRowModel(local * member.World), uvScale, uvOffset, positions, normals, uvs, indices);
+                for (var i = 0; i < geometry.Positions.Length; i++)
                 {
-                    if (positions.Count + geometry.Positions.Length > MaxVertices)
-                    {
-                        Flush(positions, normals, uvs, colours, indices);
-                    }
-
-                    Append(geometry, WorldSpace.ToRaylibRowModel(local * member.World), uvScale, uvOffset, positions, normals, uvs, indices);
-                    for (var i = 0; i < geometry.Positions.Length; i++)
-                    {
-                        colours.Add(rgba);
-                    }
+                    colours.Add(rgba);
                 }
             }
         }
@@ -135,18 +94,6 @@ internal sealed class BatchMesh : IDisposable
         Flush(positions, normals, uvs, colours, indices);
     }
 
-    private static Color ColourOf(StaticBatch batch, StaticBatchMember member)
-    {
-        if (batch.Material is not { } m)
-        {
-            return member.Color;
-        }
-
-        // A material's colour reaches the shader in 8 bits; the same steps keep the merged look identical.
-        var c = m.color;
-        return new Color(Desktop.Gpu.TextureUpload.ToByte(c.r) / 255f, Desktop.Gpu.TextureUpload.ToByte(c.g) / 255f, Desktop.Gpu.TextureUpload.ToByte(c.b) / 255f, Desktop.Gpu.TextureUpload.ToByte(c.a) / 255f);
-    }
-
     public void Dispose()
     {
         foreach (var mesh in _pieces)
@@ -155,7 +102,7 @@ internal sealed class BatchMesh : IDisposable
         }
 
         _pieces.Clear();
-        _instances.Clear();
+        TriangleCount = 0;
     }
 
     private static void Append(UnitGeometry g, Matrix4x4 model, Vector2 uvScale, Vector2 uvOffset, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<ushort> indices)
@@ -182,7 +129,7 @@ internal sealed class BatchMesh : IDisposable
     }
 
     private static uint Pack(Color c) =>
-        Desktop.Gpu.TextureUpload.ToByte(c.r) | ((uint)Desktop.Gpu.TextureUpload.ToByte(c.g) << 8) | ((uint)Desktop.Gpu.TextureUpload.ToByte(c.b) << 16) | ((uint)Desktop.Gpu.TextureUpload.ToByte(c.a) << 24);
+        Colours.ToByte(c.r) | ((uint)Colours.ToByte(c.g) << 8) | ((uint)Colours.ToByte(c.b) << 16) | ((uint)Colours.ToByte(c.a) << 24);
 
     private unsafe void Flush(List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<uint> colours, List<ushort> indices)
     {
@@ -216,6 +163,7 @@ internal sealed class BatchMesh : IDisposable
         mesh.Normals = null;
         mesh.TexCoords = null;
         _pieces.Add(mesh);
+        TriangleCount += mesh.TriangleCount;
         positions.Clear();
         normals.Clear();
         uvs.Clear();

@@ -17,7 +17,7 @@ internal sealed class RigidMeshes : IDisposable
     /// <summary>The meshes of <paramref name="batch"/>, after <see cref="Sync"/>.</summary>
     public IReadOnlyList<Piece> Of(RigidBatch batch) => _entries.TryGetValue(batch, out var e) ? e.Pieces : [];
 
-    public void Sync(IReadOnlyList<RigidBatch> batches, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsLowOf)
+    public void Sync(IReadOnlyList<RigidBatch> batches, UnitMeshes units)
     {
         _live.Clear();
         foreach (var b in batches)
@@ -51,7 +51,7 @@ internal sealed class RigidMeshes : IDisposable
 
             if (entry.Version != batch.Version)
             {
-                entry.Rebuild(batch, partsOf, partsLowOf);
+                entry.Rebuild(batch, units);
             }
         }
     }
@@ -87,14 +87,14 @@ internal sealed class RigidMeshes : IDisposable
 
         public List<Piece> Pieces { get; } = [];
 
-        public void Rebuild(RigidBatch batch, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsLowOf)
+        public void Rebuild(RigidBatch batch, UnitMeshes units)
         {
             Dispose();
             Version = batch.Version;
             var byLook = new Dictionary<(Texture2D?, Vector3), List<RigidBatchMember>>(new LookComparer());
             foreach (var m in batch.Members)
             {
-                var look = StaticGroups.LookOf(m.Material);
+                var look = StaticGroupSet.LookOf(m.Material);
                 if (!byLook.TryGetValue(look, out var list))
                 {
                     list = [];
@@ -107,7 +107,7 @@ internal sealed class RigidMeshes : IDisposable
             foreach (var ((texture, emission), members) in byLook)
             {
                 var piece = new Piece(texture, emission);
-                piece.Mesh.Build(members, partsOf);
+                piece.Mesh.Build(members, shape => units.Parts(shape, 0));
                 foreach (var m in members)
                 {
                     if (m.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule)
@@ -119,7 +119,7 @@ internal sealed class RigidMeshes : IDisposable
                 if (piece.RoundRadius > 0f)
                 {
                     piece.Low = new BatchMesh();
-                    piece.Low.Build(members, partsLowOf);
+                    piece.Low.Build(members, shape => units.Parts(shape, DetailLevels.Coarse));
                 }
 
                 Pieces.Add(piece);

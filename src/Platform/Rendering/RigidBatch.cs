@@ -15,6 +15,9 @@ public sealed class RigidBatch : MergedBatch<RigidBatchMember>
     /// <summary>The object the members are fixed to.</summary>
     public Transform Root { get; }
 
+    /// <summary>The root's matrix to draw with this frame (engine space; between fixed steps for a smoothed body), set by <see cref="RenderList.Update"/>.</summary>
+    public Matrix4x4 World { get; internal set; } = Matrix4x4.Identity;
+
     private protected override MeshRenderer RendererOf(in RigidBatchMember member) => member.Renderer;
 
     private protected override (PrimitiveShape Shape, Matrix4x4 Matrix) PlaceOf(in RigidBatchMember member) => (member.Shape, member.Relative);

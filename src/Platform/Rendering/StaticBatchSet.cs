@@ -8,7 +8,7 @@ namespace Platform.Rendering;
 /// cell: every plain material (a colour, no texture, no emission) of a cell shares one batch, its
 /// colours carried by the vertices; a textured or glowing material has a batch of its own. The host offers every static renderer it finds each frame; the set
 /// answers whether the batch draws it. An object that moves leaves its batch at once and is drawn on
-/// its own until it has stood still for <see cref="SettleFrames"/> frames; one switched off, destroyed,
+/// its own until it has settled in its new place (<see cref="Settling"/>); one switched off, destroyed,
 /// given another material, a new plain colour, or made see-through leaves its batch in the frame it
 /// does (a recoloured one joins again at once).
 /// </summary>
@@ -17,8 +17,8 @@ public sealed class StaticBatchSet
     /// <summary>Side of a ground cell in metres: small enough to cull a town by cells, big enough for few draws.</summary>
     public const float CellSize = 24f;
 
-    /// <summary>Frames a moved static object must stand still before it goes back into a batch.</summary>
-    public const int SettleFrames = 120;
+    /// <summary>Frames a moved static object must stand still before it goes back into a batch (<see cref="Settling"/>).</summary>
+    public const int SettleFrames = Settling.Frames;
 
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Material?, int, int), StaticBatch> _byKey = new(new KeyComparer());
@@ -47,7 +47,7 @@ public sealed class StaticBatchSet
         var see = material is null || material.color.a < 0.999f;
         if (!_entries.TryGetValue(renderer, out var entry))
         {
-            entry = new Entry { Renderer = renderer, Version = version, World = transform.LocalToWorld, StillSince = _frame - SettleFrames };
+            entry = new Entry { Renderer = renderer, Version = version, World = transform.LocalToWorld, StillSince = Settling.SettledAt(_frame) };
             _entries[renderer] = entry;
         }
 
@@ -64,7 +64,7 @@ public sealed class StaticBatchSet
             }
         }
 
-        if (see || _frame - entry.StillSince < SettleFrames)
+        if (see || !Settling.Settled(_frame, entry.StillSince))
         {
             entry.Leave();
             return false;

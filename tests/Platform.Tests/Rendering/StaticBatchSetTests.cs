@@ -145,9 +145,10 @@ public sealed class StaticBatchSetTests
         var b = Static("b", new Vector3(3, 0, 1), grey);
         Frame(set, a, b);
 
+        // The frame it moved in is the first of its still ones.
         a.transform.position = new Vector3(4, 0, 4);
         Assert.False(Frame(set, a, b)[a]);
-        for (var i = 1; i < StaticBatchSet.SettleFrames; i++)
+        for (var i = 2; i < StaticBatchSet.SettleFrames; i++)
         {
             Assert.False(Frame(set, a, b)[a]);
         }

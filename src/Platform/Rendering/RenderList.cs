@@ -1,0 +1,470 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Physics;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// The 3D world as the host draws it. Mesh renderers, lights and cameras join their runtime's list
+/// when they are enabled on an object active in the hierarchy and leave it when they are disabled,
+/// switched off with an object above them, or destroyed, as colliders join the physics world. Once a
+/// frame, before drawing, the host calls <see cref="Update"/>: static renderers go into their ground
+/// cell's batch and the batches into groups by look (<see cref="StaticBatchSet"/>,
+/// <see cref="StaticGroupSet"/>), parts that ride still on something that moves into its rigid batch
+/// (<see cref="RigidBatchSet"/>), and the rest are this frame's single objects; <see cref="Version"/>
+/// goes up when anything that changes the picture changed. <see cref="Cull"/> then gives what one
+/// camera sees. Nothing here touches the GPU, so all of it runs, and is tested, headless.
+/// </summary>
+public sealed class RenderList
+{
+    private readonly List<Entry> _renderers = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<(int World, int Own)> _lightStamps = [];
+    private readonly List<(int World, int Own)> _cameraStamps = [];
+    private readonly StaticBatchSet _statics = new();
+    private readonly RigidBatchSet _rigid = new();
+    private readonly StaticGroupSet _groups = new();
+    private readonly List<RenderItem> _opaque = [];
+    private readonly List<RenderItem> _transparent = [];
+    private readonly List<Camera> _ordered = [];
+    private readonly Comparison<RenderItem> _nearFirst;
+    private readonly Comparison<RenderItem> _farFirst;
+    private (int Settings, int Sky, int SkyPicture) _settingsStamp = (-1, -1, -1);
+    private Vector3 _eye;
+    private bool _membersChanged = true;
+
+    public RenderList()
+    {
+        _nearFirst = (a, b) => Vector3.DistanceSquared(a.Centre, _eye).CompareTo(Vector3.DistanceSquared(b.Centre, _eye));
+        _farFirst = (a, b) => Vector3.DistanceSquared(b.Centre, _eye).CompareTo(Vector3.DistanceSquared(a.Centre, _eye));
+    }
+
+    /// <summary>Static and rigid batching on (the default); a host that cannot draw merged meshes turns it off and gets every object on its own.</summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>Instanced drawing on (the default); a host without it gets round static members merged and loose objects one by one.</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Renderers in the list (enabled, on active objects).</summary>
+    public int RendererCount => _renderers.Count;
+
+    /// <summary>Lights in the list, in the order they joined.</summary>
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>
+    /// The cameras that draw, lowest depth first (cameras of one depth in the order they joined), from the
+    /// topmost one that covers the window up: each clears its rect, so those below it would not show.
+    /// As of the last <see cref="Update"/>.
+    /// </summary>
+    public IReadOnlyList<Camera> Cameras => _ordered;
+
+    /// <summary>Every static group, as of the last <see cref="Update"/>.</summary>
+    public IReadOnlyList<StaticGroup> Groups => _groups.All;
+
+    /// <summary>Every static batch, as of the last <see cref="Update"/>.</summary>
+    public IReadOnlyList<StaticBatch> StaticBatches => _statics.Batches;
+
+    /// <summary>Every rigid batch with its root's matrix for this frame, as of the last <see cref="Update"/>.</summary>
+    public IReadOnlyList<RigidBatch> RigidBatches => _rigid.Batches;
+
+    /// <summary>This frame's opaque objects drawn one by one, as of the last <see cref="Update"/>.</summary>
+    public IReadOnlyList<RenderItem> Opaque => _opaque;
+
+    /// <summary>This frame's see-through objects, as of the last <see cref="Update"/>.</summary>
+    public IReadOnlyList<RenderItem> Transparent => _transparent;
+
+    /// <summary>
+    /// Goes up in an <see cref="Update"/> that found anything changed that a picture of the world shows:
+    /// what is in the list, an object's pose, a renderer's shape or material, a material's values or
+    /// picture, a light, a camera, or the render settings. A host may keep a picture while it holds.
+    /// </summary>
+    public int Version { get; private set; }
+
+    /// <summary>Frames updated so far.</summary>
+    public long Frame { get; private set; }
+
+    /// <summary>
+    /// Puts this frame together: batches, groups and single objects, the cameras in drawing order, the
+    /// roots' matrices of the rigid batches, and <see cref="Version"/>. <paramref name="stepFraction"/> is how far
+    /// the frame lies between the last two fixed steps, for bodies drawn smoothed.
+    /// </summary>
+    public void Update(RenderSettings settings, float stepFraction)
+    {
+        Frame++;
+        var changed = _membersChanged;
+        _membersChanged = false;
+        changed |= SettingsChanged(settings);
+        changed |= StampsChanged(_lights, _lightStamps, static l => l.Version);
+        changed |= StampsChanged(_cameras, _cameraStamps, static c => c.Version);
+        OrderCameras();
+
+        _statics.BeginFrame();
+        _rigid.BeginFrame();
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var entry in _renderers)
+        {
+            changed |= entry.Stamp();
+            Place(entry, stepFraction);
+        }
+
+        _statics.EndFrame();
+        _rigid.EndFrame();
+        foreach (var batch in _rigid.Batches)
+        {
+            batch.World = Rigidbody.GetDrawMatrix(batch.Root, stepFraction);
+        }
+
+        _groups.Sync(_statics.Batches, Instancing);
+        if (changed)
+        {
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="view"/> with what <paramref name="frustum"/> holds, for an eye at <paramref name="eye"/>
+    /// whose picture has <paramref name="focalPixels"/> pixels per metre of height at one metre (the detail steps
+    /// follow from it). Call after <see cref="Update"/>.
+    /// </summary>
+    public void Cull(RenderView view, in ViewFrustum frustum, Vector3 eye, float focalPixels)
+    {
+        view.Clear();
+        view.Eye = eye;
+        view.FocalPixels = focalPixels;
+        _eye = eye;
+        var culled = 0;
+        foreach (var group in _groups.All)
+        {
+            if (!frustum.Sees(group.BoundsCentre, group.BoundsRadius))
+            {
+                culled++;
+                continue;
+            }
+
+            view.Groups.Add((group, Math.Max(0f, Vector3.Distance(group.BoundsCentre, eye) - group.BoundsRadius)));
+            if (group.Instanced.Count == 0)
+            {
+                continue;
+            }
+
+            var emission = group.EmissionNow;
+            foreach (var m in group.Instanced)
+            {
+                if (!frustum.Sees(m.Centre, m.Radius))
+                {
+                    culled++;
+                    continue;
+                }
+
+                var detail = DetailLevels.StepFor(m.Radius, Vector3.Distance(m.Centre, eye) - m.Radius, focalPixels);
+                view.AddInstance(new InstanceLook(m.Member.Shape, detail, null, Vector2.One, Vector2.Zero, emission), m.Member.World, m.Colour);
+            }
+        }
+
+        view.Groups.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var batch in _rigid.Batches)
+        {
+            var world = batch.World;
+            var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            var centre = Vector3.Transform(batch.BoundsCentre, world);
+            var radius = batch.BoundsRadius * scale;
+            if (frustum.Sees(centre, radius))
+            {
+                view.Rigid.Add(new VisibleRigid(batch, world, scale, Math.Max(0f, Vector3.Distance(centre, eye) - radius)));
+            }
+            else
+            {
+                culled++;
+            }
+        }
+
+        view.Rigid.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var item in _opaque)
+        {
+            if (!frustum.Sees(item.Centre, item.Radius))
+            {
+                culled++;
+            }
+            else if (Instancing && item.World.GetDeterminant() > 0)
+            {
+                var m = item.Material;
+                var round = item.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule;
+                var detail = round ? DetailLevels.StepFor(item.Radius, Vector3.Distance(item.Centre, eye) - item.Radius, focalPixels) : 0;
+                var (texture, emission) = StaticGroupSet.LookOf(m);
+                view.AddInstance(new InstanceLook(item.Shape, detail, texture, m?.mainTextureScale ?? Vector2.One, m?.mainTextureOffset ?? Vector2.Zero, emission), item.World, m?.color ?? Color.white);
+            }
+            else
+            {
+                view.Opaque.Add(item);
+            }
+        }
+
+        view.Opaque.Sort(_nearFirst);
+        foreach (var item in _transparent)
+        {
+            if (frustum.Sees(item.Centre, item.Radius))
+            {
+                view.Transparent.Add(item);
+            }
+            else
+            {
+                culled++;
+            }
+        }
+
+        view.Transparent.Sort(_farFirst);
+        view.Culled = culled;
+    }
+
+    /// <summary>Brings a renderer into the list or out of it to match whether it draws now.</summary>
+    internal static void Refresh(MeshRenderer renderer)
+    {
+        if (renderer.gameObject is not { } go)
+        {
+            return;
+        }
+
+        var list = go.Runtime.RenderList;
+        if (renderer.IsLive && renderer.Entry is null)
+        {
+            renderer.Entry = new Entry(renderer) { Index = list._renderers.Count };
+            list._renderers.Add(renderer.Entry);
+            list._membersChanged = true;
+        }
+        else if (!renderer.IsLive && renderer.Entry is not null)
+        {
+            list.Remove(renderer);
+        }
+    }
+
+    internal static void Refresh(Light light)
+    {
+        if (light.gameObject is { } go)
+        {
+            go.Runtime.RenderList.Follow(light, light.IsLive, light.Listed, l => l.Listed = true, l => l.Listed = false, go.Runtime.RenderList._lights, go.Runtime.RenderList._lightStamps);
+        }
+    }
+
+    internal static void Refresh(Camera camera)
+    {
+        if (camera.gameObject is { } go)
+        {
+            go.Runtime.RenderList.Follow(camera, camera.IsLive, camera.Listed, c => c.Listed = true, c => c.Listed = false, go.Runtime.RenderList._cameras, go.Runtime.RenderList._cameraStamps);
+        }
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        if (renderer.Entry is not { } entry)
+        {
+            return;
+        }
+
+        // The last entry takes the leaver's place.
+        var last = _renderers[^1];
+        _renderers[entry.Index] = last;
+        last.Index = entry.Index;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        renderer.Entry = null;
+        _membersChanged = true;
+    }
+
+    internal void Remove(Light light) => Follow(light, false, light.Listed, l => l.Listed = true, l => l.Listed = false, _lights, _lightStamps);
+
+    internal void Remove(Camera camera) => Follow(camera, false, camera.Listed, c => c.Listed = true, c => c.Listed = false, _cameras, _cameraStamps);
+
+    private void Follow<T>(T item, bool live, bool listed, Action<T> list, Action<T> unlist, List<T> into, List<(int World, int Own)> stamps)
+        where T : class
+    {
+        if (live && !listed)
+        {
+            into.Add(item);
+            stamps.Add((int.MinValue, int.MinValue));
+            list(item);
+            _membersChanged = true;
+        }
+        else if (!live && listed)
+        {
+            var i = into.IndexOf(item);
+            into.RemoveAt(i);
+            stamps.RemoveAt(i);
+            unlist(item);
+            _membersChanged = true;
+        }
+    }
+
+    private static bool StampsChanged<T>(List<T> items, List<(int World, int Own)> stamps, Func<T, int> own)
+        where T : Component
+    {
+        var changed = false;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var now = (items[i].transform.WorldVersion, own(items[i]));
+            if (stamps[i] != now)
+            {
+                stamps[i] = now;
+                changed = true;
+            }
+        }
+
+        return changed;
+    }
+
+    private bool SettingsChanged(RenderSettings settings)
+    {
+        var now = (settings.Version, settings.skybox?.Version ?? -1, settings.skybox?.mainTexture?.Version ?? -1);
+        if (now == _settingsStamp)
+        {
+            return false;
+        }
+
+        _settingsStamp = now;
+        return true;
+    }
+
+    /// <summary>Lowest depth first, keeping the order they joined for equal depths, from the topmost full-window camera up.</summary>
+    private void OrderCameras()
+    {
+        _ordered.Clear();
+        _ordered.AddRange(_cameras);
+        for (var i = 1; i < _ordered.Count; i++)
+        {
+            var c = _ordered[i];
+            var j = i - 1;
+            while (j >= 0 && _ordered[j].depth > c.depth)
+            {
+                _ordered[j + 1] = _ordered[j];
+                j--;
+            }
+
+            _ordered[j + 1] = c;
+        }
+
+        for (var i = _ordered.Count - 1; i > 0; i--)
+        {
+            if (_ordered[i].IsFullScreen)
+            {
+                _ordered.RemoveRange(0, i);
+                break;
+            }
+        }
+    }
+
+    /// <summary>Puts a renderer in its static or rigid batch, or among this frame's single objects.</summary>
+    private void Place(Entry entry, float stepFraction)
+    {
+        var renderer = entry.Renderer;
+        var go = renderer.gameObject;
+        var t = go.transform;
+        if (Batching && go.isStatic && _statics.Offer(renderer))
+        {
+            return;
+        }
+
+        // Up the hierarchy: the root a rigid batch would hang on (the nearest object with a body, or
+        // the top), whether any object on the way is static (its children are never batched so), and
+        // the nearest body drawn smoothed.
+        var chained = !go.isStatic;
+        Transform? root = null;
+        Rigidbody? smoothed = null;
+        for (var x = t; x is not null; x = x.parent)
+        {
+            var body = x.gameObject.GetComponent<Rigidbody>();
+            if (root is null)
+            {
+                if (body is not null || x.parent is null)
+                {
+                    root = x;
+                }
+
+                chained &= !x.gameObject.isStatic;
+            }
+
+            if (body is { SmoothsDrawing: true })
+            {
+                smoothed = body;
+                break;
+            }
+        }
+
+        if (Batching && chained && root is not null && !ReferenceEquals(root, t) && _rigid.Offer(renderer, root, entry.RelativeTo(root)))
+        {
+            return;
+        }
+
+        var material = renderer.material;
+        var world = Rigidbody.GetDrawMatrix(t, smoothed, stepFraction);
+        var (centre, radius) = ViewFrustum.BoundsOf(renderer.shape, world);
+        var item = new RenderItem(renderer, renderer.shape, world, centre, radius, material);
+        (material is not null && material.color.a < 0.999f ? _transparent : _opaque).Add(item);
+    }
+
+    /// <summary>What the list keeps of a renderer: its place in the list, what it last looked like, and its matrix against its rigid root.</summary>
+    internal sealed class Entry(MeshRenderer renderer)
+    {
+        private int _world = int.MinValue;
+        private int _own = int.MinValue;
+        private Material? _material;
+        private int _materialVersion = int.MinValue;
+        private Texture2D? _texture;
+        private int _textureVersion = int.MinValue;
+        private Transform? _relativeRoot;
+        private int _relativeWorld = int.MinValue;
+        private Matrix4x4 _relative;
+
+        public MeshRenderer Renderer { get; } = renderer;
+
+        public int Index { get; set; }
+
+        /// <summary>Notes what the renderer looks like now; true when that changed since the last frame.</summary>
+        public bool Stamp()
+        {
+            var r = Renderer;
+            var world = r.gameObject.transform.WorldVersion;
+            var material = r.material;
+            var materialVersion = material?.Version ?? -1;
+            var texture = material?.mainTexture;
+            var textureVersion = texture?.Version ?? -1;
+            if (world == _world && r.Version == _own && ReferenceEquals(material, _material) && materialVersion == _materialVersion
+                && ReferenceEquals(texture, _texture) && textureVersion == _textureVersion)
+            {
+                return false;
+            }
+
+            _world = world;
+            _own = r.Version;
+            _material = material;
+            _materialVersion = materialVersion;
+            _texture = texture;
+            _textureVersion = textureVersion;
+            return true;
+        }
+
+        /// <summary>
+        /// The renderer's matrix against <paramref name="root"/> from the local transforms in between, made
+        /// again only when a pose on the way or the root changed, so it stays bit-for-bit the same while
+        /// nothing below the root moves.
+        /// </summary>
+        public Matrix4x4 RelativeTo(Transform root)
+        {
+            var t = Renderer.gameObject.transform;
+            if (ReferenceEquals(root, _relativeRoot) && t.WorldVersion == _relativeWorld)
+            {
+                return _relative;
+            }
+
+            var relative = Matrix4x4.Identity;
+            for (var x = t; x is not null && !ReferenceEquals(x, root); x = x.parent)
+            {
+                relative *= Matrix4x4.CreateScale(x.localScale) * Matrix4x4.CreateFromQuaternion(x.localRotation) * Matrix4x4.CreateTranslation(x.localPosition);
+            }
+
+            _relativeRoot = root;
+            _relativeWorld = t.WorldVersion;
+            _relative = relative;
+            return relative;
+        }
+    }
+}
