@@ -17,7 +17,8 @@ internal sealed class RigidMeshes : IDisposable
     /// <summary>The meshes of <paramref name="batch"/>, after <see cref="Sync"/>.</summary>
     public IReadOnlyList<Piece> Of(RigidBatch batch) => _entries.TryGetValue(batch, out var e) ? e.Pieces : [];
 
-    public void Sync(IReadOnlyList<RigidBatch> batches, UnitMeshes units)
+    /// <remarks>With <paramref name="instancing"/> a batch's round members are left out: they are drawn instanced.</remarks>
+    public void Sync(IReadOnlyList<RigidBatch> batches, UnitMeshes units, bool instancing)
     {
         _live.Clear();
         foreach (var b in batches)
@@ -49,9 +50,9 @@ internal sealed class RigidMeshes : IDisposable
                 _entries[batch] = entry;
             }
 
-            if (entry.Version != batch.Version)
+            if (entry.Version != batch.Version || entry.Instancing != instancing)
             {
-                entry.Rebuild(batch, units);
+                entry.Rebuild(batch, units, instancing);
             }
         }
     }
@@ -87,12 +88,15 @@ internal sealed class RigidMeshes : IDisposable
 
         public List<Piece> Pieces { get; } = [];
 
-        public void Rebuild(RigidBatch batch, UnitMeshes units)
+        public bool Instancing { get; private set; }
+
+        public void Rebuild(RigidBatch batch, UnitMeshes units, bool instancing)
         {
             Dispose();
             Version = batch.Version;
+            Instancing = instancing;
             var byLook = new Dictionary<(Texture2D?, Vector3), List<RigidBatchMember>>(new LookComparer());
-            foreach (var m in batch.Members)
+            foreach (var m in instancing ? batch.Merged : batch.Members)
             {
                 var look = StaticGroupSet.LookOf(m.Material);
                 if (!byLook.TryGetValue(look, out var list))

@@ -7,7 +7,7 @@ namespace Desktop.World;
 /// <summary>
 /// The unit primitives on the GPU, a round one at every detail step (<see cref="DetailLevels"/>): a
 /// 1×1×1 cube, a 1×1 plane facing up, a sphere and a cylinder of diameter 1, and a capsule of diameter
-/// 1 and height 2 (a unit cylinder with a ball on each end, one mesh). Their triangles are kept on the
+/// 1 and height 2 (a unit cylinder's side with half a ball on each end, one mesh: <see cref="UnitGeometry.Capsule"/>). Their triangles are kept on the
 /// CPU too, for merging static and rigid batches. Cylinders have their side in one band (see
 /// <see cref="UnitGeometry.WithOneBand"/>). Instanced draws have copies of their own: Raylib points a
 /// mesh's vertex array at each instanced draw's poses and leaves those attributes on, so a mesh drawn
@@ -17,8 +17,6 @@ internal sealed class UnitMeshes : IDisposable
 {
     /// <summary>Raylib's cylinder stands on its base: this centres it on its object, as the engine's is.</summary>
     public static readonly Matrix4x4 CylinderShift = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-
-    private static readonly Matrix4x4 s_upperBall = Matrix4x4.CreateTranslation(0, 0.5f, 0);
 
     private readonly Rl.Mesh[][] _meshes = new Rl.Mesh[5][];
     private readonly Rl.Mesh[][] _instanced = new Rl.Mesh[5][];
@@ -60,10 +58,9 @@ internal sealed class UnitMeshes : IDisposable
             _meshes[(int)PrimitiveShape.Cylinder][step] = cylinder;
             _parts[(int)PrimitiveShape.Sphere][step] = [(sphereGeometry, Matrix4x4.Identity)];
             _parts[(int)PrimitiveShape.Cylinder][step] = [(cylinderGeometry, CylinderShift)];
-            _parts[(int)PrimitiveShape.Capsule][step] = [(cylinderGeometry, CylinderShift), (sphereGeometry, s_upperBall), (sphereGeometry, CylinderShift)];
-
-            // A capsule's three parts in one mesh: one draw instead of three.
-            _meshes[(int)PrimitiveShape.Capsule][step] = UnitGeometry.Merge(_parts[(int)PrimitiveShape.Capsule][step]).Upload();
+            var capsule = UnitGeometry.Capsule(cylinderGeometry, sphereGeometry);
+            _parts[(int)PrimitiveShape.Capsule][step] = [(capsule, Matrix4x4.Identity)];
+            _meshes[(int)PrimitiveShape.Capsule][step] = capsule.Upload();
         }
 
         for (var shape = 0; shape < _meshes.Length; shape++)

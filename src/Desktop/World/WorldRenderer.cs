@@ -82,7 +82,7 @@ public sealed class WorldRenderer : IDisposable
         list.Instancing = _shaders.Instancing;
         list.Update(runtime.Render, runtime.FixedStepFraction);
         _groups.Sync(list.Groups, _units);
-        _rigid.Sync(list.RigidBatches, _units);
+        _rigid.Sync(list.RigidBatches, _units, list.Instancing);
         _scene.BeginFrame();
         _cameraPass.BeginFrame();
         LastRenderPercent = RenderScale.PercentFor(runtime.Device.RenderScalePercent, runtime.Device.SoftwareRenderer);

@@ -21,8 +21,11 @@ public static class DetailLevels
 
     public static int Count => Slices.Count;
 
-    /// <summary>Rings from pole to pole of a sphere at <paramref name="step"/>: its latitude steps about as fine as its longitude steps.</summary>
-    public static int RingsAt(int step) => Math.Max(4, (int)MathF.Round(Slices[Math.Clamp(step, 0, Count - 1)] * 2f / 3f));
+    /// <summary>
+    /// Rings from pole to pole of a sphere at <paramref name="step"/>: its latitude steps about as fine as its
+    /// longitude steps, and always an even number, so a ring runs round the equator where a capsule's ball is cut in half.
+    /// </summary>
+    public static int RingsAt(int step) => Math.Max(4, 2 * (int)MathF.Round(Slices[Math.Clamp(step, 0, Count - 1)] / 3f));
 
     /// <summary>
     /// The step for a round shape of <paramref name="radius"/> metres whose nearest point is <paramref name="distance"/>

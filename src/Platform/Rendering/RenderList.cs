@@ -170,13 +170,38 @@ public sealed class RenderList
             var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             var centre = Vector3.Transform(batch.BoundsCentre, world);
             var radius = batch.BoundsRadius * scale;
-            if (frustum.Sees(centre, radius))
-            {
-                view.Rigid.Add(new VisibleRigid(batch, world, scale, Math.Max(0f, Vector3.Distance(centre, eye) - radius)));
-            }
-            else
+            if (!frustum.Sees(centre, radius))
             {
                 culled++;
+                continue;
+            }
+
+            view.Rigid.Add(new VisibleRigid(batch, world, scale, Math.Max(0f, Vector3.Distance(centre, eye) - radius)));
+            if (!Instancing)
+            {
+                continue;
+            }
+
+            foreach (var m in batch.Rounds)
+            {
+                var memberWorld = m.Relative * world;
+                var (c, r) = ViewFrustum.BoundsOf(m.Shape, memberWorld);
+                if (!frustum.Sees(c, r))
+                {
+                    culled++;
+                    continue;
+                }
+
+                // Under a mirrored root an instance would be inside out: it is drawn on its own, turned back.
+                if (memberWorld.GetDeterminant() < 0)
+                {
+                    view.Opaque.Add(new RenderItem(m.Renderer, m.Shape, memberWorld, c, r, m.Material));
+                    continue;
+                }
+
+                var detail = DetailLevels.StepFor(r, Vector3.Distance(c, eye) - r, focalPixels);
+                var (texture, emission) = StaticGroupSet.LookOf(m.Material);
+                view.AddInstance(new InstanceLook(m.Shape, detail, texture, m.Material.mainTextureScale, m.Material.mainTextureOffset, emission), memberWorld, m.Material.color);
             }
         }
 

@@ -294,6 +294,36 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void A_settled_wheel_rides_in_its_cars_batch_but_is_drawn_instanced_where_the_car_is_this_frame()
+    {
+        using var h = new GameHarness(installGame: false);
+        var car = new GameObject("Car");
+        car.AddComponent<Platform.Physics.Rigidbody>();
+        car.transform.position = new Vector3(0, 0, 20);
+        Renderer("Shell", Vector3.Zero, parent: car.transform);
+        var wheel = Renderer("Wheel", Vector3.Zero, new Material("Tyre", new Color(0.1f, 0.1f, 0.1f)), car.transform, PrimitiveShape.Cylinder);
+        wheel.transform.localPosition = new Vector3(1, 0.3f, 1);
+        for (var f = 0; f < Settling.Frames; f++)
+        {
+            Update(h);
+        }
+
+        var batch = Assert.Single(List(h).RigidBatches);
+        Assert.Equal(["Shell"], batch.Merged.Select(m => m.Renderer.name));
+        Assert.Equal(wheel, Assert.Single(batch.Rounds).Renderer);
+
+        car.transform.position = new Vector3(2, 0, 30);
+        Update(h);
+        var view = new RenderView();
+        var (frustum, eye) = Forward();
+        List(h).Cull(view, frustum, eye, 600f);
+        Assert.Same(batch, Assert.Single(view.Rigid).Batch);
+        var tyre = Assert.Single(Assert.Single(view.Instances).Members);
+        Assert.Equal(new Vector3(3, 0.3f, 31), tyre.World.Translation);
+        Assert.Equal(wheel.material.color, tyre.Colour);
+    }
+
+    [Fact]
     public void The_cameras_that_show_are_the_topmost_full_window_one_and_those_above_it_lowest_depth_first()
     {
         using var h = new GameHarness(installGame: false);
