@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Game.Audio;
+using Game.Audio.Music;
 using Harness;
 using Platform.Audio;
 using Platform.Audio.Music;

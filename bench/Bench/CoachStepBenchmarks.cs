@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Game.Vehicles;
 using Harness;
 using Platform.Engine;
 using Platform.Physics;

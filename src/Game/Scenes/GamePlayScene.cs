@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Audio.Music;
 using Game.Frontend.Menu;
 using Game.Level.Cameras;
 using Game.Level.Controls;

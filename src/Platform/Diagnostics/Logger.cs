@@ -18,7 +18,7 @@ public sealed class Logger : IDisposable
     private Func<double> _realTime = () => 0;
 
     // Lines are formatted into this buffer and written from it, so logging a line makes no garbage
-    // (a trigger that logs each time a passenger walks through it logs many); it grows for a long line.
+    // (a trigger that logs each time someone walks through it logs many); it grows for a long line.
     private readonly Lock _sinkLock = new();
     private char[] _line = new char[256];
 

@@ -247,7 +247,7 @@ public sealed class Rigidbody : Component
     /// pose after it, so the drawn body trails the simulated one by up to one step but never jumps;
     /// <see cref="RigidbodyInterpolation.Extrapolate"/> carries the last pose on by the body's velocity;
     /// <see cref="RigidbodyInterpolation.None"/> draws the object's pose as it is. A body that code has
-    /// moved since the last step (a bus put at its start pose) is drawn where it was put.
+    /// moved since the last step (a vehicle put at its start pose) is drawn where it was put.
     /// </summary>
     public Pose GetDrawPose(float stepFraction)
     {
@@ -279,7 +279,7 @@ public sealed class Rigidbody : Component
     /// <summary>
     /// The world matrix to draw <paramref name="transform"/> with: its own when no rigid body on it or
     /// above it smooths its pose, otherwise its local placement under the nearest such body times that
-    /// body's <see cref="GetDrawPose"/> (so a coach's wheels, lamps and passengers move with it smoothly).
+    /// body's <see cref="GetDrawPose"/> (so a vehicle's wheels, lamps and riders move with it smoothly).
     /// </summary>
     public static Matrix4x4 GetDrawMatrix(Transform transform, float stepFraction)
     {

@@ -53,7 +53,7 @@ public sealed class VehicleWheel
         set => _springRate = float.IsFinite(value) ? MathF.Max(0f, value) : _springRate;
     }
 
-    /// <summary>Damper rate (N·s/m); 0 (the default) picks a coach-like damping for the spring.</summary>
+    /// <summary>Damper rate (N·s/m); 0 (the default) picks a heavy vehicle's damping for the spring.</summary>
     public float DamperRate
     {
         get => _damperRate;

@@ -106,8 +106,8 @@ public sealed class LevelMusicTests
 
     // The music voices the level is sounding: its tracks and the radio's stations.
     private static int MusicVoices(GameHarness game) =>
-        game.Runtime.Audio.ActiveVoices().Count(v => Platform.Audio.Music.MusicLibrary.LevelClips().Contains(v.Clip)
-            || Platform.Audio.Music.MusicLibrary.StationClips().Contains(v.Clip));
+        game.Runtime.Audio.ActiveVoices().Count(v => Game.Audio.Music.MusicLibrary.LevelClips().Contains(v.Clip)
+            || Game.Audio.Music.MusicLibrary.StationClips().Contains(v.Clip));
 
     // the level chosen last, the track the menu plays
     [Theory]
@@ -131,7 +131,7 @@ public sealed class LevelMusicTests
         game.Step();
         var source = game.Get("MenuMusic").GetComponent<MenuMusic>()!.Source!;
 
-        Assert.Same(Platform.Audio.Music.MusicLibrary.LevelClips()[track], source.clip);
+        Assert.Same(Game.Audio.Music.MusicLibrary.LevelClips()[track], source.clip);
         Assert.True(source.isPlaying);
         Assert.True(source.loop);
         Assert.Equal(MenuMusic.Volume * 0.8f, source.volume, 3);
@@ -185,8 +185,8 @@ public sealed class LevelMusicTests
         game.StartLevel(1);
         game.Step();
         const string List = "Canvas/driveCanvas/Hud/Music_list";
-        var names = Platform.Audio.Music.MusicLibrary.StationNames();
-        var stations = Platform.Audio.Music.MusicLibrary.StationClips();
+        var names = Game.Audio.Music.MusicLibrary.StationNames();
+        var stations = Game.Audio.Music.MusicLibrary.StationClips();
         var shown = game.Get("Canvas/driveCanvas/Hud/Radio/StationName").GetComponent<Platform.UI.Text>()!;
 
         Assert.True(game.Click("Canvas/driveCanvas/Hud/Radio/MusicList"));

@@ -209,7 +209,7 @@ public sealed class WeatherInterplayTests
 
         Assert.True(s.Game.Click("Canvas/WeatherRadio_pnl/Card/Station2"));
         s.Game.Step();
-        Assert.Same(Platform.Audio.Music.MusicLibrary.StationClips()[2], game.Fm_music!.clip);
+        Assert.Same(Game.Audio.Music.MusicLibrary.StationClips()[2], game.Fm_music!.clip);
         Assert.True(game.Fm_music.isPlaying);
 
         s.Game.PressKey(Platform.Input.KeyCode.Escape);

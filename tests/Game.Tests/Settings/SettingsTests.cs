@@ -168,7 +168,7 @@ public sealed class SettingsTests
     {
         using var game = GameHarness.StartAt("MainMenu");
         var source = new GameObject("Probe").AddComponent<Platform.Audio.AudioSource>();
-        source.clip = Platform.Audio.Music.MusicLibrary.Stations[0].Clip;
+        source.clip = Game.Audio.Music.MusicLibrary.Stations[0].Clip;
         source.volume = 0.8f;
         source.Play();
         AudioLevels.SetMaster(0.5f);

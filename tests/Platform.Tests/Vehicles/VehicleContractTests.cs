@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Vehicles;
 using Platform.Engine;
 using Platform.Vehicles;
 

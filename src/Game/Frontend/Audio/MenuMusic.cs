@@ -1,3 +1,4 @@
+using Game.Audio.Music;
 using Game.Frontend.Settings;
 using Platform.Audio;
 using Platform.Audio.Music;

@@ -10,7 +10,6 @@ using Platform.Audio;
 using Platform.Devices;
 using Platform.Diagnostics;
 using Platform.Engine;
-using Platform.Navigation;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Vehicles;
@@ -22,9 +21,9 @@ namespace Game.Level.Bus;
 /// <summary>
 /// The bus's sensor: every contact and every trigger volume it enters or leaves is matched by the
 /// other object's tag (exact, case-sensitive) and has one effect on the level, from warnings and
-/// knocked-over pedestrians to checkpoints, the pick-up stop and the finish. The boarding and
-/// drop-off routines live here too; their waits are in real time so they run on while the game
-/// clock is paused.
+/// knocked-over pedestrians to checkpoints, the pick-up stop and the finish. The pick-up stop and
+/// the finish start the boarding and drop-off sequences (<see cref="BoardingSequences"/>) on this
+/// behaviour, so they end with it.
 /// </summary>
 public sealed class Player : Behaviour
 {
@@ -71,10 +70,12 @@ public sealed class Player : Behaviour
     public bool ReachedFinish { get; private set; }
 
     /// <summary>True from the pick-up stop until the finish shows (the boarding and the door closing).</summary>
-    public bool Boarding { get; private set; }
+    public bool Boarding { get; internal set; }
 
     /// <summary>True once every passenger of this boarding has sat down (the seat count itself starts again at 0 then).</summary>
     public bool AllSeated { get; private set; }
+
+    private BoardingSequences? _sequences;
 
     protected override void Awake() => Instance = this;
 
@@ -97,15 +98,17 @@ public sealed class Player : Behaviour
         }
     }
 
-    private GameObject? Bus => game?.CurrentBus;
+    internal GameObject? Bus => game?.CurrentBus;
 
-    private VehicleController? Vehicle => Bus?.GetComponent<VehicleController>();
+    internal VehicleController? Vehicle => Bus?.GetComponent<VehicleController>();
 
-    private Rigidbody? Body => Bus?.GetComponent<Rigidbody>();
+    internal Rigidbody? Body => Bus?.GetComponent<Rigidbody>();
 
-    private bool RainActive => game?.rain is { activeSelf: true };
+    private BoardingSequences Sequences => _sequences ??= new BoardingSequences(this);
 
-    private Camera? PickcamDrops => pickcam is { } p && p.transform.childCount > 0 ? p.transform.GetChild(0).gameObject.GetComponent<Camera>() : null;
+    internal bool RainActive => game?.rain is { activeSelf: true };
+
+    internal Camera? PickcamDrops => pickcam is { } p && p.transform.childCount > 0 ? p.transform.GetChild(0).gameObject.GetComponent<Camera>() : null;
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -392,37 +395,11 @@ public sealed class Player : Behaviour
         }
 
         game?.driveCamera?.SetActive(false);
-        StartCoroutine(ConductorCall2());
+        StartCoroutine(Sequences.ConductorCall2());
     }
 
     /// <summary>Opens the door at the pick-up stop and sends the conductor out; the passengers then walk.</summary>
-    public void doorOpen() => StartCoroutine(ConductorCall());
-
-    private IEnumerator ConductorCall()
-    {
-        EnablePickcamAnimator();
-        yield return Wait.Realtime(2.5);
-        game?.BusDoorsound?.Play();
-        SetAnimator(door, true);
-        doorclose?.SetActive(false);
-        door?.SetActive(true);
-        yield return Wait.Realtime(2.2);
-        Show(StandingConductorAt(), false);
-        var conductor = ConductorAt();
-        Show(conductor, true);
-        SetMover(conductor, true);
-        Walk(true);
-        yield return Wait.Realtime(4);
-        if (Body is { } body)
-        {
-            body.interpolation = RigidbodyInterpolation.Interpolate;
-        }
-
-        Show(conductor, false);
-        SetMover(conductor, false);
-        Show(StandingConductorOutAt(), true);
-        Move = true;
-    }
+    public void doorOpen() => StartCoroutine(Sequences.ConductorCall());
 
     /// <summary>Every passenger is seated: the conductor walks back in, the door closes and driving resumes.</summary>
     public void AfterCharSit()
@@ -430,162 +407,8 @@ public sealed class Player : Behaviour
         AllSeated = true;
         Time.Scale = 1;
         Move = false;
-        TakeSeatsAboard();
-        StartCoroutine(Waitfordoorclose());
-    }
-
-    private IEnumerator Waitfordoorclose()
-    {
-        Show(StandingConductorOutAt(), false);
-        var conductor = ConductorAt();
-        Show(conductor, true);
-        if (conductor?.GetComponent<PathMover>() is { } mover)
-        {
-            mover.SetPath(hostesup);
-            mover.enabled = true;
-        }
-
-        Walk(true);
-        yield return Wait.Realtime(3.5);
-        Show(conductor, false);
-        SetMover(conductor, false);
-        Show(StandingConductorAt(), true);
-        doorclose?.SetActive(true);
-        door?.SetActive(false);
-        SetAnimator(door, false);
-        Blackpanelnew?.SetActive(true);
-        game?.BusDoorsound?.Play();
-        yield return Wait.Realtime(2);
-        if (game?.char_panl is { } panel)
-        {
-            SetChild(panel, 0, false);
-            SetChild(panel, 1, true);
-        }
-
-        yield return Wait.Realtime(2.3);
-        pickcam?.SetActive(false);
-        game?.driveCamera?.SetActive(true);
-        if (RainActive)
-        {
-            game?.busrain?.SetActive(false);
-            SetDrops(PickcamDrops, false);
-        }
-
-        if (game?.char_panl is { } boardingPanel)
-        {
-            boardingPanel.SetActive(false);
-            SetChild(boardingPanel, 1, false);
-        }
-
-        if (Vehicle is { } v)
-        {
-            v.ControllerEnabled = true;
-        }
-
-        game?.driveCanvas?.SetActive(true);
-        if (Body is { } body)
-        {
-            body.drag = 0.01f;
-        }
-
-        if (game is not null)
-        {
-            Gameplay_script.At(game.Suitcase, MainMenu.LevelNo)?.SetActive(true);
-        }
-
-        yield return Wait.Realtime(8);
-        Blackpanelnew?.SetActive(false);
-        if (game is not null)
-        {
-            Gameplay_script.At(game.Finishpoint, MainMenu.LevelNo)?.SetActive(true);
-        }
-
-        Boarding = false;
-    }
-
-    private IEnumerator ConductorCall2()
-    {
-        EnablePickcamAnimator();
-        yield return Wait.Realtime(2.5);
-        doorclose?.SetActive(false);
-        door?.SetActive(true);
-        SetAnimator(door, true);
-        yield return Wait.Realtime(2.2);
-        var conductor = ConductorAt();
-        if (conductor?.GetComponent<PathMover>() is { } mover)
-        {
-            mover.SetPath(hostesdown);
-        }
-
-        Show(StandingConductorAt(), false);
-        Show(conductor, true);
-        SetMover(conductor, true);
-        Walk(true);
-        yield return Wait.Realtime(3.5);
-        if (Body is { } body)
-        {
-            body.interpolation = RigidbodyInterpolation.Interpolate;
-        }
-
-        Show(conductor, false);
-        Show(StandingConductorOutAt(), true);
-        sitchar?.SetActive(false);
-        if (Gameplay_script.At(DropChar, MainMenu.LevelNo) is { } drop)
-        {
-            var count = Count(MainMenu.LevelNo);
-            for (var i = 0; i < count && i < drop.LevelCharacters.Length; i++)
-            {
-                drop.LevelCharacters[i]?.SetActive(true);
-            }
-        }
-
-        yield return Wait.Realtime(5.9);
-        if (Body is { } again)
-        {
-            again.interpolation = RigidbodyInterpolation.Interpolate;
-        }
-
-        if (game?.busrain is { activeSelf: true } busrain)
-        {
-            busrain.SetActive(false);
-            SetDrops(PickcamDrops, false);
-        }
-
-        game?.LevelComplete();
-    }
-
-    // The seats were built where the held coach's seats are; from here they travel inside it, and the
-    // empty ones stop listening so the coach does not carry live seat volumes through the town.
-    private void TakeSeatsAboard()
-    {
-        if (seats is null || Bus is not { } bus)
-        {
-            return;
-        }
-
-        foreach (var seat in seats.GetComponentsInChildren<BoxCollider>())
-        {
-            seat.enabled = false;
-        }
-
-        seats.transform.SetParent(bus.transform, worldPositionStays: true);
-    }
-
-    private void EnablePickcamAnimator()
-    {
-        if (pickcam?.GetComponent<Animator>() is { enabled: false } animator)
-        {
-            animator.enabled = true;
-        }
-    }
-
-    private void Walk(bool walking)
-    {
-        if (game?.Char is { } animator)
-        {
-            animator.SetBool("idle", !walking);
-            animator.SetBool("walk", walking);
-        }
+        Sequences.TakeSeatsAboard();
+        StartCoroutine(Sequences.Waitfordoorclose());
     }
 
     private void SetLimits(float maxSpeed, float torque)
@@ -597,33 +420,9 @@ public sealed class Player : Behaviour
         }
     }
 
-    private int Count(int level) => level >= 0 && level < lvlCount.Length ? lvlCount[level] : 0;
+    internal int Count(int level) => level >= 0 && level < lvlCount.Length ? lvlCount[level] : 0;
 
-    private GameObject? ConductorAt() => game is null ? null : Gameplay_script.At(game.Conductor, MainMenu.BusNO);
-
-    private GameObject? StandingConductorAt() => game is null ? null : Gameplay_script.At(game.StandingConductor, MainMenu.BusNO);
-
-    private GameObject? StandingConductorOutAt() => game is null ? null : Gameplay_script.At(game.StandingConductorout, MainMenu.BusNO);
-
-    private static void SetMover(GameObject? go, bool on)
-    {
-        if (go?.GetComponent<PathMover>() is { } mover)
-        {
-            mover.enabled = on;
-        }
-    }
-
-    private static void SetAnimator(GameObject? go, bool on)
-    {
-        if (go?.GetComponent<Animator>() is { } animator)
-        {
-            animator.enabled = on;
-        }
-    }
-
-    private static void Show(GameObject? go, bool on) => go?.SetActive(on);
-
-    private static void SetChild(GameObject go, int index, bool on)
+    internal static void SetChild(GameObject go, int index, bool on)
     {
         if (index < go.transform.childCount)
         {
@@ -631,7 +430,7 @@ public sealed class Player : Behaviour
         }
     }
 
-    private static void SetDrops(Camera? camera, bool on)
+    internal static void SetDrops(Camera? camera, bool on)
     {
         if (camera is not null)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Ads;
 using Game.Frontend.Menu;
+using Game.Level.Boarding;
 using Game.Level.Bus;
 using Game.Level.Scenery;
 using Game.Saves;
@@ -19,7 +20,8 @@ namespace Game.Level.Play;
 #pragma warning disable CA1707 // The level controller's handler and field names are the scene's own.
 
 /// <summary>
-/// The level's options beside the drive: the boarding set-up at the pick-up stop, day, evening and
+/// The level's options beside the drive: the pick-up stop's button (the stop's set-up itself is in
+/// <see cref="BoardingSequences"/>), day, evening and
 /// rain with their unlocks, the speed and suspension buttons, and the skin trial. Waits are in game
 /// time.
 /// The day, evening and rain buttons and the weather bar (<see cref="weather"/>) share one weather:
@@ -65,40 +67,7 @@ public partial class Gameplay_script
     private static int SkinSlot => MainMenu.LevelNo - 1;
 
     /// <summary>The boarding set-up at the pick-up stop: the stop camera, the held bus, the boarding panel and the conductor.</summary>
-    public void BusDoorButton()
-    {
-        var player = Player.Instance;
-        player?.pickcam?.SetActive(true);
-        if (rain is { activeSelf: true })
-        {
-            busrain?.SetActive(true);
-            if (player?.pickcam is { } cam && cam.transform.childCount > 0 && cam.transform.GetChild(0).gameObject.GetComponent<Camera>() is { } drops)
-            {
-                drops.raindropEffect = true;
-            }
-        }
-
-        driveCamera?.SetActive(false);
-        player?.ControlerButtons?.SetActive(false);
-        if (CurrentBus is { } b && At(Pickposition, MainMenu.LevelNo) is { } pose)
-        {
-            Place(b, pose);
-        }
-
-        SetDamping(50f);
-        if (char_panl is { } panel)
-        {
-            panel.SetActive(true);
-            if (panel.transform.childCount > 0)
-            {
-                panel.transform.GetChild(0).gameObject.SetActive(true);
-            }
-        }
-
-        At(StandingConductor, MainMenu.BusNO)?.SetActive(false);
-        At(Conductor, MainMenu.BusNO)?.SetActive(true);
-        At(SitCharacter, MainMenu.BusNO)?.SetActive(true);
-    }
+    public void BusDoorButton() => BoardingSequences.SetUpStop(this);
 
     public void Dayon()
     {

@@ -688,7 +688,7 @@ public partial class Gameplay_script : Behaviour
         driveCanvas?.SetActive(false);
     }
 
-    private void SetDamping(float drag)
+    internal void SetDamping(float drag)
     {
         if (Body(CurrentBus) is { } body)
         {
@@ -696,7 +696,7 @@ public partial class Gameplay_script : Behaviour
         }
     }
 
-    private static void Place(GameObject b, Transform pose)
+    internal static void Place(GameObject b, Transform pose)
     {
         b.transform.position = pose.position;
         b.transform.rotation = pose.rotation;

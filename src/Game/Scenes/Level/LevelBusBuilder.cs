@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Audio;
 using Game.Level.Hud;
 using Game.Vehicles;
 using Platform.Animation;

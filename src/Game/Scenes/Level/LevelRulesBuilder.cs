@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Audio;
 using Game.Frontend.Menu;
 using Game.Frontend.Style;
 using Game.Level.Boarding;

@@ -1,7 +1,7 @@
 namespace Platform.Audio.Music;
 
 /// <summary>The drum and percussion sounds of the synthesiser.</summary>
-internal enum Drum
+public enum Drum
 {
     Kick,
     Snare,

@@ -1,4 +1,4 @@
 namespace Platform.Audio.Music;
 
 /// <summary>A drum sound and its pattern, one string per bar ('x' hit, 'o' soft hit, '.' rest).</summary>
-internal sealed record DrumLine(Drum Drum, float Gain, string[] Pattern);
+public sealed record DrumLine(Drum Drum, float Gain, string[] Pattern);

@@ -663,7 +663,7 @@ internal static class MusicSynth
 
     /// <summary>
     /// Takes out any offset, rounds off peaks and brings every loop to one loudness, so switching
-    /// stations does not jump in volume; the peak stays below full scale.
+    /// from one loop to another does not jump in volume; the peak stays below full scale.
     /// </summary>
     private static void Master(float[] mix)
     {

@@ -1,14 +1,14 @@
 namespace Platform.Audio.Music;
 
 /// <summary>
-/// One piece of the game's music: its name as shown (a station's name on the radio), a line about
-/// its style, and its loop. The loop is rendered in the background when first asked for
+/// One piece of music made from a <see cref="Song"/>: its name as shown, a line about its style,
+/// and its loop. The loop is rendered in the background when first asked for
 /// (<see cref="Prepare"/>, or an audio source playing <see cref="Clip"/>) and kept for the life of the
 /// process; nothing is rendered before that, so a scene that plays no music holds none.
 /// </summary>
 public sealed class MusicTrack
 {
-    internal MusicTrack(Song song)
+    public MusicTrack(Song song)
     {
         Name = song.Name;
         Style = song.Style;

@@ -5,4 +5,4 @@ namespace Platform.Audio.Music;
 /// octave shift in semitones from the song's root, and its rhythm, one string per bar repeated over
 /// the song (each character one step; what the characters mean depends on the line).
 /// </summary>
-internal sealed record Part(Timbre Timbre, float Gain, float Cutoff, int Octave, string[] Rhythm);
+public sealed record Part(Timbre Timbre, float Gain, float Cutoff, int Octave, string[] Rhythm);

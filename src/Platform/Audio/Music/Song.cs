@@ -8,7 +8,7 @@ namespace Platform.Audio.Music;
 /// 't' third, 'w' a walking step toward the next bar's root, '-' hold, '.' rest; arpeggios 'x'
 /// for the next chord tone.
 /// </summary>
-internal sealed record Song(
+public sealed record Song(
     string Name,
     string Style,
     int Seed,

@@ -1,7 +1,7 @@
 namespace Platform.Audio.Music;
 
 /// <summary>The instruments the music synthesiser plays.</summary>
-internal enum Timbre
+public enum Timbre
 {
     /// <summary>A hollow square-ish pulse (chiptune lead, clavinet-like when short).</summary>
     Pulse,

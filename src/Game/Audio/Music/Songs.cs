@@ -1,4 +1,6 @@
-namespace Platform.Audio.Music;
+using Platform.Audio.Music;
+
+namespace Game.Audio.Music;
 
 /// <summary>The game's music: the radio's stations and the levels' tracks, written as songs for the synthesiser.</summary>
 internal static class Songs

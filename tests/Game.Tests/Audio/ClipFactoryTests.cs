@@ -1,6 +1,7 @@
+using Game.Audio;
 using Platform.Audio;
 
-namespace Platform.Tests.Audio;
+namespace Game.Tests.Audio;
 
 public sealed class ClipFactoryTests
 {

@@ -1,7 +1,8 @@
+using Game.Audio;
 using Harness;
 using Platform.Audio;
 
-namespace Platform.Tests.Audio;
+namespace Game.Tests.Audio;
 
 public sealed class DrivingSoundsTests : IDisposable
 {

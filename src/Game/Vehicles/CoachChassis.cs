@@ -1,7 +1,7 @@
-namespace Platform.Vehicles;
+namespace Game.Vehicles;
 
 /// <summary>
-/// The measurements <see cref="VehicleController.SetUpCoach(CoachChassis)"/> builds a coach from. Lengths
+/// The measurements <see cref="CoachSetup.SetUpCoach(Platform.Vehicles.VehicleController, CoachChassis)"/> builds a coach from. Lengths
 /// in metres, mass in kilograms. The body's origin is its centre of mass: it stands
 /// <see cref="OriginHeight"/> above the road at rest, halfway along the wheelbase and across the track;
 /// the body's +Z is forward, +X right, +Y up. The defaults are a 12 m two-axle coach of 14 t.

@@ -1,4 +1,6 @@
-namespace Platform.Audio;
+using Platform.Audio;
+
+namespace Game.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised in code at 44100 Hz so no sound files ship. Every clip is the

@@ -1,4 +1,6 @@
-namespace Platform.Audio;
+using Platform.Audio;
+
+namespace Game.Audio;
 
 /// <summary>
 /// The driving sounds made in code at 44100 Hz, beside <see cref="ClipFactory"/>'s: the indicator

@@ -1,6 +1,6 @@
 using Platform.Engine;
 
-namespace Game.Level.Bus;
+namespace Game.Level.Boarding;
 
 #pragma warning disable CA1707 // Field names are the scene's own.
 

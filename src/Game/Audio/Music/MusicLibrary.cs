@@ -1,4 +1,7 @@
-namespace Platform.Audio.Music;
+using Platform.Audio;
+using Platform.Audio.Music;
+
+namespace Game.Audio.Music;
 
 /// <summary>
 /// The music the game ships, made in code: the in-bus radio's stations, each a style of its own
