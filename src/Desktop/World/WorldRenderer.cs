@@ -73,9 +73,18 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
 
-        EnsureLoaded();
         _frame++;
         var list = runtime.RenderList;
+
+        // The meshes and the plainest shader cases are made once there is a world to draw, or on the
+        // second frame: the first frame on screen (a splash) does not wait for them.
+        if (!_loaded && list.RendererCount == 0 && _frame == 1)
+        {
+            Rl.Raylib.ClearBackground(Colours.ToRl(runtime.Render.skyHorizonColor));
+            return;
+        }
+
+        EnsureLoaded();
         _list = list;
         _settings = runtime.Render;
         list.Batching = _shaders.Lit;
