@@ -119,13 +119,28 @@ internal sealed class ScenePass : IDisposable
             DrawItem(item);
         }
 
-        if (view.Transparent.Count > 0)
+        if (view.Transparent.Count > 0 || view.TransparentGroups.Count > 0)
         {
+            // See-through groups and objects together, farthest first, each blending over what lies behind.
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.DisableDepthMask();
+            var nextGroup = 0;
             foreach (var item in view.Transparent)
             {
+                var distance = Vector3.Distance(item.Centre, _eye);
+                while (nextGroup < view.TransparentGroups.Count && view.TransparentGroups[nextGroup].Distance >= distance)
+                {
+                    var (group, d) = view.TransparentGroups[nextGroup++];
+                    DrawGroup(group, d);
+                }
+
                 DrawItem(item);
+            }
+
+            while (nextGroup < view.TransparentGroups.Count)
+            {
+                var (group, d) = view.TransparentGroups[nextGroup++];
+                DrawGroup(group, d);
             }
         }
     }

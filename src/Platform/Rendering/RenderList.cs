@@ -143,6 +143,12 @@ public sealed class RenderList
                 continue;
             }
 
+            if (group.SeeThrough)
+            {
+                view.TransparentGroups.Add((group, Vector3.Distance(group.BoundsCentre, eye)));
+                continue;
+            }
+
             view.Groups.Add((group, Math.Max(0f, Vector3.Distance(group.BoundsCentre, eye) - group.BoundsRadius)));
             if (group.Instanced.Count == 0)
             {
@@ -164,6 +170,7 @@ public sealed class RenderList
         }
 
         view.Groups.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        view.TransparentGroups.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var batch in _rigid.Batches)
         {
             var world = batch.World;

@@ -5,8 +5,8 @@ namespace Platform.Rendering;
 /// <summary>
 /// What one camera sees of a <see cref="RenderList"/> this frame (<see cref="RenderList.Cull"/>): the
 /// static groups and rigid batches in view, nearest first; the instanced primitives bucketed by shape,
-/// detail and look; the opaque objects drawn one by one, nearest first; and the see-through ones,
-/// farthest first. Reused frame after frame, so culling allocates nothing once it has seen a town.
+/// detail and look; the opaque objects drawn one by one, nearest first; and the see-through groups and
+/// objects, each farthest first. Reused frame after frame, so culling allocates nothing once it has seen a town.
 /// </summary>
 public sealed class RenderView
 {
@@ -16,6 +16,9 @@ public sealed class RenderView
 
     /// <summary>Static groups in view with the distance from the eye to their nearest point, nearest first.</summary>
     public List<(StaticGroup Group, float Distance)> Groups { get; } = [];
+
+    /// <summary>See-through static groups in view with the distance from the eye to their centre, farthest first.</summary>
+    public List<(StaticGroup Group, float Distance)> TransparentGroups { get; } = [];
 
     /// <summary>Rigid batches in view with their root's matrix, its largest scale and the distance to their nearest point, nearest first.</summary>
     public List<VisibleRigid> Rigid { get; } = [];
@@ -40,6 +43,7 @@ public sealed class RenderView
     internal void Clear()
     {
         Groups.Clear();
+        TransparentGroups.Clear();
         Rigid.Clear();
         Opaque.Clear();
         Transparent.Clear();

@@ -14,12 +14,20 @@ public sealed class StaticGroup
     private readonly List<GroupInstance> _instanced = [];
     private readonly List<Stamp> _built = [];
 
-    internal StaticGroup(Texture2D? texture, Vector3 emission, Material? solo)
+    internal StaticGroup(Texture2D? texture, Vector3 emission, Material? solo, bool seeThrough)
     {
         Texture = texture;
         Emission = emission;
         Solo = solo;
+        SeeThrough = seeThrough;
     }
+
+    /// <summary>
+    /// True for a group of see-through batches: drawn blended after the opaque world, farthest group
+    /// first among the see-through groups and objects. Its members keep their merged order: in the town
+    /// they are the lit-window skins, each over its own building, which never show through one another.
+    /// </summary>
+    public bool SeeThrough { get; }
 
     public Texture2D? Texture { get; }
 
@@ -83,7 +91,7 @@ public sealed class StaticGroup
         RoundRadius = 0f;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var instanced = instancing && Texture is null;
+        var instanced = instancing && Texture is null && !SeeThrough;
         foreach (var b in Pending)
         {
             _built.Add(Stamp.Of(b, Solo is not null));

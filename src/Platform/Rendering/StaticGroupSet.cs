@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Platform.Rendering;
 
 /// <summary>
-/// Puts the static batches together for drawing: every batch of one look (its texture and its glow;
-/// colours and texture repeats ride in the vertices) in one square of <see cref="CellsPerGroup"/> ground
-/// cells a side is one <see cref="StaticGroup"/>. A town's facades come in many materials that differ
+/// Puts the static batches together for drawing: every batch of one look (its texture, its glow, and
+/// whether it is see-through; colours and texture repeats ride in the vertices) in one square of
+/// <see cref="CellsPerGroup"/> ground cells a side is one <see cref="StaticGroup"/>. A town's facades come in many materials that differ
 /// only in colour and window count, and its cells are small; drawn batch by batch they cost a draw
 /// call each, which on a software renderer is most of the frame. A material whose colour, glow or
 /// texture repeat changed lately (scrolling water, a blinking sign) keeps a group of its own drawn from
@@ -65,10 +65,11 @@ public sealed class StaticGroupSet
                 emission = Vector3.Zero;
             }
 
-            var key = new GroupKey(texture, emission, solo, FloorDiv(batch.Cell.X), FloorDiv(batch.Cell.Z));
+            var seeThrough = batch.SeeThrough;
+            var key = new GroupKey(texture, emission, solo, seeThrough, FloorDiv(batch.Cell.X), FloorDiv(batch.Cell.Z));
             if (!_groups.TryGetValue(key, out var group))
             {
-                group = new StaticGroup(texture, emission, solo);
+                group = new StaticGroup(texture, emission, solo, seeThrough);
                 _groups[key] = group;
                 _list.Add(group);
             }
@@ -152,7 +153,7 @@ public sealed class StaticGroupSet
 
     private static int FloorDiv(int cell) => (int)MathF.Floor(cell / (float)CellsPerGroup);
 
-    private readonly record struct GroupKey(Texture2D? Texture, Vector3 Emission, Material? Solo, int X, int Z);
+    private readonly record struct GroupKey(Texture2D? Texture, Vector3 Emission, Material? Solo, bool SeeThrough, int X, int Z);
 
     private sealed class Track
     {
@@ -164,7 +165,7 @@ public sealed class StaticGroupSet
     private sealed class GroupKeyComparer : IEqualityComparer<GroupKey>
     {
         public bool Equals(GroupKey a, GroupKey b) =>
-            ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Solo, b.Solo) && a.Emission == b.Emission && a.X == b.X && a.Z == b.Z;
+            ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Solo, b.Solo) && a.Emission == b.Emission && a.SeeThrough == b.SeeThrough && a.X == b.X && a.Z == b.Z;
 
         public int GetHashCode(GroupKey k) =>
             HashCode.Combine(k.Texture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Texture), k.Emission, k.X, k.Z);

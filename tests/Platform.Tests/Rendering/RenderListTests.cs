@@ -294,6 +294,32 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void Static_see_through_skins_are_merged_by_square_and_drawn_after_the_opaque_world_farthest_square_first()
+    {
+        using var h = new GameHarness(installGame: false);
+        var skin = new Material("LitWindows", new Color(1, 1, 1, 0.995f));
+        MeshRenderer Static(string name, Vector3 at, Material m)
+        {
+            var r = Renderer(name, at, m);
+            r.gameObject.isStatic = true;
+            return r;
+        }
+
+        Static("Building", new Vector3(0, 5, 40), new Material("Wall"));
+        Static("Skin", new Vector3(0, 5, 40), skin);
+        Static("NextSkin", new Vector3(4, 5, 41), skin);
+        Static("FarSkin", new Vector3(0, 5, 300), skin);
+        Update(h);
+        var view = new RenderView();
+        var (frustum, eye) = Forward();
+        List(h).Cull(view, frustum, eye, 600f);
+
+        Assert.Equal(["Building"], view.Groups.SelectMany(g => g.Group.Merged).Select(m => m.Member.Renderer.name));
+        Assert.Equal([["FarSkin"], ["NextSkin", "Skin"]], view.TransparentGroups.Select(g => g.Group.Merged.Select(m => m.Member.Renderer.name).Order().ToArray()));
+        Assert.Empty(view.Transparent);
+    }
+
+    [Fact]
     public void A_settled_wheel_rides_in_its_cars_batch_but_is_drawn_instanced_where_the_car_is_this_frame()
     {
         using var h = new GameHarness(installGame: false);
