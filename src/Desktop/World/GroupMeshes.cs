@@ -4,14 +4,23 @@ namespace Desktop.World;
 
 /// <summary>
 /// The GPU meshes of the static groups (<see cref="StaticGroupSet"/>): each group's merged members in one
-/// mesh, with a coarse twin when round shapes are merged in it. Built again when a group's version moves
-/// on, and freed when its group is gone.
+/// mesh, with a coarse twin when round shapes are merged in it. A shared group's pictures go on the
+/// <see cref="Desktop.Gpu.PictureSheet"/> and its vertices carry their rects there. Built again when a
+/// group's version moves on or the sheet's rects moved, and freed when its group is gone.
 /// </summary>
 internal sealed class GroupMeshes : IDisposable
 {
     private readonly Dictionary<StaticGroup, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<StaticGroup> _live = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticGroup> _stale = [];
+    private readonly Desktop.Gpu.PictureSheet _sheet = new();
+    private readonly Func<Texture2D, System.Numerics.Vector4?> _rectOf;
+    private bool _warned;
+
+    public GroupMeshes() => _rectOf = picture => _sheet.RectOf(picture);
+
+    /// <summary>The sheet a shared group's pictures are drawn from.</summary>
+    public Raylib_cs.Texture2D Sheet => _sheet.Texture;
 
     /// <summary>Groups built again in the last <see cref="Sync"/>.</summary>
     public int LastRebuilt { get; private set; }
@@ -44,6 +53,19 @@ internal sealed class GroupMeshes : IDisposable
         }
 
         _stale.Clear();
+
+        // Pictures first: placing one may move every rect on the sheet.
+        foreach (var group in groups)
+        {
+            if (group.Shared && group.Pictures.Count > 0 && (!_entries.TryGetValue(group, out var e) || e.Version != group.Version)
+                && !_sheet.Place(group.Pictures) && !_warned)
+            {
+                _warned = true;
+                Platform.Diagnostics.Log.Warning("A picture does not fit the scenery's picture sheet; the scenery it covers is drawn without it.");
+            }
+        }
+
+        _sheet.Refresh();
         foreach (var group in groups)
         {
             if (!_entries.TryGetValue(group, out var entry))
@@ -52,9 +74,9 @@ internal sealed class GroupMeshes : IDisposable
                 _entries[group] = entry;
             }
 
-            if (entry.Version != group.Version)
+            if (entry.Version != group.Version || (group.Shared && entry.Sheet != _sheet.Generation))
             {
-                entry.Build(group, units);
+                entry.Build(group, units, _rectOf, _sheet.Generation);
                 LastRebuilt++;
             }
         }
@@ -68,6 +90,7 @@ internal sealed class GroupMeshes : IDisposable
         }
 
         _entries.Clear();
+        _sheet.Dispose();
     }
 
     private sealed class Entry : IDisposable
@@ -78,20 +101,35 @@ internal sealed class GroupMeshes : IDisposable
 
         public BatchMesh? Coarse { get; private set; }
 
-        public void Build(StaticGroup group, UnitMeshes units)
+        public int Sheet { get; private set; } = -1;
+
+        public void Build(StaticGroup group, UnitMeshes units, Func<Texture2D, System.Numerics.Vector4?> rectOf, int sheet)
         {
             Version = group.Version;
+            Sheet = sheet;
             var bake = group.Solo is null;
-            Fine.Build(group.Merged, shape => units.Parts(shape, 0), bake);
+            Make(Fine, 0);
             if (group.RoundRadius > 0f)
             {
                 Coarse ??= new BatchMesh();
-                Coarse.Build(group.Merged, shape => units.Parts(shape, DetailLevels.Coarse), bake);
+                Make(Coarse, DetailLevels.Coarse);
             }
             else
             {
                 Coarse?.Dispose();
                 Coarse = null;
+            }
+
+            void Make(BatchMesh mesh, int step)
+            {
+                if (group.Shared)
+                {
+                    mesh.BuildShared(group.Merged, shape => units.Parts(shape, step), rectOf);
+                }
+                else
+                {
+                    mesh.Build(group.Merged, shape => units.Parts(shape, step), bake);
+                }
             }
         }
 

@@ -171,7 +171,9 @@ internal sealed class ScenePass : IDisposable
             return;
         }
 
-        var gpu = group.Texture is { } texture ? _textures.Upload(texture) : null;
+        Rl.Texture2D? gpu = group.Shared
+            ? (group.Pictures.Count > 0 && _groups.Sheet.Id != 0 ? _groups.Sheet : null)
+            : group.Texture is { } texture ? _textures.Upload(texture) : null;
         var solo = group.Solo;
         var colour = solo?.color ?? Color.white;
         var uvScale = solo?.mainTextureScale ?? Vector2.One;
@@ -179,7 +181,7 @@ internal sealed class ScenePass : IDisposable
         var mesh = DetailLevels.StepFor(group.RoundRadius, distance, _focalPixels) >= DetailLevels.Coarse ? coarse : fine;
         foreach (var piece in mesh.Pieces)
         {
-            DrawMeshLook(piece, colour, gpu, group.EmissionNow, uvScale, uvOffset, Matrix4x4.Identity);
+            DrawMeshLook(piece, colour, gpu, group.EmissionNow, uvScale, uvOffset, Matrix4x4.Identity, glowsInVertices: group.Shared && group.Glows);
         }
     }
 
@@ -266,9 +268,10 @@ internal sealed class ScenePass : IDisposable
     /// <summary>
     /// Draws a mesh in a colour, picture and glow with the plainest shader case that draws them; white lets
     /// a merged mesh's vertex colours show as they are. With <paramref name="instances"/> the first that many
-    /// poses are drawn in one instanced call.
+    /// poses are drawn in one instanced call; <paramref name="glowsInVertices"/> asks for the glowing case
+    /// for a mesh whose vertices carry their own glows.
     /// </summary>
-    private unsafe void DrawMeshLook(Rl.Mesh mesh, Color color, Rl.Texture2D? gpu, Vector3 emission, Vector2 uvScale, Vector2 uvOffset, Matrix4x4 raylibModel, int instances = 0)
+    private unsafe void DrawMeshLook(Rl.Mesh mesh, Color color, Rl.Texture2D? gpu, Vector3 emission, Vector2 uvScale, Vector2 uvOffset, Matrix4x4 raylibModel, int instances = 0, bool glowsInVertices = false)
     {
         var instanced = instances > 0;
         var map = &_material.Maps[(int)Rl.MaterialMapIndex.Albedo];
@@ -276,7 +279,7 @@ internal sealed class ScenePass : IDisposable
         map->Texture = gpu ?? _white;
         if (_shaders.Lit)
         {
-            var key = new ShaderKey(_pointCount > 0, _fogKind, emission != Vector3.Zero, gpu is not null, instanced);
+            var key = new ShaderKey(_pointCount > 0, _fogKind, glowsInVertices || emission != Vector3.Zero, gpu is not null, instanced);
             var v = _shaders.For(key) ?? _shaders.For(new ShaderKey(false, 0, false, false, instanced))!;
             _material.Shader = v.Shader;
             if (v.Stamp != _viewStamp)

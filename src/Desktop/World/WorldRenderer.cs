@@ -89,6 +89,7 @@ public sealed class WorldRenderer : IDisposable
         _settings = runtime.Render;
         list.Batching = _shaders.Lit;
         list.Instancing = _shaders.Instancing;
+        list.SharedPictures = _shaders.Lit;
         list.Update(runtime.Render, runtime.FixedStepFraction);
         _groups.Sync(list.Groups, _units);
         _rigid.Sync(list.RigidBatches, _units, list.Instancing);

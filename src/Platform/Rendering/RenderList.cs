@@ -46,6 +46,13 @@ public sealed class RenderList
     /// <summary>Instanced drawing on (the default); a host without it gets round static members merged and loose objects one by one.</summary>
     public bool Instancing { get; set; } = true;
 
+    /// <summary>
+    /// True when the host draws many small pictures from one sheet and glows from the vertices: a square's
+    /// static batches then share one group however their pictures and glows differ (<see cref="StaticGroupSet"/>).
+    /// Off by default.
+    /// </summary>
+    public bool SharedPictures { get; set; }
+
     /// <summary>Renderers in the list (enabled, on active objects).</summary>
     public int RendererCount => _renderers.Count;
 
@@ -116,7 +123,7 @@ public sealed class RenderList
             batch.World = Rigidbody.GetDrawMatrix(batch.Root, stepFraction);
         }
 
-        _groups.Sync(_statics.Batches, Instancing);
+        _groups.Sync(_statics.Batches, Instancing, SharedPictures);
         if (changed)
         {
             Version++;
@@ -165,7 +172,7 @@ public sealed class RenderList
                 }
 
                 var detail = DetailLevels.StepFor(m.Radius, Vector3.Distance(m.Centre, eye) - m.Radius, focalPixels);
-                view.AddInstance(new InstanceLook(m.Member.Shape, detail, null, Vector2.One, Vector2.Zero, emission), m.Member.World, m.Colour);
+                view.AddInstance(new InstanceLook(m.Member.Shape, detail, null, Vector2.One, Vector2.Zero, group.Shared ? m.Emission : emission), m.Member.World, m.Colour);
             }
         }
 

@@ -14,13 +14,29 @@ public sealed class StaticGroup
     private readonly List<GroupInstance> _instanced = [];
     private readonly List<Stamp> _built = [];
 
-    internal StaticGroup(Texture2D? texture, Vector3 emission, Material? solo, bool seeThrough)
+    private readonly List<Texture2D> _pictures = [];
+
+    internal StaticGroup(Texture2D? texture, Vector3 emission, Material? solo, bool seeThrough, bool shared)
     {
         Texture = texture;
         Emission = emission;
         Solo = solo;
         SeeThrough = seeThrough;
+        Shared = shared;
     }
+
+    /// <summary>
+    /// True for a group whose members keep their own pictures and glows (<see cref="StaticGroupSet.Shares"/>):
+    /// the host draws it from one sheet of pictures, each member's picture and glow carried by its vertices.
+    /// <see cref="Texture"/> is null and <see cref="Emission"/> zero for it.
+    /// </summary>
+    public bool Shared { get; }
+
+    /// <summary>The pictures of the merged members of a <see cref="Shared"/> group, each once.</summary>
+    public IReadOnlyList<Texture2D> Pictures => _pictures;
+
+    /// <summary>True when a merged member of a <see cref="Shared"/> group glows.</summary>
+    public bool Glows { get; private set; }
 
     /// <summary>
     /// True for a group of see-through batches: drawn blended after the opaque world, farthest group
@@ -88,6 +104,8 @@ public sealed class StaticGroup
         _built.Clear();
         _merged.Clear();
         _instanced.Clear();
+        _pictures.Clear();
+        Glows = false;
         RoundRadius = 0f;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -102,7 +120,7 @@ public sealed class StaticGroup
                 var round = m.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule;
 
                 // A mirrored pose would turn an instance inside out: it is merged, where its triangles are turned back.
-                if (round && instanced && m.World.GetDeterminant() > 0)
+                if (round && instanced && b.Material?.mainTexture is null && m.World.GetDeterminant() > 0)
                 {
                     var (centre, radius) = ViewFrustum.BoundsOf(m.Shape, m.World);
                     _instanced.Add(new GroupInstance(b, m, centre, radius));
@@ -115,6 +133,15 @@ public sealed class StaticGroup
                 }
 
                 _merged.Add(new GroupMember(b, m));
+                if (b.Material is { } material)
+                {
+                    var (texture, emission) = StaticGroupSet.LookOf(material);
+                    Glows |= emission != Vector3.Zero;
+                    if (texture is not null && !_pictures.Contains(texture))
+                    {
+                        _pictures.Add(texture);
+                    }
+                }
             }
         }
 
@@ -123,16 +150,17 @@ public sealed class StaticGroup
     }
 
     /// <summary>What the group was built from, per batch: the batch, its version and the material values baked into the vertices.</summary>
-    private readonly record struct Stamp(StaticBatch Batch, int Version, Color Color, Vector2 UvScale, Vector2 UvOffset)
+    private readonly record struct Stamp(StaticBatch Batch, int Version, Color Color, Vector2 UvScale, Vector2 UvOffset, Vector3 Glow, int Picture)
     {
         public static Stamp Of(StaticBatch b, bool solo) => solo || b.Material is not { } m
-            ? new(b, b.Version, default, Vector2.One, Vector2.Zero)
-            : new(b, b.Version, m.color, m.mainTextureScale, m.mainTextureOffset);
+            ? new(b, b.Version, default, Vector2.One, Vector2.Zero, Vector3.Zero, 0)
+            : new(b, b.Version, m.color, m.mainTextureScale, m.mainTextureOffset, StaticGroupSet.LookOf(m).Emission, m.mainTexture?.Version ?? 0);
 
         public bool Equals(Stamp other) =>
-            ReferenceEquals(Batch, other.Batch) && Version == other.Version && Color == other.Color && UvScale == other.UvScale && UvOffset == other.UvOffset;
+            ReferenceEquals(Batch, other.Batch) && Version == other.Version && Color == other.Color && UvScale == other.UvScale && UvOffset == other.UvOffset
+            && Glow == other.Glow && Picture == other.Picture;
 
-        public override int GetHashCode() => HashCode.Combine(Version, Color, UvScale, UvOffset);
+        public override int GetHashCode() => HashCode.Combine(Version, Color, UvScale, UvOffset, Glow);
     }
 }
 
@@ -147,4 +175,7 @@ public readonly record struct GroupMember(StaticBatch Batch, StaticBatchMember M
 public readonly record struct GroupInstance(StaticBatch Batch, StaticBatchMember Member, Vector3 Centre, float Radius)
 {
     public Color Colour => Batch.Material is { } m ? m.color : Member.Color;
+
+    /// <summary>Its own glow as it is now (a <see cref="StaticGroup.Shared"/> group has none of its own).</summary>
+    public Vector3 Emission => StaticGroupSet.LookOf(Batch.Material).Emission;
 }

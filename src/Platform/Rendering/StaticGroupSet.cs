@@ -29,6 +29,12 @@ public sealed class StaticGroupSet
     /// <summary>Groups rebuilt in the last <see cref="Sync"/>.</summary>
     public int LastRebuilt { get; private set; }
 
+    /// <summary>The largest picture, in pixels a side, a host that shares one sheet among pictures packs into it.</summary>
+    public const int SharedPictureSize = 256;
+
+    /// <summary>True for a picture a sharing host packs into its sheet: small, and readable (a picture that gave its pixels away cannot be copied).</summary>
+    public static bool Shares(Texture2D texture) => texture.isReadable && texture.Width <= SharedPictureSize && texture.Height <= SharedPictureSize;
+
     /// <summary>The look of a material: its picture and its glow (none for null).</summary>
     public static (Texture2D? Texture, Vector3 Emission) LookOf(Material? m)
     {
@@ -43,10 +49,13 @@ public sealed class StaticGroupSet
 
     /// <summary>
     /// Sorts this frame's batches into groups and rebuilds every group whose batches, their versions or
-    /// their materials' colours and texture repeats changed. With <paramref name="instancing"/> the round
-    /// members of groups without a picture are drawn instanced instead of merged.
+    /// their materials' colours, texture repeats and glows changed. With <paramref name="instancing"/> the
+    /// round members without a picture are drawn instanced instead of merged. With <paramref name="sharedPictures"/>
+    /// the host draws many pictures from one sheet (<see cref="Shares"/>) and glows from the vertices, so the
+    /// batches of a square that are neither see-through nor changing lately share a group (one for the pictured,
+    /// one for the plain), and the see-through ones another.
     /// </summary>
-    public void Sync(IReadOnlyList<StaticBatch> batches, bool instancing)
+    public void Sync(IReadOnlyList<StaticBatch> batches, bool instancing, bool sharedPictures = false)
     {
         LastRebuilt = 0;
         _frame++;
@@ -66,10 +75,16 @@ public sealed class StaticGroupSet
             }
 
             var seeThrough = batch.SeeThrough;
-            var key = new GroupKey(texture, emission, solo, seeThrough, FloorDiv(batch.Cell.X), FloorDiv(batch.Cell.Z));
+
+            // Pictures a host packs into one sheet no longer part a square's batches, nor do glows: each member carries its own.
+            var shared = sharedPictures && solo is null && (texture is null || Shares(texture));
+            // The pictured ones apart from the plain ones: a software renderer would sample a picture for every plain pixel too.
+            var key = shared
+                ? new GroupKey(null, Vector3.Zero, null, seeThrough, texture is null ? SharedKind.Plain : SharedKind.Pictured, FloorDiv(batch.Cell.X), FloorDiv(batch.Cell.Z))
+                : new GroupKey(texture, emission, solo, seeThrough, SharedKind.None, FloorDiv(batch.Cell.X), FloorDiv(batch.Cell.Z));
             if (!_groups.TryGetValue(key, out var group))
             {
-                group = new StaticGroup(texture, emission, solo, seeThrough);
+                group = shared ? new StaticGroup(null, Vector3.Zero, null, seeThrough, true) : new StaticGroup(texture, emission, solo, seeThrough, false);
                 _groups[key] = group;
                 _list.Add(group);
             }
@@ -153,7 +168,14 @@ public sealed class StaticGroupSet
 
     private static int FloorDiv(int cell) => (int)MathF.Floor(cell / (float)CellsPerGroup);
 
-    private readonly record struct GroupKey(Texture2D? Texture, Vector3 Emission, Material? Solo, bool SeeThrough, int X, int Z);
+    private enum SharedKind
+    {
+        None,
+        Plain,
+        Pictured,
+    }
+
+    private readonly record struct GroupKey(Texture2D? Texture, Vector3 Emission, Material? Solo, bool SeeThrough, SharedKind Shared, int X, int Z);
 
     private sealed class Track
     {
@@ -165,7 +187,7 @@ public sealed class StaticGroupSet
     private sealed class GroupKeyComparer : IEqualityComparer<GroupKey>
     {
         public bool Equals(GroupKey a, GroupKey b) =>
-            ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Solo, b.Solo) && a.Emission == b.Emission && a.SeeThrough == b.SeeThrough && a.X == b.X && a.Z == b.Z;
+            ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Solo, b.Solo) && a.Emission == b.Emission && a.SeeThrough == b.SeeThrough && a.Shared == b.Shared && a.X == b.X && a.Z == b.Z;
 
         public int GetHashCode(GroupKey k) =>
             HashCode.Combine(k.Texture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Texture), k.Emission, k.X, k.Z);

@@ -320,6 +320,41 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void A_host_that_shares_a_picture_sheet_gets_a_squares_pictured_batches_in_one_group_and_its_plain_and_glowing_ones_in_another()
+    {
+        using var h = new GameHarness(installGame: false);
+        List(h).SharedPictures = true;
+        var lamp = new Material("Lamp", new Color(1, 1, 0.8f));
+        lamp.EnableKeyword("_EMISSION");
+        lamp.emissionColor = new Color(0.9f, 0.8f, 0.5f);
+        var paving = new Material("Paving") { mainTexture = new Texture2D(64, 64) };
+        var facade = new Material("Facade") { mainTexture = new Texture2D(128, 128) };
+        var mural = new Material("Mural") { mainTexture = new Texture2D(512, 512) };
+        var skin = new Material("Skin", new Color(1, 1, 1, 0.995f)) { mainTexture = new Texture2D(128, 128) };
+        var names = new[] { ("Wall", new Material("Wall")), ("Lamp", lamp), ("Paving", paving), ("Facade", facade), ("Mural", mural), ("Skin", skin) };
+        var x = 0f;
+        foreach (var (name, material) in names)
+        {
+            var r = Renderer(name, new Vector3(x += 2, 0, 10), material);
+            r.gameObject.isStatic = true;
+        }
+
+        Update(h);
+        var groups = List(h).Groups.Select(g => string.Join(" ", g.Merged.Select(m => m.Member.Renderer.name).Order())).Order();
+        Assert.Equal(["Facade Paving", "Lamp Wall", "Mural", "Skin"], groups);
+        var pictured = List(h).Groups.Single(g => g.Merged.Count == 2 && g.Pictures.Count == 2);
+        Assert.True(pictured.Shared);
+        Assert.True(List(h).Groups.Single(g => g.Merged.Any(m => m.Member.Renderer.name == "Lamp")).Glows);
+        Assert.False(List(h).Groups.Single(g => g.Merged.Any(m => m.Member.Renderer.name == "Mural")).Shared);
+
+        // A glow switched off for the night ahead rebuilds the shared group, whose vertices carry it.
+        var version = List(h).Groups.Single(g => g.Glows).Version;
+        lamp.DisableKeyword("_EMISSION");
+        Update(h);
+        Assert.True(List(h).Groups.Single(g => g.Merged.Any(m => m.Member.Renderer.name == "Lamp")).Version > version);
+    }
+
+    [Fact]
     public void A_settled_wheel_rides_in_its_cars_batch_but_is_drawn_instanced_where_the_car_is_this_frame()
     {
         using var h = new GameHarness(installGame: false);
