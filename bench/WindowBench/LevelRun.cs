@@ -63,6 +63,7 @@ internal static class LevelRun
         var gameCpu = default(ThreadClock);
         var bareCpu = default(ThreadClock);
         var draws = 0L;
+        var allocated = 0L;
         var triangles = 0L;
         var recorded = new List<DrawList>();
         for (var r = 0; r < rounds; r++)
@@ -75,9 +76,11 @@ internal static class LevelRun
                 texts.Clear();
                 UiFonts.Recorder = (text, at, size, bold, colour) => texts.Add(new TextLine(text, at, size, bold, colour));
                 var cpu = ThreadClock.Now();
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var sw = Stopwatch.StartNew();
                 Program.Frame(DrawGame);
                 gameTime += sw.Elapsed.TotalMilliseconds;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 gameCpu += ThreadClock.Now() - cpu;
                 UiFonts.Recorder = null;
                 draws += world.LastDrawCount;
@@ -111,6 +114,7 @@ internal static class LevelRun
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level: game {Program.Median(gameMs):F2} ms/frame ({1000 / Program.Median(gameMs):F0} fps, {draws / (double)total:F0} draws and {triangles / (double)total / 1000:F0}k triangles a frame), bare loop {Program.Median(bareMs):F2} ms/frame; ratio game/bare median {Program.Median(ratios):F2} (min {ratios.Min():F2}, max {ratios.Max():F2})"));
         Console.WriteLine($"level: game {gameCpu.PerFrame(total)}; bare loop {bareCpu.PerFrame(total)}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level: the game's drawing allocated {allocated / (double)total:F1} B a frame"));
         if (record is not null)
         {
             DrawListFile.Write(recorded, record);

@@ -32,9 +32,9 @@ internal sealed class GroupMeshes : IDisposable
     {
         LastRebuilt = 0;
         _live.Clear();
-        foreach (var g in groups)
+        for (var i = 0; i < groups.Count; i++)
         {
-            _live.Add(g);
+            _live.Add(groups[i]);
         }
 
         _stale.Clear();
@@ -55,8 +55,9 @@ internal sealed class GroupMeshes : IDisposable
         _stale.Clear();
 
         // Pictures first: placing one may move every rect on the sheet.
-        foreach (var group in groups)
+        for (var i = 0; i < groups.Count; i++)
         {
+            var group = groups[i];
             if (group.Shared && group.Pictures.Count > 0 && (!_entries.TryGetValue(group, out var e) || e.Version != group.Version)
                 && !_sheet.Place(group.Pictures) && !_warned)
             {
@@ -66,8 +67,9 @@ internal sealed class GroupMeshes : IDisposable
         }
 
         _sheet.Refresh();
-        foreach (var group in groups)
+        for (var i = 0; i < groups.Count; i++)
         {
+            var group = groups[i];
             if (!_entries.TryGetValue(group, out var entry))
             {
                 entry = new Entry();

@@ -21,9 +21,9 @@ internal sealed class RigidMeshes : IDisposable
     public void Sync(IReadOnlyList<RigidBatch> batches, UnitMeshes units, bool instancing)
     {
         _live.Clear();
-        foreach (var b in batches)
+        for (var i = 0; i < batches.Count; i++)
         {
-            _live.Add(b);
+            _live.Add(batches[i]);
         }
 
         _stale.Clear();
@@ -42,8 +42,9 @@ internal sealed class RigidMeshes : IDisposable
         }
 
         _stale.Clear();
-        foreach (var batch in batches)
+        for (var i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             if (!_entries.TryGetValue(batch, out var entry))
             {
                 entry = new Entry();

@@ -179,9 +179,10 @@ internal sealed class ScenePass : IDisposable
         var uvScale = solo?.mainTextureScale ?? Vector2.One;
         var uvOffset = solo?.mainTextureOffset ?? Vector2.Zero;
         var mesh = DetailLevels.StepFor(group.RoundRadius, distance, _focalPixels) >= DetailLevels.Coarse ? coarse : fine;
-        foreach (var piece in mesh.Pieces)
+        var pieces = mesh.Pieces;
+        for (var i = 0; i < pieces.Count; i++)
         {
-            DrawMeshLook(piece, colour, gpu, group.EmissionNow, uvScale, uvOffset, Matrix4x4.Identity, glowsInVertices: group.Shared && group.Glows);
+            DrawMeshLook(pieces[i], colour, gpu, group.EmissionNow, uvScale, uvOffset, Matrix4x4.Identity, glowsInVertices: group.Shared && group.Glows);
         }
     }
 
@@ -198,13 +199,16 @@ internal sealed class ScenePass : IDisposable
             Rl.Rlgl.DisableBackfaceCulling();
         }
 
-        foreach (var piece in _rigid.Of(v.Batch))
+        var rigid = _rigid.Of(v.Batch);
+        for (var i = 0; i < rigid.Count; i++)
         {
+            var piece = rigid[i];
             var gpu = piece.Texture is { } texture ? _textures.Upload(texture) : null;
             var mesh = piece.Low is { } low && DetailLevels.StepFor(piece.RoundRadius * v.Scale, v.Distance, _focalPixels) >= DetailLevels.Coarse ? low : piece.Mesh;
-            foreach (var p in mesh.Pieces)
+            var pieces = mesh.Pieces;
+            for (var k = 0; k < pieces.Count; k++)
             {
-                DrawMeshLook(p, Color.white, gpu, piece.Emission, Vector2.One, Vector2.Zero, model);
+                DrawMeshLook(pieces[k], Color.white, gpu, piece.Emission, Vector2.One, Vector2.Zero, model);
             }
         }
 
@@ -301,7 +305,12 @@ internal sealed class ScenePass : IDisposable
 
         if (instanced)
         {
-            Rl.Raylib.DrawMeshInstanced(mesh, _material, _poses, instances);
+            // The pointer form: the array form copies the poses into a new array every call.
+            fixed (Matrix4x4* poses = _poses)
+            {
+                Rl.Raylib.DrawMeshInstanced(mesh, _material, poses, instances);
+            }
+
             Triangles += (long)mesh.TriangleCount * instances;
         }
         else
@@ -317,8 +326,9 @@ internal sealed class ScenePass : IDisposable
     {
         Light? sun = null;
         var strength = 0f;
-        foreach (var l in lights)
+        for (var i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             var s = l.intensity * (l.color.r + l.color.g + l.color.b);
             if (l.type == LightType.Directional && s > strength)
             {
@@ -356,8 +366,9 @@ internal sealed class ScenePass : IDisposable
     private int NearestPointLights(IReadOnlyList<Light> lights, Vector3 eye)
     {
         var count = 0;
-        foreach (var l in lights)
+        for (var k = 0; k < lights.Count; k++)
         {
+            var l = lights[k];
             if (l.type != LightType.Point || !(l.intensity > 0))
             {
                 continue;

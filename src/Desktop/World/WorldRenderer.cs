@@ -240,9 +240,10 @@ public sealed class WorldRenderer : IDisposable
 
     private static bool Raining(RenderList list)
     {
-        foreach (var camera in list.Cameras)
+        var cameras = list.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            if (camera.raindropEffect)
+            if (cameras[i].raindropEffect)
             {
                 return true;
             }
@@ -256,8 +257,10 @@ public sealed class WorldRenderer : IDisposable
     {
         var fbScaleX = Rl.Raylib.GetRenderWidth() / (float)width;
         var fbScaleY = Rl.Raylib.GetRenderHeight() / (float)height;
-        foreach (var camera in list.Cameras)
+        var cameras = list.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (!camera.raindropEffect || CameraPass.PixelRect(camera.rect, width, height) is not { } r)
             {
                 continue;

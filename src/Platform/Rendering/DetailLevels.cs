@@ -12,7 +12,7 @@ public static class DetailLevels
     public const float MaxStrayPixels = 0.5f;
 
     /// <summary>Sides around a round shape at each step, finest first.</summary>
-    public static IReadOnlyList<int> Slices { get; } = [24, 16, 12, 8];
+    public static IReadOnlyList<int> Slices { get; } = [24, 16, 12, 8, 6];
 
     /// <summary>The coarse step a merged mesh keeps beside its fine one (it has one coarse copy, not one a step).</summary>
     public const int Coarse = 2;

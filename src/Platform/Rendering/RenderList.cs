@@ -118,9 +118,11 @@ public sealed class RenderList
 
         _statics.EndFrame();
         _rigid.EndFrame();
-        foreach (var batch in _rigid.Batches)
+        // By index: an interface's enumerator is a new object each time, and this runs every frame.
+        var rigid = _rigid.Batches;
+        for (var i = 0; i < rigid.Count; i++)
         {
-            batch.World = Rigidbody.GetDrawMatrix(batch.Root, stepFraction);
+            rigid[i].World = Rigidbody.GetDrawMatrix(rigid[i].Root, stepFraction);
         }
 
         _groups.Sync(_statics.Batches, Instancing, SharedPictures);
@@ -142,8 +144,10 @@ public sealed class RenderList
         view.FocalPixels = focalPixels;
         _eye = eye;
         var culled = 0;
-        foreach (var group in _groups.All)
+        var groups = _groups.All;
+        for (var g = 0; g < groups.Count; g++)
         {
+            var group = groups[g];
             if (!frustum.Sees(group.BoundsCentre, group.BoundsRadius))
             {
                 culled++;
@@ -163,8 +167,10 @@ public sealed class RenderList
             }
 
             var emission = group.EmissionNow;
-            foreach (var m in group.Instanced)
+            var instanced = group.Instanced;
+            for (var i = 0; i < instanced.Count; i++)
             {
+                var m = instanced[i];
                 if (!frustum.Sees(m.Centre, m.Radius))
                 {
                     culled++;
@@ -178,8 +184,10 @@ public sealed class RenderList
 
         view.Groups.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         view.TransparentGroups.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var batch in _rigid.Batches)
+        var batches = _rigid.Batches;
+        for (var b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             var world = batch.World;
             var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             var centre = Vector3.Transform(batch.BoundsCentre, world);
@@ -196,8 +204,10 @@ public sealed class RenderList
                 continue;
             }
 
-            foreach (var m in batch.Rounds)
+            var rounds = batch.Rounds;
+            for (var i = 0; i < rounds.Count; i++)
             {
+                var m = rounds[i];
                 var memberWorld = m.Relative * world;
                 var (c, r) = ViewFrustum.BoundsOf(m.Shape, memberWorld);
                 if (!frustum.Sees(c, r))

@@ -64,8 +64,9 @@ public sealed class StaticGroupSet
             g.Pending.Clear();
         }
 
-        foreach (var batch in batches)
+        for (var i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             var (texture, emission) = LookOf(batch.Material);
             var solo = batch.Material is { } m && Animated(m, emission) ? m : null;
             if (solo is not null)

@@ -403,14 +403,58 @@ public sealed class RenderListTests
         Assert.Equal([hidden, mirror], List(h).Cameras);
     }
 
-    // radius m, distance m, focal px, then the detail step (0 finest of 24 sides, 3 coarsest of 8)
+    [Fact]
+    public void Once_settled_a_frame_of_updating_and_culling_allocates_nothing()
+    {
+        using var h = new GameHarness(installGame: false);
+        var wall = Renderer("Wall", new Vector3(0, 0, 10));
+        wall.gameObject.isStatic = true;
+        var tree = Renderer("Tree", new Vector3(3, 0, 12), shape: PrimitiveShape.Sphere);
+        tree.gameObject.isStatic = true;
+        var skin = Renderer("Skin", new Vector3(0, 0, 10), new Material("Skin", new Color(1, 1, 1, 0.995f)));
+        skin.gameObject.isStatic = true;
+        var car = new GameObject("Car");
+        car.AddComponent<Platform.Physics.Rigidbody>();
+        Renderer("Shell", Vector3.Zero, parent: car.transform);
+        Renderer("Wheel", new Vector3(1, 0, 0), parent: car.transform, shape: PrimitiveShape.Cylinder);
+        Renderer("Walker", new Vector3(-2, 0, 15), shape: PrimitiveShape.Capsule);
+        Renderer("Glass", new Vector3(2, 0, 15), new Material("Glass", new Color(1, 1, 1, 0.4f)));
+        new GameObject("Sun").AddComponent<Light>();
+        new GameObject("Camera").AddComponent<Camera>();
+        var view = new RenderView();
+        var (frustum, eye) = Forward();
+        void Frame(int f)
+        {
+            car.transform.position = new Vector3(0, 0, 20 + (f * 0.1f));
+            Update(h);
+            List(h).Cull(view, frustum, eye, 600f);
+        }
+
+        for (var f = 0; f < Settling.Frames + 5; f++)
+        {
+            Frame(f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 30; f++)
+        {
+            Frame(Settling.Frames + 5 + f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(view.Instances);
+        Assert.NotEmpty(view.Rigid);
+    }
+
+    // radius m, distance m, focal px, then the detail step (0 finest of 24 sides, 4 coarsest of 6)
     [Theory]
     [InlineData(1f, 10f, 600f, 0)]
     [InlineData(1f, 30f, 600f, 1)]
     [InlineData(1f, 50f, 600f, 2)]
-    [InlineData(1f, 200f, 600f, 3)]
+    [InlineData(1f, 100f, 600f, 3)]
+    [InlineData(1f, 200f, 600f, 4)]
     [InlineData(1f, 0f, 600f, 0)]
-    [InlineData(0f, 10f, 600f, 3)]
+    [InlineData(0f, 10f, 600f, 4)]
     [InlineData(float.NaN, 10f, 600f, 0)]
     public void A_round_shape_is_drawn_as_coarsely_as_its_outline_allows_within_half_a_pixel(float radius, float distance, float focal, int step) =>
         Assert.Equal(step, DetailLevels.StepFor(radius, distance, focal));
