@@ -4,5 +4,14 @@ namespace Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args is ["--allocations", var scenario, ..])
+        {
+            return FrameAllocations.Run(scenario, args.Length > 2 && int.TryParse(args[2], out var n) ? n : 3);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

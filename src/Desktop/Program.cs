@@ -31,8 +31,9 @@ public static class Program
             return 1;
         }
 
-        // The saved state opens and the first scene builds while the window opens.
-        var boot = Task.Run(() =>
+        // The saved state opens and the first scene builds while the window opens. The monkey's
+        // relaunch after a quit starts the game this same way again.
+        Runtime Launch()
         {
             var runtime = new Runtime(new RuntimeOptions
             {
@@ -47,17 +48,36 @@ public static class Program
             runtime.Device.SoftwareRenderer = Desktop.Gpu.GlCaps.LikelySoftwareRenderer();
             runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
             Game.GameSetup.Install(runtime);
+            if (options.RemoteConfig is { } template)
+            {
+                runtime.Firebase.RemoteConfig.Source = template;
+                runtime.Log.Info($"Remote settings come from {template}");
+            }
+
             Game.Frontend.Settings.WindowLaunch.Take(runtime, options.WindowMode, options.WindowSize, options.RenderScale);
             Game.Shell.LaunchOptions.StartLevel = options.StartLevel;
             Game.Shell.LaunchOptions.Autopilot = options.Autopilot;
+            Game.Shell.LaunchOptions.AdvertAtStart = options.AdvertAtStart;
+            if (options.AdsFile is { } ads)
+            {
+                Game.Ads.AdProfiles.Use(runtime, Path.GetFullPath(ads));
+            }
+
+            if (options.Autopilot)
+            {
+                runtime.Ads.Screen.Viewer = Platform.Services.Ads.AdViewer.WatchesToEnd;
+            }
+
             runtime.Scenes.LoadNow(0);
             return runtime;
-        });
+        }
+
+        var boot = Task.Run(Launch);
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         try
         {
-            return new GameWindow(boot, options).Run(assets);
+            return new GameWindow(boot, Launch, options).Run(assets);
         }
         finally
         {

@@ -13,7 +13,14 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         GameStatics.RegisterAll();
+
+        // The menu's on/off switches keep an int and the settings sliders a float volume under these names.
+        runtime.Saved.KeepKindsApart(Saves.SavedKeys.SoundToggle.Key, Saves.SavedKeys.MusicToggle.Key);
         Scenes.SceneCatalog.Register(runtime.Scenes);
         Frontend.Settings.GameSettings.Apply(runtime);
+        Ads.AdProfiles.Use(runtime);
+
+        // The game fetches its shipped template unless the host names another (--remote-config).
+        runtime.Firebase.RemoteConfig.Source ??= Services.ServiceSettings.Current.RemoteTemplate;
     }
 }

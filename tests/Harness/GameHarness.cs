@@ -152,11 +152,15 @@ public sealed partial class GameHarness : IDisposable
             StateDirectory = StateDirectory,
             BackgroundLoadSeconds = 0.5,
         });
+        // The machine's own network would make tests differ from one machine to the next.
+        runtime.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         if (_installGame)
         {
             GameSetup.Install(runtime);
         }
 
+        // Nobody sits at a headless game: a full-screen advert is watched to its end and closed.
+        runtime.Ads.Screen.Viewer = Platform.Services.Ads.AdViewer.WatchesToEnd;
         return runtime;
     }
 }

@@ -44,10 +44,14 @@ public static class CommandLine
         Add(Positive("--graphics-memory-mb", "pretend the graphics card has N MB of memory"), static (o, v) => o.GraphicsMemoryMB = v);
         Add(Flag("--offline", "pretend there is no network"), static (o, _) => o.Reachability = NetworkReachability.NotReachable);
         Add(Culture(), static (o, v) => o.Culture = v);
+        Add(RemoteTemplate(), static (o, v) => o.RemoteConfig = Game.Services.ServiceSettings.IsAddress(v) ? v : Path.GetFullPath(v));
         Add(Positive("--frames", "run N frames of exactly 1/60 s each, then quit"), static (o, v) => o.Frames = v);
         Add(Text("--screenshot", "FILE", "save a PNG of the last frame (with --frames)"), static (o, v) => o.Screenshot = v);
         Add(Ranged("--level", 1, 5, "start straight at level N (1 to 5) after the boot"), static (o, v) => o.StartLevel = v - 1);
-        Add(Flag("--autopilot", "let the coach drive itself in every level"), static (o, _) => o.Autopilot = true);
+        Add(Flag("--autopilot", "let the coach drive itself in every level (it watches adverts to their end)"), static (o, _) => o.Autopilot = true);
+        Add(OneOf("--advert", "FORMAT", "ask for a full-screen advert (interstitial or rewarded) as soon as the ad network has started", "interstitial", "rewarded"),
+            static (o, v) => o.AdvertAtStart = v);
+        Add(ExistingFile("--ads", "FILE", "how the simulated ad networks behave (default: assets/ads/profiles.json; see docs/ads.md)"), static (o, v) => o.AdsFile = v);
         Add(Ranged("--monkey", 0, int.MaxValue, "play at random from seed N, then quit with a report (exit 1 on an error)", "SEED"), static (o, v) => o.MonkeySeed = v);
         Add(Positive("--monkey-frames", $"frames the monkey plays (default {DesktopOptions.DefaultMonkeyFrames})"), static (o, v) => o.MonkeyFrames = v);
 
@@ -74,6 +78,32 @@ public static class CommandLine
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
             {
                 r.AddError($"{name} needs a {helpName.ToLowerInvariant() switch { "dir" => "folder", _ => "file name" }}.");
+            }
+        });
+        return option;
+    }
+
+    private static Option<string> OneOf(string name, string helpName, string description, params string[] allowed)
+    {
+        var option = new Option<string>(name) { Description = description, HelpName = helpName };
+        option.Validators.Add(r =>
+        {
+            if (!allowed.Contains(r.GetValueOrDefault<string>()))
+            {
+                r.AddError($"{name} needs one of: {string.Join(", ", allowed)}.");
+            }
+        });
+        return option;
+    }
+
+    private static Option<string> ExistingFile(string name, string helpName, string description)
+    {
+        var option = Text(name, helpName, description);
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { Length: > 0 } path && !string.IsNullOrWhiteSpace(path) && !File.Exists(path))
+            {
+                r.AddError($"{name}: there is no file '{path}'.");
             }
         });
         return option;
@@ -121,6 +151,24 @@ public static class CommandLine
             if (!IsKnownCulture(r.GetValueOrDefault<string>()))
             {
                 r.AddError("--culture needs a known culture name such as en-US or de-DE.");
+            }
+        });
+        return option;
+    }
+
+    private static Option<string> RemoteTemplate()
+    {
+        var option = new Option<string>("--remote-config")
+        {
+            Description = "fetch the remote settings from this template (an http or https address, or a file) instead of the shipped one",
+            HelpName = "URL-or-FILE",
+        };
+        option.Validators.Add(static r =>
+        {
+            var v = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(v) || !(Game.Services.ServiceSettings.IsAddress(v) || File.Exists(v)))
+            {
+                r.AddError("--remote-config needs an http or https address or an existing template file.");
             }
         });
         return option;

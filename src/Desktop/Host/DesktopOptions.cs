@@ -43,6 +43,9 @@ public sealed class DesktopOptions
 
     public string? Culture { get; set; }
 
+    /// <summary>Where the remote settings are fetched from instead of the shipped template: an http or https address, or a file.</summary>
+    public string? RemoteConfig { get; set; }
+
     /// <summary>Run this many frames and quit (each frame advances the game by exactly 1/60 s).</summary>
     public int? Frames { get; set; }
 
@@ -52,7 +55,14 @@ public sealed class DesktopOptions
     /// <summary>Level index 0 … 4 to start at after the boot (the command line's 1 … 5), or null for the menu.</summary>
     public int? StartLevel { get; set; }
 
+    /// <summary>Let the coach drive itself; it also watches every advert to its end and closes it.</summary>
     public bool Autopilot { get; set; }
+
+    /// <summary>The simulated ad networks' profile file, or null for the shipped one.</summary>
+    public string? AdsFile { get; set; }
+
+    /// <summary>"interstitial" or "rewarded": a full-screen advert asked for as soon as AdMob has started.</summary>
+    public string? AdvertAtStart { get; set; }
 
     /// <summary>Let the seeded monkey play from this seed, then quit with its report.</summary>
     public int? MonkeySeed { get; set; }

@@ -18,6 +18,7 @@ public sealed class GameWindow
     private const double CheckFrameSeconds = 1.0 / 60.0;
 
     private readonly Task<Runtime> _boot;
+    private readonly Func<Runtime> _launch;
     private readonly DesktopOptions _options;
     private Runtime _runtime = null!;
     private volatile bool _signalled;
@@ -25,11 +26,16 @@ public sealed class GameWindow
     private bool _appliedVSync = true;
     private bool _appliedMultisampling = true;
 
+    // The first runtime is the caller's to dispose; the ones made for the monkey's relaunches are this window's.
+    private bool _relaunched;
+
     /// <param name="boot">Makes the runtime and builds its first scene (the saved state opens there) while the window opens.</param>
+    /// <param name="launch">Makes a runtime as <paramref name="boot"/> does, on the calling thread: the monkey's next launch after a quit.</param>
     /// <param name="options">The command line's choices.</param>
-    public GameWindow(Task<Runtime> boot, DesktopOptions options)
+    public GameWindow(Task<Runtime> boot, Func<Runtime> launch, DesktopOptions options)
     {
         _boot = boot;
+        _launch = launch;
         _options = options;
     }
 
@@ -78,6 +84,8 @@ public sealed class GameWindow
             Raylib.ToggleBorderlessWindowed();
         }
 
+        TakeWindow();
+
         _ = JitWarmup.Start(typeof(Game.GameSetup).Assembly, typeof(Runtime).Assembly, typeof(GameWindow).Assembly);
 
         // Disposed by hand before the window closes: GPU and audio resources need a live context.
@@ -86,6 +94,7 @@ public sealed class GameWindow
         var ui = new UiRenderer();
         var audio = new AudioOutput();
         ui.Load(assetsDirectory);
+        var advert = new AdOverlay(ui.Fonts);
         if (!checkRun)
         {
             audio.Open();
@@ -94,11 +103,27 @@ public sealed class GameWindow
         var frameClock = new System.Diagnostics.Stopwatch();
         var startup = new StartupFigures();
         var minimised = false;
+
+        // A phone tells a starting game that it has the focus; so does this window, whatever the
+        // desktop says of it yet, so the services run their start-up checks.
         var focused = true;
+        _runtime.Device.ProbeNetwork();
+        _runtime.SetFocus(true);
         var frame = 0;
         var exitCode = 0;
-        while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && !_signalled)
+        while (!Raylib.WindowShouldClose() && !_signalled)
         {
+            if (_runtime.QuitRequested)
+            {
+                // The monkey plays its frames out: a quit is the player's next launch, as in the harness.
+                if (monkey is null || frame >= monkeyFrames)
+                {
+                    break;
+                }
+
+                Relaunch(monkey);
+            }
+
             frame++;
             frameClock.Restart();
             var last = (_options.Frames is { } frames && frame >= frames) || (monkey is not null && frame >= monkeyFrames);
@@ -131,8 +156,9 @@ public sealed class GameWindow
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
                 var cover = ui.Prepare(_runtime, width, height);
-                world.Draw(_runtime, width, height, cover);
+                world.Draw(_runtime, width, height, AdOverlay.Covers(_runtime) ? 1f : cover);
                 ui.Draw(_runtime, width, height);
+                advert.Draw(_runtime, width, height);
                 overlay.Draw(_runtime, width);
                 if (last && _options.Screenshot is { } file && !SaveScreenshot(file))
                 {
@@ -169,12 +195,40 @@ public sealed class GameWindow
         }
 
         _runtime.Shutdown();
+        if (_relaunched)
+        {
+            _runtime.Dispose();
+        }
+
         audio.Dispose();
         ui.Dispose();
         world.Dispose();
         Raylib.CloseWindow();
         Desktop.Gpu.SharedTextures.Forget();
         return exitCode;
+    }
+
+    // The boot asked for the saved window before the monitor was known; ask again now that a size
+    // the screen cannot hold can be told apart.
+    private void TakeWindow()
+    {
+        if (_runtime.Device.Display is WindowDisplay display)
+        {
+            display.Opened();
+            Game.Frontend.Settings.GameSettings.ApplyWindow(display);
+        }
+    }
+
+    /// <summary>Quits the runtime as the player would (its saved state committed) and launches the game again in the same window.</summary>
+    private void Relaunch(Platform.UI.Monkey monkey)
+    {
+        // The next launch opens the same saved state: this one lets go of it first (disposing twice is harmless).
+        _runtime.Shutdown();
+        _runtime.Dispose();
+        _runtime = _launch();
+        _relaunched = true;
+        TakeWindow();
+        monkey.Follow(_runtime);
     }
 
     private void ApplyAntiAliasing(bool software)
@@ -233,6 +287,13 @@ public sealed class GameWindow
         if (nowFocused != focused)
         {
             focused = nowFocused;
+
+            // The network may have come or gone while the player was away: look again before the game asks.
+            if (focused)
+            {
+                _runtime.Device.ProbeNetwork();
+            }
+
             _runtime.SetFocus(focused);
         }
 

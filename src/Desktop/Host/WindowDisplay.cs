@@ -12,8 +12,12 @@ public sealed class WindowDisplay : IDisplay
     private static readonly DisplaySize[] s_common =
         [new(1024, 576), new(1280, 720), new(1366, 768), new(1600, 900), new(1920, 1080), new(2560, 1440), new(3840, 2160)];
 
+    // Where the monitor cannot be asked, no side goes past what the command line allows.
+    private const int MaxSide = 16384;
+
     private (WindowMode Mode, DisplaySize Size)? _pending;
     private DisplaySize _windowed = new(1280, 720);
+    private DisplaySize? _screen;
     private bool _ready;
 
     public IReadOnlyList<DisplaySize> Sizes
@@ -36,15 +40,31 @@ public sealed class WindowDisplay : IDisplay
 
     public DisplaySize Size => _ready && Mode == WindowMode.Windowed ? new DisplaySize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : _windowed;
 
+    public DisplaySize? Screen => _ready ? _screen : null;
+
     public void Request(WindowMode mode, DisplaySize size) => _pending = (mode, size);
+
+    /// <summary>
+    /// Call once on the main thread when the window has opened: the monitor becomes known, and a
+    /// request made before (by the boot, which could not check it against the monitor) is dropped;
+    /// the caller asks again for the window in force.
+    /// </summary>
+    public void Opened()
+    {
+        _ready = true;
+        _windowed = new DisplaySize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var monitor = Raylib.GetCurrentMonitor();
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        _screen = mw > 0 && mh > 0 ? new DisplaySize(mw, mh) : null;
+        _pending = null;
+    }
 
     /// <summary>Takes a waiting request into effect; call once per frame with the window open.</summary>
     public void ApplyPending()
     {
         if (!_ready)
         {
-            _ready = true;
-            _windowed = new DisplaySize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Opened();
         }
 
         if (_pending is not { } request)
@@ -61,8 +81,8 @@ public sealed class WindowDisplay : IDisplay
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            var w = Math.Max(640, request.Size.Width);
-            var h = Math.Max(360, request.Size.Height);
+            // A window larger than the monitor crashes or hangs the driver: never ask for one.
+            var (w, h) = Clamp(request.Size);
             _windowed = new DisplaySize(w, h);
             if (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h)
             {
@@ -72,12 +92,19 @@ public sealed class WindowDisplay : IDisplay
         }
         else
         {
-            _windowed = request.Size;
+            var (w, h) = Clamp(request.Size);
+            _windowed = new DisplaySize(w, h);
             if (!borderless)
             {
                 Raylib.ToggleBorderlessWindowed();
             }
         }
+    }
+
+    private (int Width, int Height) Clamp(DisplaySize size)
+    {
+        var (maxW, maxH) = _screen is { } screen ? (Math.Max(640, screen.Width), Math.Max(360, screen.Height)) : (MaxSide, MaxSide);
+        return (Math.Clamp(size.Width, 640, maxW), Math.Clamp(size.Height, 360, maxH));
     }
 
     // A window that changed size keeps its old corner and may hang off the screen: put it back in the

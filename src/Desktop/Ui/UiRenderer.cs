@@ -30,6 +30,9 @@ public sealed class UiRenderer : IDisposable
     private UiSystem? _ui;
     private (Runtime?, int, int, long) _prepared;
 
+    /// <summary>The game's fonts, for the overlays drawn above the UI.</summary>
+    internal UiFonts Fonts => _fonts;
+
     /// <summary>
     /// Loads the fonts from "<paramref name="assetsDir"/>/fonts" (Raylib's built-in font, with a log
     /// line, when they are missing) and makes the UI's text layout measure with them.

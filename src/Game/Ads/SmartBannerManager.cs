@@ -15,6 +15,12 @@ public class SmartBannerManager : Behaviour
 
     public virtual void HideBanner(int bannerIndex) => Log.Info($"[BannerManager] Hide of slot {bannerIndex} requested; no ad network is attached in this build.");
 
+    /// <summary>Hides every showing banner for an app-open advert and remembers which were showing.</summary>
+    public virtual void HideBannersForAppOpenAd() => Log.Info("[BannerManager] Banners hidden for an app-open ad; no ad network is attached in this build.");
+
+    /// <summary>Shows again the banners that <see cref="HideBannersForAppOpenAd"/> hid.</summary>
+    public virtual void RestoreBannersAfterAppOpenAd() => Log.Info("[BannerManager] Banners restored after an app-open ad; no ad network is attached in this build.");
+
     protected override void Awake() => Instance ??= this;
 
     protected override void OnDestroy()

@@ -23,8 +23,30 @@ public readonly record struct SavedInt(string Key, int Default = 0)
     /// <summary>Writes a flag as 1 or 0.</summary>
     public void SetOn(bool on) => Set(on ? 1 : 0);
 
-    /// <summary>Adds to a balance or counter. A sum past the int range stops at its end instead of wrapping round.</summary>
-    public void Add(int amount) => Set((int)Math.Clamp((long)Get() + amount, int.MinValue, int.MaxValue));
+    /// <summary>
+    /// Adds to a balance or counter. A sum past the int range stops at its end instead of wrapping round.
+    /// A stored value that cannot be read as an int is left as it is (the read has warned).
+    /// </summary>
+    public void Add(int amount)
+    {
+        var now = Get();
+        if (Readable())
+        {
+            Set((int)Math.Clamp((long)now + amount, int.MinValue, int.MaxValue));
+        }
+    }
+
+    /// <summary>Raises the value to at least <paramref name="value"/>; never writes a lower one, nor over a stored value it cannot read.</summary>
+    public void Raise(int value)
+    {
+        if (Get() < value && Readable())
+        {
+            Set(value);
+        }
+    }
+
+    /// <summary>False when the key holds something an int read cannot give (a text, a float with no int): writing back what was read would lose it.</summary>
+    public bool Readable() => SavedState.ReadsAs(Key, SavedKind.Int);
 
     /// <summary>
     /// A purchase from this balance: refused (false, nothing written) when the balance is lower than
@@ -40,7 +62,7 @@ public readonly record struct SavedInt(string Key, int Default = 0)
         }
 
         var balance = Get();
-        if (balance < price)
+        if (balance < price || !Readable())
         {
             return false;
         }

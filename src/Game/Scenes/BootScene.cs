@@ -10,8 +10,9 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The first scene (build index 0): the service objects that live for the whole run (the services
-/// manager and the ad request facade on its keep-alive holder), the boot sequence, and the title
-/// screen with a ring that fills over the 6 s the boot takes.
+/// manager with its panels, and the advertising objects on their keep-alive holder, <see cref="AdsHolder"/>),
+/// the attribution SDK's start-up, the boot sequence, and the title screen with a ring that fills over
+/// the 6 s the boot takes.
 /// </summary>
 public static class BootScene
 {
@@ -21,11 +22,11 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        new GameObject("FirebaseManager").AddComponent<FirebaseManager>();
+        var services = new GameObject("FirebaseManager").AddComponent<FirebaseManager>();
+        ServicePanels.Build(services);
+        new GameObject("SolarEngineInit").AddComponent<SolarEngineInit>().AppKey = ServiceSettings.Current.SolarEngineAppKey;
 
-        var ads = new GameObject("Ads");
-        ads.AddComponent<CallAds>();
-        ads.AddComponent<callAdsKestan>();
+        AdsHolder.Build();
 
         new GameObject("Loading").AddComponent<Loading>();
 

@@ -219,9 +219,19 @@ public static class GamePlayScene
         {
             if (i is 0 or 4)
             {
-                var (root, player, skip) = IntroCutsceneBuilder.Build(levels[i], null, b => b.onClick.AddListener(game.Skip));
+                // Level 5's button is the controller's second one, so each skip shows its own wait.
+                var last = i == 4;
+                var (root, player, skip) = IntroCutsceneBuilder.Build(levels[i], null, b => b.onClick.AddListener(last ? game.Skip1 : game.Skip));
                 player.Finished = game.TimelineClose;
-                game.skip ??= skip;
+                if (last)
+                {
+                    game.skip1 = skip;
+                }
+                else
+                {
+                    game.skip = skip;
+                }
+
                 intros[i] = root;
             }
             else

@@ -307,6 +307,9 @@ public static class MainMenuScene
         offer.cornerRadius = 23;
         offer.raycastTarget = false;
         UiKit.Label(offer.transform, "Text", "Watch Ad", UiKit.Center, new Vector2(170, 40), fontSize: UiKit.BodySize, bold: true, color: UiKit.TextDark);
+        var remote = lockCover.AddComponent<Game.Ads.AD_UiControlr>();
+        remote.adimage = offer.gameObject;
+        remote.levelUnlockbtn = true;
         lockCover.SetActive(level != 0);
 
         var loading = UiKit.Fill(e, "Loading");

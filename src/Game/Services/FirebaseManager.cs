@@ -10,8 +10,10 @@ namespace Game.Services;
 /// class-level fields are the remote settings record (initial values until the first applied fetch;
 /// the keys and apply order are in <see cref="RemoteSettings"/>) and the service state flags; it also
 /// answers the two small queries the ad code asks: is the internet there, and are all ads stopped.
+/// The service start-up, the fetch and the apply step are in FirebaseManager.Startup.cs; the
+/// connectivity checks and the update and no-internet panels in FirebaseManager.Panels.cs.
 /// </summary>
-public class FirebaseManager : Behaviour
+public partial class FirebaseManager : Behaviour
 {
     private const string RamParseWarning = "Failed to parse RAM string from Remote Config: ";
 
@@ -184,10 +186,29 @@ public class FirebaseManager : Behaviour
     {
         instance = this;
         gameObject.DontDestroyOnLoad();
+        if (firebaseInitialized)
+        {
+            return;
+        }
+
+        // Scenes are built between frames (the first one on the boot thread): the start-up begins at
+        // the next frame's drain, where every await comes back to the frame thread.
+        gameObject.Runtime.MainThread.Post(() => _ = Guarded(StartUpAsync, "start-up"));
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused)
+        {
+            _ = Guarded(TryRefetchRemoteConfig, "re-fetch");
+        }
     }
 
     protected override void OnDestroy()
     {
+        var messaging = gameObject.Runtime.Firebase.Messaging;
+        messaging.TokenReceived -= OnTokenReceived;
+        messaging.MessageReceived -= OnMessageReceived;
         if (instance == this)
         {
             instance = null;

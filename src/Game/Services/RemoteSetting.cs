@@ -1,4 +1,5 @@
 using Platform.Diagnostics;
+using Platform.Services.Firebase;
 
 namespace Game.Services;
 
@@ -39,6 +40,30 @@ public sealed class RemoteSetting
     /// <summary>False only for the value kept on the manager object rather than on the class.</summary>
     public bool IsClassLevel { get; }
 
+    /// <summary>Where the field's value came from; <see cref="RemoteSettingOrigin.Initial"/> until a fetch is applied.</summary>
+    public RemoteSettingOrigin Origin { get; private set; }
+
+    /// <summary>
+    /// Reads this setting's key from the remote configuration with the accessor of its kind and stores
+    /// it (<see cref="Apply"/>), noting where the value came from.
+    /// </summary>
+    public void ApplyFrom(RemoteConfigClient config, FirebaseManager? owner = null)
+    {
+        var value = config.GetValue(Key);
+        Apply(Kind switch
+        {
+            RemoteValueKind.Bool => value.BooleanValue,
+            RemoteValueKind.Double => value.DoubleValue,
+            _ => value.StringValue,
+        }, owner);
+        Origin = value.Source switch
+        {
+            ValueSource.RemoteValue => RemoteSettingOrigin.Fetched,
+            ValueSource.DefaultValue => RemoteSettingOrigin.InAppDefault,
+            _ => RemoteSettingOrigin.Absent,
+        };
+    }
+
     /// <summary>The field's current value (bool, double, int MB or string).</summary>
     public object? Read(FirebaseManager? owner = null) => _get(owner);
 
@@ -69,7 +94,13 @@ public sealed class RemoteSetting
     }
 
     /// <summary>Puts the field back to its initial value.</summary>
-    public void Restore(FirebaseManager? owner = null) => _set(owner, InitialValue);
+    public void Restore(FirebaseManager? owner = null)
+    {
+        _set(owner, InitialValue);
+        Origin = RemoteSettingOrigin.Initial;
+    }
+
+    internal void ForgetOrigin() => Origin = RemoteSettingOrigin.Initial;
 
     internal static RemoteSetting Bool(string key, bool initial, Func<bool> get, Action<bool> set) =>
         new(key, RemoteValueKind.Bool, initial, null, true, _ => get(), (_, v) => set((bool)v!));

@@ -96,6 +96,11 @@ public static class RemoteSettings
             {
                 setting.Restore();
             }
+            else
+            {
+                // The manager object's own value starts with the object; only where it came from is forgotten.
+                setting.ForgetOrigin();
+            }
         }
     }
 

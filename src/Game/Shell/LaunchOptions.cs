@@ -14,10 +14,14 @@ public static class LaunchOptions
     /// <summary>Let the bus drive itself in every level started this run.</summary>
     public static bool Autopilot { get; set; }
 
+    /// <summary>A full-screen advert ("interstitial" or "rewarded") to ask for as soon as AdMob has started, for checks and tuning; null for none.</summary>
+    public static string? AdvertAtStart { get; set; }
+
     [StaticReset]
     private static void ResetStatics()
     {
         StartLevel = null;
         Autopilot = false;
+        AdvertAtStart = null;
     }
 }

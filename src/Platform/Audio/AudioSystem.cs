@@ -50,6 +50,14 @@ public sealed class AudioSystem
     /// <summary>While true nothing advances and nothing is heard.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>
+    /// Like <see cref="Paused"/>, but held by the platform (a full-screen advert) rather than the game,
+    /// so the game's own pause and this one never undo each other.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    private bool Silent => Paused || Suspended;
+
     /// <summary>Sources attached and not destroyed.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
 
@@ -57,7 +65,7 @@ public sealed class AudioSystem
     public void Tick(double unscaledDelta)
     {
         _sources.RemoveAll(static s => s.Detached);
-        if (Paused || !(unscaledDelta > 0) || !double.IsFinite(unscaledDelta))
+        if (Silent || !(unscaledDelta > 0) || !double.IsFinite(unscaledDelta))
         {
             return;
         }
@@ -75,7 +83,7 @@ public sealed class AudioSystem
     public IReadOnlyList<AudioVoice> ActiveVoices()
     {
         _voices.Clear();
-        if (Paused)
+        if (Silent)
         {
             return _voices;
         }

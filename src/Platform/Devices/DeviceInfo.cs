@@ -14,6 +14,7 @@ public sealed class DeviceInfo
     private readonly List<string> _shared = [];
     private readonly HashSet<string> _granted = new(StringComparer.Ordinal);
     private NetworkReachability? _reachability;
+    private NetworkReachability? _probed;
 
     public DeviceInfo()
     {
@@ -26,11 +27,29 @@ public sealed class DeviceInfo
     /// <summary>Graphics memory in whole MB; the host replaces this with the adapter's figure where it can read it.</summary>
     public int GraphicsMemoryMB { get; set; } = 2048;
 
-    /// <summary>Current reachability; probes the machine's interfaces unless overridden.</summary>
+    /// <summary>
+    /// Current reachability: the override when one is set (the command line's --offline, a test, the
+    /// QA switch), else what the last probe of the machine's interfaces found (probed on first read and
+    /// again whenever the host calls <see cref="ProbeNetwork"/>, on every focus gain).
+    /// </summary>
     public NetworkReachability Reachability
     {
-        get => _reachability ?? Probe();
+        get => _reachability ?? (_probed ??= Probe());
         set => _reachability = value;
+    }
+
+    /// <summary>The pretended reachability, or null to follow the machine's network.</summary>
+    public NetworkReachability? ReachabilityOverride
+    {
+        get => _reachability;
+        set => _reachability = value;
+    }
+
+    /// <summary>Looks at the machine's network again; returns what <see cref="Reachability"/> now reads.</summary>
+    public NetworkReachability ProbeNetwork()
+    {
+        _probed = Probe();
+        return Reachability;
     }
 
     /// <summary>The regional format used for numbers and dates the game reads and writes.</summary>

@@ -13,13 +13,16 @@ public sealed class HeadlessDisplay : IDisplay
 
     public DisplaySize Size { get; private set; } = new(1280, 720);
 
+    /// <summary>The pretended monitor (2560 x 1440 unless a test sets another); requested sizes are clamped to it.</summary>
+    public DisplaySize? Screen { get; set; } = new(2560, 1440);
+
     /// <summary>How many requests arrived (for tests).</summary>
     public int Requests { get; private set; }
 
     public void Request(WindowMode mode, DisplaySize size)
     {
         Mode = mode;
-        Size = size;
+        Size = Screen is { } screen ? new DisplaySize(Math.Min(size.Width, screen.Width), Math.Min(size.Height, screen.Height)) : size;
         Requests++;
     }
 }

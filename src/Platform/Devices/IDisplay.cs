@@ -16,6 +16,9 @@ public interface IDisplay
     /// <summary>The windowed size now (the size the window returns to from borderless fullscreen).</summary>
     DisplaySize Size { get; }
 
+    /// <summary>The size of the monitor the window is on, in pixels; null while it is not known yet (before the window has opened).</summary>
+    DisplaySize? Screen { get; }
+
     /// <summary>Asks for a window mode and a windowed size; a size the monitor cannot hold is clamped by the host.</summary>
     void Request(WindowMode mode, DisplaySize size);
 }

@@ -9,6 +9,6 @@ public static class Application
     /// <summary>Asks the host to close the game at the end of this frame (the saved state is committed first).</summary>
     public static void Quit() => Runtime.Current.RequestQuit();
 
-    /// <summary>Opens an http or https link through the device.</summary>
-    public static void OpenURL(string url) => Runtime.Current.Device.OpenUrl(url);
+    /// <summary>Opens an http or https link through the device; false (logged) for any other kind of address.</summary>
+    public static bool OpenURL(string url) => Runtime.Current.Device.OpenUrl(url);
 }

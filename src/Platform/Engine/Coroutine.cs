@@ -5,12 +5,14 @@ namespace Platform.Engine;
 /// <summary>Handle of a running timed sequence. It ends when its iterator ends, when stopped, or with its owner.</summary>
 public sealed class Coroutine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // Most sequences never nest: the stack of nested ones is made only when one yields another.
+    private IEnumerator? _routine;
+    private Stack<IEnumerator>? _nested;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
-        _stack.Push(routine);
+        _routine = routine;
     }
 
     public Behaviour Owner { get; }
@@ -27,16 +29,16 @@ public sealed class Coroutine
     internal void Stop()
     {
         IsFinished = true;
-        _stack.Clear();
+        _routine = null;
+        _nested?.Clear();
         Current = null;
     }
 
     /// <summary>Runs the sequence up to its next wait; false when it has ended.</summary>
     internal bool Step()
     {
-        while (_stack.Count > 0 && !IsFinished)
+        while (!IsFinished && (_nested is { Count: > 0 } ? _nested.Peek() : _routine) is { } top)
         {
-            var top = _stack.Peek();
             bool moved;
             try
             {
@@ -57,14 +59,22 @@ public sealed class Coroutine
 
             if (!moved)
             {
-                _stack.Pop();
+                if (_nested is { Count: > 0 })
+                {
+                    _nested.Pop();
+                }
+                else
+                {
+                    _routine = null;
+                }
+
                 continue;
             }
 
             var yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                _stack.Push(nested);
+                (_nested ??= new Stack<IEnumerator>()).Push(nested);
                 continue;
             }
 

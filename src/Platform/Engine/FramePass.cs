@@ -1,6 +1,6 @@
 namespace Platform.Engine;
 
-/// <summary>The per-frame callbacks a behaviour type has code in.</summary>
+/// <summary>The per-frame callbacks, and the contact callback, a behaviour type has code in.</summary>
 [Flags]
 internal enum FramePass
 {
@@ -8,4 +8,5 @@ internal enum FramePass
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+    CollisionEnter = 8,
 }

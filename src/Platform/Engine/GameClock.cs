@@ -23,7 +23,14 @@ public sealed class GameClock
         set => _scale = !double.IsFinite(value) || value < 0 ? 0 : value;
     }
 
-    /// <summary>Game seconds of the current frame (0 while paused).</summary>
+    /// <summary>
+    /// While true no game time passes, whatever <see cref="Scale"/> says: a full-screen advert holds the
+    /// game still this way. Game code never sets it; it keeps writing <see cref="Scale"/>, which keeps
+    /// what the game last asked for and takes effect again the frame after the hold ends.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>Game seconds of the current frame (0 while paused or suspended).</summary>
     public double Delta { get; private set; }
 
     /// <summary>Real seconds of the current frame, capped like <see cref="Delta"/> but not scaled.</summary>
@@ -63,7 +70,7 @@ public sealed class GameClock
         }
 
         UnscaledDelta = Math.Min(realDelta, MaxDelta);
-        Delta = UnscaledDelta * _scale;
+        Delta = Suspended ? 0 : UnscaledDelta * _scale;
         RealTime += realDelta;
         GameTime += Delta;
         FrameCount++;

@@ -1,4 +1,3 @@
-using System.Buffers;
 
 namespace Platform.Engine;
 
@@ -257,7 +256,7 @@ public sealed class GameObject
             return;
         }
 
-        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        var snapshot = TransformScratch.Rent(count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -272,8 +271,7 @@ public sealed class GameObject
         }
         finally
         {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Transform>.Shared.Return(snapshot);
+            TransformScratch.Return(snapshot, count);
         }
     }
 

@@ -6,6 +6,8 @@ using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Services;
+using Platform.Services.Firebase;
+using Platform.Services.SolarEngine;
 using Platform.Storage;
 using Platform.UI;
 
@@ -41,6 +43,8 @@ public sealed class Runtime : IDisposable
     private int _deferDepth;
     private double _fixedAccumulator;
     private bool _disposed;
+    private bool _hostPaused;
+    private bool _coveredByAdvert;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -59,6 +63,7 @@ public sealed class Runtime : IDisposable
         Device = new DeviceInfo();
         Scenes = new SceneManager(this) { BackgroundLoadSeconds = Options.BackgroundLoadSeconds };
         MainThread = new MainThreadDispatcher(Log);
+        Timers = new FrameTimers(Clock);
         Coroutines = new CoroutineScheduler(Clock);
         Invokes = new InvokeScheduler(Clock);
         Input = new InputState();
@@ -69,6 +74,9 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Saved = new SavedStore(Options.DataDirectory is { } data ? System.IO.Path.Combine(data, "savedstate.db") : null, Log);
         Analytics = new AnalyticsRecorder(Options.StateDirectory is { } st ? System.IO.Path.Combine(st, "analytics.jsonl") : null, Log);
+        Firebase = new FirebaseServices(MainThread, Timers, Log, Device, Options.StateDirectory);
+        SolarEngine = new SolarEngineSdk(MainThread, Timers, Log, Device, Options.StateDirectory);
+        Ads = new Services.Ads.AdServices(Clock, MainThread, Device, Audio, Log, SetCoveredByAdvert);
         Vehicles.VehicleControls.Reset();
         StaticResets.RunAll();
     }
@@ -105,8 +113,26 @@ public sealed class Runtime : IDisposable
 
     public AnalyticsRecorder Analytics { get; }
 
+    /// <summary>The Firebase stand-in: dependency check, crash reporting, messaging, remote configuration.</summary>
+    public FirebaseServices Firebase { get; }
+
+    /// <summary>The attribution SDK stand-in.</summary>
+    public SolarEngineSdk SolarEngine { get; }
+
+    /// <summary>Timers on this runtime's real time, fired on the frame thread just before <see cref="MainThread"/> is drained.</summary>
+    public FrameTimers Timers { get; }
+
     /// <summary>Where service callbacks from other threads are queued; drained once a frame, after the starts and before the fixed steps.</summary>
     public MainThreadDispatcher MainThread { get; }
+
+    /// <summary>The ad SDK stand-ins: simulated networks, the full-screen advert on the window, the QA panel's activity.</summary>
+    public Services.Ads.AdServices Ads { get; }
+
+    /// <summary>
+    /// True while the app counts as paused: the host reported it (a minimised window) or a full-screen
+    /// advert covers it. Behaviours hear <see cref="Behaviour.OnApplicationPause"/> when this changes.
+    /// </summary>
+    public bool Paused => _hostPaused || _coveredByAdvert;
 
     /// <summary>True once the game asked to quit; the host closes the window.</summary>
     public bool QuitRequested { get; private set; }
@@ -148,8 +174,12 @@ public sealed class Runtime : IDisposable
     {
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+
+        // A full-screen advert takes the frame's input before any game code can read it.
+        Ads.BeginFrame(Input, Ui.CanvasSize);
         MergeAdded();
         RunStarts();
+        Timers.Tick();
         DrainMainThread();
 
         _fixedAccumulator += Clock.Delta;
@@ -181,6 +211,8 @@ public sealed class Runtime : IDisposable
 
     private void DrainMainThread()
     {
+        // The simulated ad networks move first: what they raise this frame is handled in this drain.
+        Ads.Tick();
         if (MainThread.Pending == 0)
         {
             return;
@@ -192,9 +224,34 @@ public sealed class Runtime : IDisposable
         MergeAdded();
     }
 
-    /// <summary>Tells every live behaviour the app was paused or resumed; pausing commits the saved state.</summary>
+    /// <summary>
+    /// The host says the app went to the background (true) or came back. Behaviours are told when
+    /// <see cref="Paused"/> changes (not while a full-screen advert keeps it paused anyway); pausing
+    /// commits the saved state.
+    /// </summary>
     public void SetPaused(bool paused)
     {
+        var was = Paused;
+        _hostPaused = paused;
+        NotifyPause(was);
+    }
+
+    /// <summary>A full-screen advert opened (true) or closed: to the game this is the app going to the background and back.</summary>
+    private void SetCoveredByAdvert(bool covered)
+    {
+        var was = Paused;
+        _coveredByAdvert = covered;
+        NotifyPause(was);
+    }
+
+    private void NotifyPause(bool was)
+    {
+        var paused = Paused;
+        if (paused == was)
+        {
+            return;
+        }
+
         ForEachAwake(b => b.OnApplicationPause(paused), "OnApplicationPause");
         if (paused)
         {
@@ -304,7 +361,10 @@ public sealed class Runtime : IDisposable
         }
 
         _disposed = true;
+        Ads.Dispose();
         Saved.Dispose();
+        Firebase.Dispose();
+        SolarEngine.Dispose();
         Analytics.Dispose();
         Log.Dispose();
         if (s_current == this)
@@ -412,13 +472,27 @@ public sealed class Runtime : IDisposable
 
         // Children first, so a parent's OnDestroy still finds them torn down consistently. Over a
         // copy: a child's OnDestroy may destroy a sibling, which shrinks the live list under us.
+        // The copy is reused: a suitcase picked up on the road should cost no garbage.
         var children = go.transform.Children;
         if (children.Count > 0)
         {
-            var snapshot = children.ToArray();
-            for (var i = snapshot.Length - 1; i >= 0; i--)
+            var count = children.Count;
+            var snapshot = TransformScratch.Rent(count);
+            for (var i = 0; i < count; i++)
             {
-                DestroyImmediate(snapshot[i].gameObject);
+                snapshot[i] = children[i];
+            }
+
+            try
+            {
+                for (var i = count - 1; i >= 0; i--)
+                {
+                    DestroyImmediate(snapshot[i].gameObject);
+                }
+            }
+            finally
+            {
+                TransformScratch.Return(snapshot, count);
             }
         }
 
@@ -537,6 +611,22 @@ public sealed class Runtime : IDisposable
 
     private void ForEachAwake(Action<Behaviour> call, string what)
     {
+        // Pause, focus and quit reach the behaviours from outside the frame, on the host's thread:
+        // give them the frame thread's context too, so what they await comes back to the frame.
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            ForEachAwakeInContext(call, what);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    private void ForEachAwakeInContext(Action<Behaviour> call, string what)
+    {
         MergeAdded();
         var count = _behaviours.Count;
         for (var i = 0; i < count; i++)
@@ -558,6 +648,9 @@ public sealed class Runtime : IDisposable
         catch (Exception e)
         {
             Log.Error($"{b.GetType().Name}.{what} on '{b.gameObject?.Name}' threw: {e}");
+
+            // Kept as a non-fatal crash report once the game has switched crash collection on.
+            Firebase.Crashlytics.RecordException(e);
         }
     }
 

@@ -66,6 +66,7 @@ public sealed class GamepadState
     /// <summary>Turns what was reported into this frame's state (the input state calls it at the start of a frame).</summary>
     internal void BeginFrame()
     {
+        Withheld = false;
         IsConnected = _reportedConnected;
         for (var i = 0; i < ButtonCount; i++)
         {
@@ -86,11 +87,14 @@ public sealed class GamepadState
         Array.Copy(_reportedAxes, _axes, AxisCount);
     }
 
-    public bool GetButton(GamepadButton button) => (uint)button < (uint)ButtonCount && _held[(int)button];
+    /// <summary>Set with the input state's <see cref="InputState.Withheld"/>: the pad reads as let go for the rest of the frame.</summary>
+    public bool Withheld { get; internal set; }
 
-    public bool GetButtonDown(GamepadButton button) => (uint)button < (uint)ButtonCount && _down[(int)button];
+    public bool GetButton(GamepadButton button) => !Withheld && (uint)button < (uint)ButtonCount && _held[(int)button];
 
-    public bool GetButtonUp(GamepadButton button) => (uint)button < (uint)ButtonCount && _up[(int)button];
+    public bool GetButtonDown(GamepadButton button) => !Withheld && (uint)button < (uint)ButtonCount && _down[(int)button];
 
-    public float GetAxis(GamepadAxis axis) => (uint)axis < (uint)AxisCount ? _axes[(int)axis] : 0f;
+    public bool GetButtonUp(GamepadButton button) => !Withheld && (uint)button < (uint)ButtonCount && _up[(int)button];
+
+    public float GetAxis(GamepadAxis axis) => !Withheld && (uint)axis < (uint)AxisCount ? _axes[(int)axis] : 0f;
 }

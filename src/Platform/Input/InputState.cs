@@ -39,6 +39,9 @@ public sealed class InputState
     private Vector2 _mouseFramePosition;
     private Vector2 _pendingMouse;
     private bool _pendingMouseSet;
+    private Vector2 _mouseDelta;
+    private Vector2 _scrollDelta;
+    private string _inputString = string.Empty;
 
     /// <summary>The first connected gamepad.</summary>
     public GamepadState Gamepad { get; } = new();
@@ -56,19 +59,38 @@ public sealed class InputState
     public Vector2 MouseCanvasPosition => _mousePosition / CanvasScale;
 
     /// <summary>Mouse movement since the previous frame, in screen pixels.</summary>
-    public Vector2 MouseDelta { get; private set; }
+    public Vector2 MouseDelta
+    {
+        get => Withheld ? Vector2.Zero : _mouseDelta;
+        private set => _mouseDelta = value;
+    }
+
+    /// <summary>
+    /// True from <see cref="Withhold"/> to the end of the frame: every key, button, finger, axis, typed
+    /// character and pointer action reads as nothing, so what is under a full-screen advert never hears
+    /// the input meant for the advert. The mouse position still reads.
+    /// </summary>
+    public bool Withheld { get; private set; }
 
     /// <summary>Mouse wheel movement this frame, in notches (y up is away from the player).</summary>
-    public Vector2 MouseScrollDelta { get; private set; }
+    public Vector2 MouseScrollDelta
+    {
+        get => Withheld ? Vector2.Zero : _scrollDelta;
+        private set => _scrollDelta = value;
+    }
 
     /// <summary>The characters typed this frame; '\b' stands for Backspace and '\n' for Enter.</summary>
-    public string InputString { get; private set; } = string.Empty;
+    public string InputString
+    {
+        get => Withheld ? string.Empty : _inputString;
+        private set => _inputString = value;
+    }
 
     /// <summary>The fingers down this frame (and those lifted this frame, in phase Ended or Canceled), oldest first.</summary>
-    public IReadOnlyList<Touch> Touches => _touches;
+    public IReadOnlyList<Touch> Touches => Withheld ? Array.Empty<Touch>() : _touches;
 
     /// <summary>The pointer presses, moves and releases of this frame in order (the UI system dispatches them).</summary>
-    public IReadOnlyList<PointerAction> PointerActions => _actions;
+    public IReadOnlyList<PointerAction> PointerActions => Withheld ? Array.Empty<PointerAction>() : _actions;
 
     // ---- reported by the host or a test between frames ----
 
@@ -127,6 +149,7 @@ public sealed class InputState
     /// <summary>Turns what was reported since the last frame into this frame's state (the runtime calls it first thing in a frame).</summary>
     public void BeginFrame()
     {
+        Withheld = false;
         _keysDown.Clear();
         _keysUp.Clear();
         Array.Clear(_buttonsDown);
@@ -168,23 +191,30 @@ public sealed class InputState
         InputString = _typed.ToString();
     }
 
-    public bool GetKey(KeyCode key) => _keysHeld.Contains(key);
+    /// <summary>Hides the rest of this frame's input from everything that reads it after this call (see <see cref="Withheld"/>).</summary>
+    public void Withhold()
+    {
+        Withheld = true;
+        Gamepad.Withheld = true;
+    }
 
-    public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
+    public bool GetKey(KeyCode key) => !Withheld && _keysHeld.Contains(key);
 
-    public bool GetKeyUp(KeyCode key) => _keysUp.Contains(key);
+    public bool GetKeyDown(KeyCode key) => !Withheld && _keysDown.Contains(key);
+
+    public bool GetKeyUp(KeyCode key) => !Withheld && _keysUp.Contains(key);
 
     /// <summary>True while any key or mouse button is held.</summary>
-    public bool AnyKey => _keysHeld.Count > 0 || _buttonsHeld.Any(static b => b);
+    public bool AnyKey => !Withheld && (_keysHeld.Count > 0 || _buttonsHeld.Any(static b => b));
 
     /// <summary>True in the frame any key or mouse button went down.</summary>
-    public bool AnyKeyDown => _keysDown.Count > 0 || _buttonsDown.Any(static b => b);
+    public bool AnyKeyDown => !Withheld && (_keysDown.Count > 0 || _buttonsDown.Any(static b => b));
 
-    public bool GetMouseButton(int button) => (uint)button <= 2 && _buttonsHeld[button];
+    public bool GetMouseButton(int button) => !Withheld && (uint)button <= 2 && _buttonsHeld[button];
 
-    public bool GetMouseButtonDown(int button) => (uint)button <= 2 && _buttonsDown[button];
+    public bool GetMouseButtonDown(int button) => !Withheld && (uint)button <= 2 && _buttonsDown[button];
 
-    public bool GetMouseButtonUp(int button) => (uint)button <= 2 && _buttonsUp[button];
+    public bool GetMouseButtonUp(int button) => !Withheld && (uint)button <= 2 && _buttonsUp[button];
 
     /// <summary>
     /// "Horizontal" (Left/A -1, Right/D +1) and "Vertical" (Down/S -1, Up/W +1) from the keys, without
@@ -218,7 +248,7 @@ public sealed class InputState
     /// <summary>The finger in this frame's list at <paramref name="index"/>; a default touch (logged) when out of range.</summary>
     public Touch GetTouch(int index)
     {
-        if ((uint)index < (uint)_touches.Count)
+        if (!Withheld && (uint)index < (uint)_touches.Count)
         {
             return _touches[index];
         }
@@ -230,6 +260,11 @@ public sealed class InputState
     /// <summary>The finger with this id this frame, if it is down or was lifted this frame.</summary>
     public Touch? FindTouch(int fingerId)
     {
+        if (Withheld)
+        {
+            return null;
+        }
+
         foreach (var t in _touches)
         {
             if (t.fingerId == fingerId)

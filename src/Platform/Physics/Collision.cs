@@ -10,14 +10,16 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class Collision
 {
-    private readonly ContactPoint[] _contacts;
+    // One point per contact; the list is made only for a caller that asks for it.
+    private readonly ContactPoint _contact;
+    private ContactPoint[]? _contacts;
 
     internal Collision(Collider other, Vector3 relativeVelocity, Vector3 impulse, ContactPoint contact)
     {
         collider = other;
         this.relativeVelocity = relativeVelocity;
         this.impulse = impulse;
-        _contacts = [contact];
+        _contact = contact;
     }
 
     /// <summary>The other object's collider.</summary>
@@ -35,10 +37,10 @@ public sealed class Collision
     /// <summary>Impulse the solver applied to this object for the contact, in newton-seconds.</summary>
     public Vector3 impulse { get; }
 
-    public int contactCount => _contacts.Length;
+    public int contactCount => 1;
 
-    public IReadOnlyList<ContactPoint> contacts => _contacts;
+    public IReadOnlyList<ContactPoint> contacts => _contacts ??= [_contact];
 
     /// <summary>Contact <paramref name="index"/>; throws when out of range, as a list does.</summary>
-    public ContactPoint GetContact(int index) => _contacts[index];
+    public ContactPoint GetContact(int index) => index == 0 ? _contact : throw new ArgumentOutOfRangeException(nameof(index));
 }

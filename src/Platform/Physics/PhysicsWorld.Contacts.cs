@@ -109,8 +109,8 @@ public sealed partial class PhysicsWorld
                 {
                     var pointOnI = new ContactPoint(contact.Point, contact.Normal, -contact.Depth, ci, cj);
                     var pointOnJ = new ContactPoint(contact.Point, -contact.Normal, -contact.Depth, cj, ci);
-                    _messages.Add(new Message(MessageKind.CollisionEnter, ci, cj, new Collision(cj, vj - vi, impulse, pointOnI)));
-                    _messages.Add(new Message(MessageKind.CollisionEnter, cj, ci, new Collision(ci, vi - vj, -impulse, pointOnJ)));
+                    _messages.Add(new Message(MessageKind.CollisionEnter, ci, cj, new Contact(vj - vi, impulse, pointOnI)));
+                    _messages.Add(new Message(MessageKind.CollisionEnter, cj, ci, new Contact(vi - vj, -impulse, pointOnJ)));
                 }
             }
 

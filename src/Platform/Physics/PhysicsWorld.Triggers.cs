@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Numerics;
 using Platform.Engine;
 
 namespace Platform.Physics;
@@ -33,16 +33,16 @@ public sealed partial class PhysicsWorld
             }
 
             var kind = _triggerPairs.ContainsKey(key) ? MessageKind.TriggerStay : MessageKind.TriggerEnter;
-            _messages.Add(new Message(kind, ci, cj, null));
-            _messages.Add(new Message(kind, cj, ci, null));
+            _messages.Add(new Message(kind, ci, cj, default));
+            _messages.Add(new Message(kind, cj, ci, default));
         }
 
         foreach (var (key, pair) in _triggerPairs)
         {
             if (!_nextTriggerPairs.ContainsKey(key))
             {
-                _messages.Add(new Message(MessageKind.TriggerExit, pair.A, pair.B, null));
-                _messages.Add(new Message(MessageKind.TriggerExit, pair.B, pair.A, null));
+                _messages.Add(new Message(MessageKind.TriggerExit, pair.A, pair.B, default));
+                _messages.Add(new Message(MessageKind.TriggerExit, pair.B, pair.A, default));
             }
         }
 
@@ -58,10 +58,13 @@ public sealed partial class PhysicsWorld
 
         // Handlers may disable colliders, destroy objects or add new ones; the world itself only
         // changes at the next step. Messages come in pairs (one per side of a pair of colliders).
-        // The batch is a pooled copy: a body sitting in a zone hears a stay every step, and that
-        // should cost no garbage.
+        // The batch is a copy kept by the world: a body sitting in a zone hears a stay every step,
+        // and that should cost no garbage (a shared pool gives its arrays back to the collector
+        // when memory runs short, and renting then allocates again). A handler that steps the
+        // world itself gets a batch of its own.
         var count = _messages.Count;
-        var batch = ArrayPool<Message>.Shared.Rent(count);
+        var batch = _batch is { } kept && kept.Length >= count ? kept : new Message[Math.Max(count, 2 * (_batch?.Length ?? 8))];
+        _batch = null;
         _messages.CopyTo(batch);
         _messages.Clear();
         try
@@ -70,7 +73,8 @@ public sealed partial class PhysicsWorld
         }
         finally
         {
-            ArrayPool<Message>.Shared.Return(batch, clearArray: true);
+            Array.Clear(batch, 0, count);
+            _batch = batch;
         }
     }
 
@@ -106,15 +110,18 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        Deliver(self, m);
+        // A contact is described once, for the first behaviour that listens: most solid contacts
+        // (traffic against kerbs, props against the road) have nobody to tell.
+        Collision? collision = null;
+        Deliver(self, m, ref collision);
         var bodyObject = self.GetComponentInParent<Rigidbody>()?.gameObject;
         if (bodyObject is not null && bodyObject != self)
         {
-            Deliver(bodyObject, m);
+            Deliver(bodyObject, m, ref collision);
         }
     }
 
-    private void Deliver(GameObject target, Message m)
+    private void Deliver(GameObject target, in Message m, ref Collision? collision)
     {
         if (target.IsDestroyed || !target.activeInHierarchy)
         {
@@ -143,8 +150,9 @@ public sealed partial class PhysicsWorld
                     case MessageKind.TriggerExit:
                         b.OnTriggerExit(m.Other);
                         break;
-                    case MessageKind.CollisionEnter:
-                        b.OnCollisionEnter(m.Collision!);
+                    case MessageKind.CollisionEnter when (FramePasses.Of(b.GetType()) & FramePass.CollisionEnter) != 0:
+                        collision ??= new Collision(m.Other, m.Contact.RelativeVelocity, m.Contact.Impulse, m.Contact.Point);
+                        b.OnCollisionEnter(collision);
                         break;
                 }
             }
@@ -171,5 +179,10 @@ public sealed partial class PhysicsWorld
         CollisionEnter,
     }
 
-    private readonly record struct Message(MessageKind Kind, Collider Self, Collider Other, Collision? Collision);
+    private Message[]? _batch;
+
+    private readonly record struct Message(MessageKind Kind, Collider Self, Collider Other, Contact Contact);
+
+    /// <summary>What a solid contact's <see cref="Collision"/> is made from, when someone listens.</summary>
+    private readonly record struct Contact(Vector3 RelativeVelocity, Vector3 Impulse, ContactPoint Point);
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Platform.Diagnostics;
 
 namespace Platform.Services;
@@ -12,30 +11,14 @@ public sealed class AnalyticsRecorder : IDisposable
 {
     private static readonly IReadOnlyDictionary<string, object> NoParameters = new Dictionary<string, object>();
     private readonly List<AnalyticsEvent> _events = [];
-    private readonly Logger _log;
-    private StreamWriter? _writer;
+    private readonly JsonLinesFile _file;
 
     public AnalyticsRecorder(string? jsonLinesPath, Logger log)
     {
-        _log = log;
-        FilePath = jsonLinesPath;
-        if (jsonLinesPath is null)
-        {
-            return;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(jsonLinesPath))!);
-            _writer = new StreamWriter(jsonLinesPath, append: true) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Analytics file '{jsonLinesPath}' cannot be written ({e.Message}); events are kept in memory only.");
-        }
+        _file = new JsonLinesFile(jsonLinesPath, "Analytics", log);
     }
 
-    public string? FilePath { get; }
+    public string? FilePath => _file.FilePath;
 
     /// <summary>Every event sent so far, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => _events;
@@ -46,42 +29,33 @@ public sealed class AnalyticsRecorder : IDisposable
     /// <summary>Records an event with no parameters.</summary>
     public void LogEvent(string name) => Record(name, NoParameters);
 
-    /// <summary>Records an event with parameters (the revenue events).</summary>
+    /// <summary>Records an event with parameters (the revenue events), keeping their order.</summary>
     public void LogEvent(string name, IReadOnlyDictionary<string, object> parameters) => Record(name, parameters);
 
     public int Count(string name) => _events.Count(e => e.Name == name);
 
     private void Record(string name, IReadOnlyDictionary<string, object> parameters)
     {
+        // The caller may reuse its map: the event keeps a copy of what was sent.
         var copy = parameters.Count == 0 ? NoParameters : new Dictionary<string, object>(parameters);
         var ev = new AnalyticsEvent(name, copy, Engine.Runtime.CurrentOrNull?.Clock.RealTime ?? 0);
         _events.Add(ev);
-        if (_writer is not null)
+        if (_file.Writing)
         {
-            try
+            _file.Write(ev, static (json, e) =>
             {
-                var line = JsonSerializer.Serialize(new Dictionary<string, object>
-                {
-                    ["name"] = name,
-                    ["params"] = copy,
-                    ["time"] = ev.RealTime,
-                    ["wall"] = DateTime.Now.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
-                });
-                _writer.WriteLine(line);
-            }
-            catch (Exception e) when (e is IOException or NotSupportedException or ObjectDisposedException)
-            {
-                _log.Warning($"Analytics event '{name}' was not written to the file: {e.Message}");
-                _writer = null;
-            }
+                json.WriteStartObject();
+                json.WriteString("name", e.Name);
+                json.WritePropertyName("params");
+                JsonLinesFile.WriteValue(json, e.Parameters);
+                json.WriteNumber("time", e.RealTime);
+                json.WriteString("wall", DateTime.Now);
+                json.WriteEndObject();
+            });
         }
 
         Recorded?.Invoke(ev);
     }
 
-    public void Dispose()
-    {
-        _writer?.Dispose();
-        _writer = null;
-    }
+    public void Dispose() => _file.Dispose();
 }

@@ -34,26 +34,24 @@ internal sealed class SavedDatabase : IDisposable
     private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
     private readonly Action<string>? _step;
+
+    // A commit runs on the frame thread about once a second while the player earns or spends, so it
+    // goes through statements prepared once and values bound from a reused buffer: the ADO.NET
+    // path left a few kilobytes of garbage in the frame of every commit.
+    private SQLitePCL.sqlite3_stmt? _begin;
+    private SQLitePCL.sqlite3_stmt? _commit;
+    private SQLitePCL.sqlite3_stmt? _rollback;
+    private SQLitePCL.sqlite3_stmt? _upsert;
+    private SQLitePCL.sqlite3_stmt? _delete;
+    private SQLitePCL.sqlite3_stmt? _deleteAll;
+    private byte[] _text = new byte[256];
 
     private SavedDatabase(string path, SqliteConnection connection, Action<string>? step)
     {
         Path = path;
         _connection = connection;
         _step = step;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO saved (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsert.Parameters.Add("$kind", SqliteType.Text);
-        _upsert.Parameters.AddWithValue("$value", DBNull.Value);
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM saved WHERE key = $key;";
-        _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM saved;";
     }
 
     /// <summary>What went wrong on an open: nothing, the file's content, or what is around the file.</summary>
@@ -131,52 +129,119 @@ internal sealed class SavedDatabase : IDisposable
     {
         locked = false;
         _step?.Invoke(SavedSteps.Commit);
+        var open = false;
         try
         {
-            using var tx = _connection.BeginTransaction();
+            Prepare();
+            Run(_begin!);
+            open = true;
             if (clearFirst)
             {
-                _deleteAll.Transaction = tx;
-                _deleteAll.ExecuteNonQuery();
+                Run(_deleteAll!);
             }
 
-            _upsert.Transaction = tx;
-            _delete.Transaction = tx;
             foreach (var key in changed)
             {
                 if (values.TryGetValue(key, out var value))
                 {
-                    _upsert.Parameters[0].Value = key;
-                    _upsert.Parameters[1].Value = value.Kind switch
+                    BindText(_upsert!, 1, key);
+                    Check(SQLitePCL.raw.sqlite3_bind_text(_upsert!, 2, value.Kind switch
                     {
-                        SavedKind.Int => IntKind,
-                        SavedKind.Float => FloatKind,
-                        _ => StringKind,
-                    };
-                    _upsert.Parameters[2].Value = value.Kind switch
+                        SavedKind.Int => "int"u8,
+                        SavedKind.Float => "float"u8,
+                        _ => "string"u8,
+                    }));
+                    Check(value.Kind switch
                     {
-                        SavedKind.Int => value.Int,
-                        SavedKind.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
-                        _ => (object)(value.Text ?? string.Empty),
-                    };
-                    _upsert.ExecuteNonQuery();
+                        SavedKind.Int => SQLitePCL.raw.sqlite3_bind_int(_upsert!, 3, value.Int),
+
+                        // SQLite has no NaN; it is kept as NULL.
+                        SavedKind.Float when float.IsNaN(value.Float) => SQLitePCL.raw.sqlite3_bind_null(_upsert!, 3),
+                        SavedKind.Float => SQLitePCL.raw.sqlite3_bind_double(_upsert!, 3, value.Float),
+                        _ => BindText(_upsert!, 3, value.Text ?? string.Empty),
+                    });
+                    Run(_upsert!);
                 }
                 else
                 {
-                    _delete.Parameters[0].Value = key;
-                    _delete.ExecuteNonQuery();
+                    BindText(_delete!, 1, key);
+                    Run(_delete!);
                 }
             }
 
-            tx.Commit();
+            Run(_commit!);
+            open = false;
             return null;
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException or UnauthorizedAccessException)
         {
+            if (open && _rollback is not null)
+            {
+                _ = SQLitePCL.raw.sqlite3_step(_rollback);
+                _ = SQLitePCL.raw.sqlite3_reset(_rollback);
+            }
+
             locked = Classify(e) == Trouble.Locked;
             return e.Message;
         }
     }
+
+    private void Prepare()
+    {
+        if (_upsert is not null)
+        {
+            return;
+        }
+
+        // Another process holding the file makes SQLite wait this long before it says so, as the
+        // connection's own commands do.
+        _ = SQLitePCL.raw.sqlite3_busy_timeout(_connection.Handle, 1000);
+        _begin = Statement("BEGIN IMMEDIATE;");
+        _commit = Statement("COMMIT;");
+        _rollback = Statement("ROLLBACK;");
+        _upsert = Statement("INSERT INTO saved (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
+        _delete = Statement("DELETE FROM saved WHERE key = ?1;");
+        _deleteAll = Statement("DELETE FROM saved;");
+    }
+
+    private SQLitePCL.sqlite3_stmt Statement(string sql)
+    {
+        Check(SQLitePCL.raw.sqlite3_prepare_v2(_connection.Handle, sql, out var statement));
+        return statement;
+    }
+
+    /// <summary>Runs a statement to its end and makes it ready for the next run; throws on failure.</summary>
+    private void Run(SQLitePCL.sqlite3_stmt statement)
+    {
+        var rc = SQLitePCL.raw.sqlite3_step(statement);
+        _ = SQLitePCL.raw.sqlite3_reset(statement);
+        if (rc != SQLitePCL.raw.SQLITE_DONE && rc != SQLitePCL.raw.SQLITE_ROW)
+        {
+            throw Failure(rc);
+        }
+    }
+
+    private int BindText(SQLitePCL.sqlite3_stmt statement, int index, string text)
+    {
+        // An empty span would bind NULL; the empty text is rare enough to take the converting overload.
+        if (text.Length == 0)
+        {
+            return Check(SQLitePCL.raw.sqlite3_bind_text(statement, index, string.Empty));
+        }
+
+        var most = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (_text.Length < most)
+        {
+            _text = new byte[Math.Max(most, _text.Length * 2)];
+        }
+
+        var length = System.Text.Encoding.UTF8.GetBytes(text, _text);
+        return Check(SQLitePCL.raw.sqlite3_bind_text(statement, index, _text.AsSpan(0, length)));
+    }
+
+    private int Check(int rc) => rc == SQLitePCL.raw.SQLITE_OK ? rc : throw Failure(rc);
+
+    private SqliteException Failure(int rc) => new(SQLitePCL.raw.sqlite3_errmsg(_connection.Handle).utf8_to_string() ?? $"SQLite error {rc}", rc);
 
     /// <summary>
     /// Folds the write-ahead log into the file and cuts the log back to nothing, which gives back
@@ -206,9 +271,13 @@ internal sealed class SavedDatabase : IDisposable
 
     public void Dispose()
     {
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
+        // Finalized before the connection closes, which it could not while a statement is open.
+        foreach (var statement in (ReadOnlySpan<SQLitePCL.sqlite3_stmt?>)[_begin, _commit, _rollback, _upsert, _delete, _deleteAll])
+        {
+            statement?.Dispose();
+        }
+
+        _begin = _commit = _rollback = _upsert = _delete = _deleteAll = null;
         _connection.Dispose();
     }
 
@@ -538,7 +607,14 @@ internal sealed class SavedDatabase : IDisposable
             SavedValue? value = (kind, raw) switch
             {
                 (IntKind, long l) when l is >= int.MinValue and <= int.MaxValue => SavedValue.Of((int)l),
+
+                // A real number under an int row (an editor or another tool wrote 3.0): a whole one is
+                // that int, any other number stays a float, which an int read converts with a warning.
+                (IntKind, double d) when d == Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue => SavedValue.Of((int)d),
+                (IntKind, double d) => SavedValue.Of((float)d),
                 (FloatKind, double d) => SavedValue.Of((float)d),
+                (IntKind, string t) when int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) => SavedValue.Of(i),
+                (FloatKind, string t) when float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) => SavedValue.Of(f),
                 (FloatKind, long l) => SavedValue.Of((float)l),
 
                 // SQLite has no NaN; it is kept as NULL.
@@ -549,6 +625,10 @@ internal sealed class SavedDatabase : IDisposable
             if (value is { } v)
             {
                 into[key] = v;
+                if ((kind == IntKind && raw is double) || raw is string && kind != StringKind)
+                {
+                    log.Warning(string.Create(CultureInfo.InvariantCulture, $"Saved key '{key}' has its {kind} stored as {(raw is string ? "text" : "a real number")} '{raw}'; it reads as {(v.Kind == SavedKind.Int ? v.Int : v.Float)}."));
+                }
             }
             else
             {

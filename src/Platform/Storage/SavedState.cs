@@ -6,8 +6,9 @@ namespace Platform.Storage;
 /// The game's saved state, as game code reads and writes it: typed values under case-sensitive
 /// keys, kept by the current runtime's <see cref="SavedStore"/>. Reads come from memory; writes are
 /// visible to every later read at once and reach the device within about a second, at once on
-/// <see cref="Save"/>. A read of a key that holds another kind gives the default (see
-/// <see cref="SavedStore"/> for the "Sound" and "Music" keys, which the toggles and sliders share).
+/// <see cref="Save"/>. A number stored as the other numeric kind reads as its value, with a warning;
+/// a text read as a number gives the default (see <see cref="SavedStore"/>, also for keys that keep
+/// their kinds apart).
 /// </summary>
 public static class SavedState
 {
@@ -29,6 +30,9 @@ public static class SavedState
 
     /// <summary>The kind of value the key holds, or null when it is absent.</summary>
     public static SavedKind? KindOf(string key) => Store.KindOf(key);
+
+    /// <summary>True when reading the key as <paramref name="kind"/> gives what is stored (see <see cref="SavedStore.ReadsAs"/>).</summary>
+    public static bool ReadsAs(string key, SavedKind kind) => Store.ReadsAs(key, kind);
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 

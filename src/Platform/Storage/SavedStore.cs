@@ -12,12 +12,16 @@ namespace Platform.Storage;
 /// <see cref="Commit"/> (the runtime commits on pause and on quit), and otherwise from
 /// <see cref="Tick"/> once <see cref="BatchSeconds"/> of real time have passed since a change was
 /// first seen, so at most about once a second while something changes.</item>
-/// <item>A key holds one value of one kind; writing another kind replaces it. A read of the wrong
-/// kind gives the caller's default and logs one information line per key and kind and run (not a
-/// warning: it happens in normal play). That holds for "Sound" and "Music" too, whose int toggles
-/// (0 on, 1 off) and float slider volumes share the names: an int read after a float write gives
-/// the int default, and a float read after an int write gives the float default. A converted value
-/// would mean the wrong thing both ways (a toggle's 0 is "on" but would be a volume of 0).</item>
+/// <item>A key holds one value of one kind; writing another kind replaces it. A number read as the
+/// other numeric kind reads as its value (an int as that float; a float as the nearest int, halves
+/// away from zero), with one warning per key and kind and run: a save edited by hand or written by
+/// an older build must not read as absent, or the next "raise if lower" would write a default over
+/// it. A float that has no int (NaN, infinite, past the int range) and a text read as a number give
+/// the default with the same warning; <see cref="ReadsAs"/> tells a caller so before it writes.</item>
+/// <item>Keys marked with <see cref="KeepKindsApart"/> hold two different things under one name (a
+/// game's int toggle and float volume, say): a read of the other kind gives the default and logs
+/// one information line, as it happens in normal play. A converted value would mean the wrong thing
+/// both ways there (a toggle's 0 is "on" but would be a volume of 0).</item>
 /// <item>Opening never loses committed progress: a damaged file is moved aside after the copy of
 /// the last clean start has been restored in its place, and a healthy file that cannot be written
 /// (full disk, read-only folder, a side file that is not a file) is read read-only, with its
@@ -34,6 +38,7 @@ public sealed class SavedStore : IDisposable
     private readonly Dictionary<string, SavedValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
     private readonly HashSet<(string Key, SavedKind Asked)> _kindWarnings = [];
+    private readonly HashSet<string> _kindsApart = new(StringComparer.Ordinal);
     private readonly Logger _log;
     private SavedDatabase? _database;
     private bool _clearFirst;
@@ -117,6 +122,12 @@ public sealed class SavedStore : IDisposable
                 return value.Int;
             }
 
+            if (Converts(key, value) && AsInt(value.Float) is { } whole)
+            {
+                Converted(key, SavedKind.Int, value, whole);
+                return whole;
+            }
+
             WrongKind(key, SavedKind.Int, value.Kind, defaultValue);
         }
 
@@ -131,6 +142,12 @@ public sealed class SavedStore : IDisposable
             if (value.Kind == SavedKind.Float)
             {
                 return value.Float;
+            }
+
+            if (Converts(key, value))
+            {
+                Converted(key, SavedKind.Float, value, (float)value.Int);
+                return value.Int;
             }
 
             WrongKind(key, SavedKind.Float, value.Kind, defaultValue);
@@ -157,6 +174,38 @@ public sealed class SavedStore : IDisposable
 
     /// <summary>The kind of value <paramref name="key"/> holds, or null when it is absent.</summary>
     public SavedKind? KindOf(string key) => Find(key, out var value) ? value.Kind : null;
+
+    /// <summary>
+    /// True when a read of <paramref name="key"/> as <paramref name="kind"/> gives what is stored: the
+    /// key is absent, holds that kind, or holds a number that converts. False when the read would give
+    /// the default in place of a stored value; a caller that would write back what it read leaves it alone then.
+    /// </summary>
+    public bool ReadsAs(string key, SavedKind kind)
+    {
+        if (!Find(key, out var value) || value.Kind == kind)
+        {
+            return true;
+        }
+
+        return Converts(key, value) && kind switch
+        {
+            SavedKind.Int => AsInt(value.Float) is not null,
+            SavedKind.Float => true,
+            _ => false,
+        };
+    }
+
+    /// <summary>
+    /// Marks keys under which a game keeps an int and a float that mean different things: reading
+    /// one of them as the other numeric kind gives the default instead of a converted value.
+    /// </summary>
+    public void KeepKindsApart(params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            _kindsApart.Add(key);
+        }
+    }
 
     public void SetInt(string key, int value) => Put(key, SavedValue.Of(value));
 
@@ -329,11 +378,36 @@ public sealed class SavedStore : IDisposable
         }
     }
 
+    /// <summary>An int stored under a float read, or a float under an int read, outside the keys kept apart.</summary>
+    private bool Converts(string key, SavedValue value) => value.Kind != SavedKind.String && !_kindsApart.Contains(key);
+
+    private static int? AsInt(float f)
+    {
+        var rounded = Math.Round((double)f, MidpointRounding.AwayFromZero);
+        return rounded is >= int.MinValue and <= int.MaxValue ? (int)rounded : null;
+    }
+
+    private void Converted<T>(string key, SavedKind asked, SavedValue stored, T value)
+        where T : IFormattable
+    {
+        if (_kindWarnings.Add((key, asked)))
+        {
+            var was = stored.Kind == SavedKind.Int ? stored.Int.ToString(CultureInfo.InvariantCulture) : stored.Float.ToString("R", CultureInfo.InvariantCulture);
+            _log.Warning(string.Create(CultureInfo.InvariantCulture, $"Saved key '{key}' holds the {Name(stored.Kind)} {was}; read as {Name(asked)} it gives {value}."));
+        }
+    }
+
     private void WrongKind<T>(string key, SavedKind asked, SavedKind stored, T defaultValue)
         where T : IFormattable
     {
         if (_kindWarnings.Add((key, asked)))
         {
+            if (!_kindsApart.Contains(key))
+            {
+                _log.Warning(string.Create(CultureInfo.InvariantCulture, $"Saved key '{key}' holds a value of kind {Name(stored)} that cannot be read as {Name(asked)}; it gives the default {defaultValue}."));
+                return;
+            }
+
             _log.Info(string.Create(CultureInfo.InvariantCulture, $"Saved key '{key}' holds a value of kind {Name(stored)}; read as {Name(asked)} it gives the default {defaultValue}."));
         }
     }
@@ -342,6 +416,12 @@ public sealed class SavedStore : IDisposable
     {
         if (_kindWarnings.Add((key, asked)))
         {
+            if (!_kindsApart.Contains(key))
+            {
+                _log.Warning($"Saved key '{key}' holds a value of kind {Name(stored)} that cannot be read as {Name(asked)}; it gives the default \"{defaultValue}\".");
+                return;
+            }
+
             _log.Info($"Saved key '{key}' holds a value of kind {Name(stored)}; read as {Name(asked)} it gives the default \"{defaultValue}\".");
         }
     }

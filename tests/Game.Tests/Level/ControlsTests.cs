@@ -89,6 +89,46 @@ public sealed class ControlsTests
         Assert.Equal(KeyCode.V, DriveBindings.Get(DriveAction.Camera));
     }
 
+    // Bindings as saved (action=key, …), then the keys every action reads and what the one warning names.
+    [Theory]
+    [InlineData("Brake=W", "Accelerate=S Brake=W", "Accelerate was on W, which Brake / reverse holds; it takes S")]
+    [InlineData("Accelerate=W Brake=W", "Accelerate=W Brake=S", "Brake / reverse was on W, which Accelerate holds; it takes S")]
+    [InlineData("Horn=A", "SteerLeft=H Horn=A SteerRight=D", "Steer left was on A, which Horn holds; it takes H")]
+    [InlineData("Horn=Escape Camera=H", "Horn=V Camera=H", "Horn was on H, which Change camera holds; it takes V")]
+    public void Saved_bindings_that_collide_give_each_action_its_own_key_with_one_warning(string saved, string expected, string warning)
+    {
+        using var s = LevelStage.Start(1, saved: [.. Pairs(saved).Select(p => ("KeyBind_" + p.Action, (int)p.Key))]);
+        DriveBindings.Invalidate();
+
+        foreach (var (action, key) in Pairs(expected))
+        {
+            Assert.Equal(key, DriveBindings.Get(action));
+        }
+
+        Assert.Equal(DriveBindings.Actions.Length, DriveBindings.Actions.Select(DriveBindings.Get).Distinct().Count());
+        var line = Assert.Single(s.Game.LogLines, l => l.Level == Platform.Diagnostics.LogLevel.Warning && l.Text.StartsWith("Saved key bindings collide", StringComparison.Ordinal));
+        Assert.Contains(warning, line.Text, StringComparison.Ordinal);
+
+        // Reading again (a binding changed elsewhere) warns no more.
+        DriveBindings.Invalidate();
+        _ = DriveBindings.Get(DriveAction.Horn);
+        Assert.Single(s.Game.LogLines, l => l.Text.StartsWith("Saved key bindings collide", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_brake_saved_on_w_the_freed_brake_key_drives_the_coach()
+    {
+        using var s = LevelStage.Start(1, saved: [("KeyBind_Brake", (int)KeyCode.W)]);
+        DriveBindings.Invalidate();
+        s.Game.StartEngine();
+        s.Game.Hold(1.5, KeyCode.S);
+        Assert.True(s.Game.SpeedKmh > 3f);
+        Assert.Contains("Accelerate: S", s.Game.HudText("Canvas/Pause_Pnl/Card/Keymap"), StringComparison.Ordinal);
+    }
+
+    private static IEnumerable<(DriveAction Action, KeyCode Key)> Pairs(string text) =>
+        text.Split(' ').Select(p => p.Split('=')).Select(p => (Enum.Parse<DriveAction>(p[0]), Enum.Parse<KeyCode>(p[1])));
+
     [Theory]
     [InlineData(0.5f, 0f, 0f, 0.5f, 0f, 0f)]
     [InlineData(0f, 0.7f, 0f, 0.7f, 0f, 0f)]

@@ -34,7 +34,7 @@ public sealed class LevelErrorTests : IDisposable
         Assert.True(_game.Get("Canvas/LevelError_pnl").activeSelf);
         var message = _game.HudText("Canvas/LevelError_pnl/Card/Message");
         Assert.Contains("level3.json", message);
-        Assert.True(_game.LogLines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("level3.json", StringComparison.Ordinal)) >= 1);
+        Assert.Equal(1, BrokenLines());
         Assert.False(_game.Get("Canvas/enignebuttn").activeSelf);
         Assert.False(_game.Get("Bus").activeSelf);
         Assert.False(_game.Get("Canvas/driveCanvas").activeSelf);
@@ -49,5 +49,13 @@ public sealed class LevelErrorTests : IDisposable
         _game.StartLevel(1);
         Assert.False(_game.Get("Canvas/LevelError_pnl").activeSelf);
         Assert.True(_game.Get("Canvas/enignebuttn").activeSelf);
+
+        // Every start builds all five routes; the broken one is logged at the first only.
+        _game.StartLevel(2);
+        _game.StartLevel(0);
+        Assert.True(_game.Get("Canvas/enignebuttn").activeSelf);
+        Assert.Equal(1, BrokenLines());
     }
+
+    private int BrokenLines() => _game.LogLines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("level3.json", StringComparison.Ordinal));
 }

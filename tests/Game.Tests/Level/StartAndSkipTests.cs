@@ -93,4 +93,25 @@ public sealed class StartAndSkipTests
         Assert.Equal(offline, s.Active("Canvas/wifipnl"));
         Assert.Equal(placement && closed, s.Ads.Log.Calls.Contains("rewarded"));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void Each_intro_skip_button_shows_its_own_wait_and_cannot_be_pressed_twice(int level)
+    {
+        using var s = LevelStage.Start(level, pastIntro: false);
+        FirebaseManager.skip_interstitial = true;
+        s.Game.Advance(1.2);
+        var skip = $"timeline_cutScene{level + 1}/CutsceneCanvas/skip";
+        Assert.True(s.Game.Click(skip));
+        s.Game.Step();
+
+        Assert.True(s.Active(skip + "/Loading"));
+        Assert.False(s.Game.Click(skip));
+        Assert.Equal(level == 4, s.Game.Logged("ndsfkfd"));
+        s.Game.Advance(3.4);
+        Assert.False(s.Active(skip + "/Loading"));
+        Assert.True(s.Active("driveCamera"));
+        Assert.Single(s.Ads.Log.Calls, c => c == "rewarded");
+    }
 }

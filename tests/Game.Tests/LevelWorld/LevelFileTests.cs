@@ -64,6 +64,10 @@ public sealed class LevelFileTests : IDisposable
         { "path through the river", "level4.json", Route("", path: "[[0, 0], [0, 420]]"), "'level4.json': path[1]: the street at x = 0 ends at the river" },
         { "drop-off past the end", "level5.json", Route("", dropoff: "5000"), "'level5.json': dropoff: 5000 is past the end" },
         { "object count out of range", "level1.json", Route("""{ "tag": "Obstacle", "at": 200, "count": 40 }"""), "'level1.json': objects[0].count: 40 is outside" },
+        { "not a number where a nullable number goes", "level2.json", Route("""{ "tag": "Obstacle", "at": 200, "offset": "NaN" }"""), "'level2.json': objects[0].offset: expects a number" },
+        { "too many objects", "level3.json", Route(string.Join(", ", Enumerable.Repeat("""{ "tag": "Obstacle", "at": 200 }""", 201))), "'level3.json': objects: 201 entries; at most 200" },
+        { "a million objects", "level4.json", Route(string.Join(", ", Enumerable.Repeat("""{ "tag": "Obstacle", "at": 200 }""", 1_000_000))), "'level4.json': is too large (" },
+        { "name too long for the title card", "level5.json", Route("").Replace("\"Edited\"", $"\"{new string('x', 65)}\"", StringComparison.Ordinal), "'level5.json': name: 65 characters; at most 64" },
     };
 
     [Theory]
@@ -116,6 +120,103 @@ public sealed class LevelFileTests : IDisposable
         Assert.Equal(line.Text, world.Error);
         Assert.All(world.Levels, l => Assert.Equal(line.Text, l.Error));
         Assert.Equal(5, world.LevelAssets.Count);
+    }
+
+    // Edits of the shipped town: what to replace, with what, and what the one log line must say.
+    public static TheoryData<string, string, string> TownsOutOfBounds => new()
+    {
+        { "420],\n  \"streetsZ\"", "420, 10000000],\n  \"streetsZ\"", "'town.json': streetsX[7]: 1E+7 is outside -8000 … 8000 m" },
+        { "[-420, -280, -140, 0, 140, 280, 420],\n  \"streetsZ\": [-420", "[-1e30, -280, -140, 0, 140, 280, 1e30],\n  \"streetsZ\": [-1e30", "'town.json': streetsX[0]: -1E+30 is outside -8000 … 8000 m" },
+        { "420],\n  \"streetsZ\"", "420, 1500],\n  \"streetsZ\"", "'town.json': streetsX[7]: 1080 m from the street before; streets are at most 1000 m apart" },
+        {
+            "[-420, -280, -140, 0, 140, 280, 420],\n  \"streetsZ\"",
+            $"[{string.Join(", ", Enumerable.Range(0, 17).Select(i => -5000 + (i * 140)))}],\n  \"streetsZ\"",
+            "'town.json': streetsX: 17 streets; a town has at most 16 each way"
+        },
+        { "\"parks\": [", "\"parks\": [" + string.Concat(Enumerable.Repeat("[1, 1], ", 254)), "'town.json': parks: 257 entries; at most 256" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TownsOutOfBounds))]
+    public void A_town_out_of_bounds_fails_every_level_with_one_log_line(string from, string to, string expected)
+    {
+        var path = Path.Combine(_dir, LevelFiles.TownFileName);
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text, StringComparison.Ordinal);
+        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+
+        var world = LevelWorldBuilder.Build(null, _dir);
+
+        var line = Assert.Single(_h.LogLines, l => l.Level == LogLevel.Error);
+        Assert.EndsWith(expected, line.Text, StringComparison.Ordinal);
+        Assert.All(world.Levels, l => Assert.Equal(line.Text, l.Error));
+    }
+
+    // What stands where the file should be: a folder, a named pipe (reading it would wait for ever), or far too much text.
+    [Theory]
+    [InlineData(LevelFiles.TownFileName, "folder", "cannot be read (it is a folder, not a file)")]
+    [InlineData("level2.json", "folder", "cannot be read (it is a folder, not a file)")]
+    [InlineData(LevelFiles.TownFileName, "pipe", "cannot be read (it is empty, or not a regular file such as a named pipe)")]
+    [InlineData("level4.json", "pipe", "cannot be read (it is empty, or not a regular file such as a named pipe)")]
+    [InlineData("level3.json", "link to a pipe", "cannot be read (it is empty, or not a regular file such as a named pipe)")]
+    [InlineData("level5.json", "empty", "cannot be read (it is empty, or not a regular file such as a named pipe)")]
+    [InlineData("level1.json", "whitespace", "is too large (52428800 bytes; a level file holds at most 1048576)")]
+    public void Something_that_is_no_level_file_is_refused_without_reading_it(string file, string what, string expected)
+    {
+        var path = Path.Combine(_dir, file);
+        File.Delete(path);
+        switch (what)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "pipe":
+                MakePipe(path);
+                break;
+            case "link to a pipe":
+                MakePipe(path + ".pipe");
+                File.CreateSymbolicLink(path, path + ".pipe");
+                break;
+            case "empty":
+                File.WriteAllText(path, "");
+                break;
+            default:
+                using (var big = File.Create(path))
+                {
+                    big.SetLength(50 << 20);
+                }
+
+                break;
+        }
+
+        var world = LevelWorldBuilder.Build(null, _dir);
+
+        var line = Assert.Single(_h.LogLines, l => l.Level == LogLevel.Error);
+        Assert.Equal($"Level file '{file}': {expected}", line.Text);
+        Assert.Equal(line.Text, file == LevelFiles.TownFileName ? world.Error : world.Levels[int.Parse(file[5..6], System.Globalization.CultureInfo.InvariantCulture) - 1].Error);
+    }
+
+    [Fact]
+    public void A_bad_file_is_logged_once_a_run_however_often_the_levels_are_built()
+    {
+        File.WriteAllText(Path.Combine(_dir, "level3.json"), "{ \"name\": ");
+        for (var start = 0; start < 3; start++)
+        {
+            Assert.NotNull(LevelWorldBuilder.Build(null, _dir).Levels[2].Error);
+        }
+
+        Assert.Single(_h.LogLines, l => l.Level == LogLevel.Error);
+
+        // A file mended during the run is read afresh.
+        File.Copy(Path.Combine(LevelFiles.DefaultDirectory, "level3.json"), Path.Combine(_dir, "level3.json"), overwrite: true);
+        Assert.Null(LevelWorldBuilder.Build(null, _dir).Levels[2].Error);
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private static string Route(string objects, string passengers = "7", string path = "[[-420, -280], [140, -280], [140, 0], [420, 0]]", string dropoff = "1000", string extra = "") => $$"""

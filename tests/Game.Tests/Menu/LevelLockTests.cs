@@ -116,4 +116,36 @@ public sealed class LevelLockTests
 
         Assert.Equal(after, h.Saved.GetInt("levels"));
     }
+
+    // "levels" as another build or an editor left it: the level start never writes a lower count over it.
+    [Theory]
+    [InlineData("float 3.0", 0, 3)]
+    [InlineData("float 3.0", 3, 4)]
+    [InlineData("text 3", 0, -1)]
+    public void A_count_stored_as_another_kind_is_read_and_never_lowered(string stored, int levelNo, int after)
+    {
+        using var h = new GameHarness();
+        if (stored.StartsWith("float", StringComparison.Ordinal))
+        {
+            h.Saved.SetFloat("levels", 3f);
+        }
+        else
+        {
+            h.Saved.SetString("levels", "3");
+        }
+
+        MainMenu.LevelNo = levelNo;
+        h.LoadScene("GamePlay");
+
+        if (after < 0)
+        {
+            Assert.Equal("3", h.Saved.GetString("levels"));
+        }
+        else
+        {
+            Assert.Equal(after, h.Saved.GetInt("levels"));
+        }
+
+        Assert.Contains(h.LogLines, l => l.Level == Platform.Diagnostics.LogLevel.Warning && l.Text.StartsWith("Saved key 'levels'", StringComparison.Ordinal));
+    }
 }

@@ -127,7 +127,8 @@ public sealed class LevelSelectionTests
         h.Advance(4.1);
 
         Assert.True(h.Logged("loadingPanel is NULL", LogLevel.Error));
-        Assert.True(h.Logged("callAdsKestan.Instance is NULL", LogLevel.Error));
+        Assert.True(h.Logged("callAdsKestan.Instance is NULL", LogLevel.Warning));
+        Assert.DoesNotContain(h.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("callAdsKestan", StringComparison.Ordinal));
         Assert.Equal(before, ads.Log.Calls.Count);
         Assert.Equal("GamePlay", h.ActiveScene.Name);
     }

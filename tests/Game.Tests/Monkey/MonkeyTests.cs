@@ -20,4 +20,18 @@ public sealed class MonkeyTests
         Assert.True(monkey.FirstError is null, monkey.Report());
         Assert.Contains("MainMenu", monkey.Scenes);
     }
+
+    // Seed 11 goes home from the level and starts another from a menu that has no ad facade.
+    [Theory]
+    [InlineData(11)]
+    [InlineData(77)]
+    public void Random_play_from_a_level_started_by_the_harness_logs_no_error(int seed)
+    {
+        using var game = new GameHarness();
+        game.StartLevel(0);
+
+        using var monkey = game.RunMonkey(seed, frames: 4000);
+
+        Assert.True(monkey.FirstError is null, monkey.Report());
+    }
 }

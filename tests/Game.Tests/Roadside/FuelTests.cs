@@ -105,6 +105,23 @@ public sealed class FuelTests
     }
 
     [Fact]
+    public void Online_an_advert_that_fails_gives_a_stranded_player_the_reserve_and_one_that_pays_fills_the_tank()
+    {
+        using var s = RoadStage.Start(coins: 20);
+        fuelbar.health = 3f;
+        s.Game.Step();
+        s.Stage.Ads.Admob.RewardOutcome = false;
+        Assert.True(s.Game.Click(Panel + "/Card/VideoButton"));
+        Assert.Equal(28f, fuelbar.health, 3);
+        Assert.Equal(1, s.Game.Level.EmergencyFuelCount);
+
+        s.Stage.Ads.Admob.RewardOutcome = true;
+        Assert.True(s.Game.Click(Panel + "/Card/VideoButton"));
+        Assert.Equal(100f, fuelbar.health, 3);
+        Assert.Equal(1, s.Game.Level.EmergencyFuelCount);
+    }
+
+    [Fact]
     public void The_fuel_button_shows_at_a_fuel_station_and_the_parking_bay_animates_while_the_bus_is_in_it()
     {
         using var s = RoadStage.Start();

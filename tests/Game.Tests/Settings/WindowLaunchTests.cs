@@ -114,4 +114,35 @@ public sealed class WindowLaunchTests
         Assert.Null(WindowLaunch.Mode);
         Assert.Equal(WindowMode.BorderlessFullscreen, game.Device.Display.Mode);
     }
+
+    // saved mode, saved width, saved height: none fits the 2560 x 1440 screen of the headless display
+    [Theory]
+    [InlineData(-1, 100000, 100000)]
+    [InlineData(1, 100000, 100000)]
+    [InlineData(-1, 8192, 8192)]
+    [InlineData(-1, 20000, 20000)]
+    [InlineData(0, 100000, 720)]
+    public void A_saved_window_the_screen_cannot_hold_falls_back_to_the_default_with_one_warning(int savedMode, int width, int height)
+    {
+        using var game = new GameHarness();
+        SettingsKeys.WindowMode.Set(savedMode);
+        SettingsKeys.WindowWidth.Set(width);
+        SettingsKeys.WindowHeight.Set(height);
+        AudioLevels.SetMaster(0.4f);
+        game.Relaunch();
+        game.LoadScene("MainMenu");
+        var settings = game.Get("Canvas/SettingsScreen");
+        settings.SetActive(true);
+        game.Step();
+
+        var display = (HeadlessDisplay)game.Device.Display;
+        Assert.Equal(new DisplaySize(1280, 720), display.Size);
+        Assert.Equal(savedMode == 1 ? WindowMode.BorderlessFullscreen : WindowMode.Windowed, display.Mode);
+        Assert.Equal("1280 x 720", settings.GetComponent<SettingsScreen>()!.sizeText!.text);
+        Assert.Single(game.LogLines, l => l.Level == Platform.Diagnostics.LogLevel.Warning && l.Text.Contains("does not fit the screen", StringComparison.Ordinal));
+
+        // Nothing saved is lost: the size stays saved until the player picks another.
+        Assert.Equal((width, height), (SettingsKeys.WindowWidth.Get(), SettingsKeys.WindowHeight.Get()));
+        Assert.Equal(0.4f, AudioLevels.Master);
+    }
 }

@@ -24,12 +24,17 @@ public sealed class BootFlowTests
         Assert.True(game.AdvanceUntil(() => game.ActiveScene.Name == "MainMenu", 20));
         Assert.InRange(game.Clock.GameTime - splashAt, 11.5, 11.5 + (2 * OneFrame));
 
-        // The service objects came along; with no ad managers the splash's requests were logged as unanswered.
+        // The service objects came along: the AdMob manager started its SDK, the splash preloaded an
+        // app-open advert and showed none (a first start has made no trip to the background). Banners
+        // have no manager yet, so their requests are still logged as unanswered.
         Assert.NotNull(FirebaseManager.instance);
         Assert.NotNull(callAdsKestan.Instance);
         Assert.NotNull(game.Find("Ads"));
+        Assert.NotNull(AdsManager.instance);
+        Assert.True(AdmobAdManager.instance is { isAdmobIntiaalized: true, appOPenLoaded: true });
+        Assert.Equal(0, game.Runtime.Ads.Screen.Opened);
         Assert.True(game.Logged("SmartBannerManager not found!", LogLevel.Warning));
-        Assert.True(game.Logged("AdmobAdManager not found!", LogLevel.Warning));
+        Assert.False(game.Logged("AdmobAdManager not found!", LogLevel.Warning));
         Assert.True(game.Logged("You entered in splashscene"));
     }
 
@@ -38,10 +43,12 @@ public sealed class BootFlowTests
     [InlineData(true, 1)]
     public void Every_boot_copies_the_all_ads_stop_switch_into_the_saved_state(bool stopSwitch, int expected)
     {
-        using var game = GameHarness.StartAt("Boot");
+        // The boot fetches the remote settings, so the switch comes from the template it is served.
+        using var game = new GameHarness();
+        game.Runtime.Firebase.RemoteConfig.Source = Templates.Write(game.Root, Templates.ShippedWith(("StopShowingAllAds", stopSwitch)));
+        game.LoadScene("Boot");
         game.Saved.SetInt("AdsRemoved", 1 - expected);
         game.Saved.SetInt("AdsRemovedAll", 1 - expected);
-        FirebaseManager.StopShowingAllAds = stopSwitch;
 
         game.Advance(5.5);
 

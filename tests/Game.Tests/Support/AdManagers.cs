@@ -28,6 +28,13 @@ public static class AdManagers
         return m;
     }
 
+    public static RecordingAppLovin AppLovin(AdCallLog log)
+    {
+        var m = new GameObject("AppLovinManager").AddComponent<RecordingAppLovin>();
+        m.Log = log;
+        return m;
+    }
+
     public static RecordingAdmob Admob(AdCallLog log)
     {
         var m = new GameObject("AdmobAdManager").AddComponent<RecordingAdmob>();

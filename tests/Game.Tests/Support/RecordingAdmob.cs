@@ -19,6 +19,15 @@ public sealed class RecordingAdmob : AdmobAdManager
     /// <summary>Rewarded requests asked for and not answered yet.</summary>
     public int WaitingRewarded => _waiting.Count;
 
+    /// <summary>Records the start and counts as started; no network is brought up.</summary>
+    public override void startAdmob()
+    {
+        Log.Calls.Add("start admob");
+        isAdmobIntiaalized = true;
+    }
+
+    public override void ShowAdmobInterstitialAd() => Log.Calls.Add("admob interstitial");
+
     public override void showAdmobAppOpenAd() => Log.Calls.Add("show app-open");
 
     public override void LoadAppOpenAd() => Log.Calls.Add("load app-open");

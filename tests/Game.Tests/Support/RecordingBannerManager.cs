@@ -10,4 +10,8 @@ public sealed class RecordingBannerManager : SmartBannerManager
     public override void ShowBanner(int bannerIndex) => Log.Calls.Add("show " + bannerIndex);
 
     public override void HideBanner(int bannerIndex) => Log.Calls.Add("hide " + bannerIndex);
+
+    public override void HideBannersForAppOpenAd() => Log.Calls.Add("hide for app-open");
+
+    public override void RestoreBannersAfterAppOpenAd() => Log.Calls.Add("restore after app-open");
 }

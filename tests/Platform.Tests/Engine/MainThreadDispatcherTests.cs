@@ -70,7 +70,23 @@ public sealed class MainThreadDispatcherTests
 
         public int Result { get; private set; }
 
-        protected internal override void Start() => _ = WaitForIt();
+        public bool WaitOnFocus { get; set; }
+
+        protected internal override void Start()
+        {
+            if (!WaitOnFocus)
+            {
+                _ = WaitForIt();
+            }
+        }
+
+        protected internal override void OnApplicationFocus(bool focused)
+        {
+            if (WaitOnFocus && focused)
+            {
+                _ = WaitForIt();
+            }
+        }
 
         private async Task WaitForIt()
         {
@@ -92,6 +108,23 @@ public sealed class MainThreadDispatcherTests
 
         game.Step();
         Assert.Equal(7, awaiter.Result);
+        Assert.Equal(Environment.CurrentManagedThreadId, awaiter.ResumedOn);
+    }
+
+    [Fact]
+    public void What_a_focus_handler_awaits_resumes_on_the_frame_thread_although_the_host_reports_focus_between_frames()
+    {
+        using var game = new GameHarness(installGame: false);
+        var awaiter = new GameObject("A").AddComponent<Awaiter>();
+        awaiter.WaitOnFocus = true;
+        game.Step();
+        game.Runtime.SetFocus(true);
+
+        OnWorker(() => awaiter.Source.SetResult(3));
+        SpinUntil(() => game.Runtime.MainThread.Pending > 0);
+        Assert.Null(awaiter.ResumedOn);
+
+        game.Step();
         Assert.Equal(Environment.CurrentManagedThreadId, awaiter.ResumedOn);
     }
 

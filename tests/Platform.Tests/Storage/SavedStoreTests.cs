@@ -92,6 +92,7 @@ public sealed class SavedStoreTests : IDisposable
     public void Sound_and_music_read_as_the_other_kind_give_the_default_and_log_once()
     {
         var s = _game.Saved;
+        s.KeepKindsApart("Sound", "Music");
 
         // The settings slider stores a volume under the name the menu's toggle reads as an int.
         s.SetFloat("Sound", 0.4f);
@@ -110,9 +111,67 @@ public sealed class SavedStoreTests : IDisposable
 
         // The kind is part of what is saved.
         _game.Relaunch();
+        _game.Saved.KeepKindsApart("Sound", "Music");
         Assert.Equal(SavedKind.Float, _game.Saved.KindOf("Sound"));
         Assert.Equal(0, _game.Saved.GetInt("Sound"));
         Assert.Equal(0f, _game.Saved.GetFloat("Music"));
+    }
+
+    // stored as (kind, value), the read asked for, what it gives, and whether it gives what is stored
+    [Theory]
+    [InlineData("float", 3.0, "int", 3, true)]
+    [InlineData("float", 2.5, "int", 3, true)]
+    [InlineData("float", -2.5, "int", -3, true)]
+    [InlineData("int", 7, "float", 7, true)]
+    [InlineData("float", double.NaN, "int", -1, false)]
+    [InlineData("float", 1e12, "int", -1, false)]
+    [InlineData("string", "three", "int", -1, false)]
+    [InlineData("string", "three", "float", -1, false)]
+    public void A_number_stored_as_the_other_kind_reads_as_its_value_with_one_warning(string kind, object stored, string asked, double expected, bool readable)
+    {
+        var s = _game.Saved;
+        switch (kind)
+        {
+            case "int":
+                s.SetInt("levels", Convert.ToInt32(stored, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            case "float":
+                s.SetFloat("levels", Convert.ToSingle(stored, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            default:
+                s.SetString("levels", (string)stored);
+                break;
+        }
+
+        var wanted = asked == "int" ? SavedKind.Int : SavedKind.Float;
+        for (var read = 0; read < 2; read++)
+        {
+            Assert.Equal(expected, asked == "int" ? s.GetInt("levels", -1) : s.GetFloat("levels", -1f));
+        }
+
+        Assert.Equal(readable, s.ReadsAs("levels", wanted));
+        Assert.Single(_game.LogLines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Saved key 'levels'", StringComparison.Ordinal));
+    }
+
+    // What another tool may have put in an int or float row: it reads as that number, with a warning at the start.
+    [Theory]
+    [InlineData("'int', 3.0", 3)]
+    [InlineData("'int', '3'", 3)]
+    [InlineData("'float', '0.5'", 0.5)]
+    public void A_row_whose_value_is_stored_in_another_form_reads_as_its_number(string row, double expected)
+    {
+        _game.Saved.SetInt("keep", 1);
+        _game.RelaunchAfter(path =>
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = $"INSERT INTO saved (key, kind, value) VALUES ('levels', {row});";
+            command.ExecuteNonQuery();
+        });
+
+        Assert.Equal(expected, row.StartsWith("'int'", StringComparison.Ordinal) ? _game.Saved.GetInt("levels") : _game.Saved.GetFloat("levels"));
+        Assert.Contains(_game.LogLines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Saved key 'levels' has its", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,5 +1,5 @@
+using Game.Saves;
 using Platform.Engine;
-using Platform.Storage;
 
 namespace Game.Frontend.Menu;
 
@@ -11,10 +11,9 @@ public sealed class LevelLocks : Behaviour
 {
     protected override void OnEnable()
     {
-        var reached = MainMenu.LevelNo + 1;
-        if (MainMenu.LevelNo <= 4 && SavedState.GetInt("levels") < reached)
+        if (MainMenu.LevelNo <= 4)
         {
-            SavedState.SetInt("levels", reached);
+            SavedKeys.levels.Raise(MainMenu.LevelNo + 1);
         }
     }
 }

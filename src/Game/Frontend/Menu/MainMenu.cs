@@ -432,7 +432,9 @@ public sealed partial class MainMenu : Behaviour
         }
         else
         {
-            Log.Error("callAdsKestan.Instance is NULL");
+            // A menu started without the boot's service objects (a test, a tool) has no facade: its
+            // requests are skipped, as every other caller skips them.
+            Log.Warning("callAdsKestan.Instance is NULL");
         }
 
         yield return Wait.Seconds(2);

@@ -1,4 +1,5 @@
 using Platform.Devices;
+using Platform.Diagnostics;
 using Platform.Engine;
 
 namespace Game.Frontend.Settings;
@@ -11,6 +12,8 @@ namespace Game.Frontend.Settings;
 /// </summary>
 public static class GameSettings
 {
+    private static DisplaySize? s_refusedSize;
+
     /// <summary>Applies everything saved to <paramref name="runtime"/>.</summary>
     public static void Apply(Runtime runtime)
     {
@@ -48,11 +51,38 @@ public static class GameSettings
             ? (m == (int)WindowMode.BorderlessFullscreen ? WindowMode.BorderlessFullscreen : WindowMode.Windowed)
             : display.Mode);
 
-    /// <summary>The windowed size this run should have: the command line's, else the saved one, else the window's own.</summary>
-    public static DisplaySize WindowSizeInForce(IDisplay display) =>
-        WindowLaunch.Size ?? (SettingsKeys.WindowWidth.Get() is var w and > 0 && SettingsKeys.WindowHeight.Get() is var h and > 0
-            ? new DisplaySize(w, h)
-            : display.Size);
+    /// <summary>
+    /// The windowed size this run should have: the command line's, else the saved one when the screen
+    /// can hold it, else the window's own.
+    /// </summary>
+    public static DisplaySize WindowSizeInForce(IDisplay display) => WindowLaunch.Size ?? SavedWindowSize(display) ?? display.Size;
+
+    // A saved size larger than the monitor once crashed or hung the window at every start, so it
+    // never reaches the window: the window keeps its default and the saved keys stay as they are
+    // until the player picks a size on the settings screen.
+    private static DisplaySize? SavedWindowSize(IDisplay display)
+    {
+        var w = SettingsKeys.WindowWidth.Get();
+        var h = SettingsKeys.WindowHeight.Get();
+        if (w <= 0 || h <= 0)
+        {
+            return null;
+        }
+
+        var size = new DisplaySize(w, h);
+        if (display.Screen is not { } screen || (w <= screen.Width && h <= screen.Height))
+        {
+            return size;
+        }
+
+        if (s_refusedSize != size)
+        {
+            s_refusedSize = size;
+            Log.Warning($"Saved window size {size} does not fit the screen ({screen}); the window stays at {display.Size}.");
+        }
+
+        return null;
+    }
 
     /// <summary>Asks <paramref name="display"/> for the window in force, when anything chose one.</summary>
     public static void ApplyWindow(IDisplay display)
@@ -72,4 +102,7 @@ public static class GameSettings
             display.Request(wanted, size);
         }
     }
+
+    [StaticReset]
+    private static void ResetStatics() => s_refusedSize = null;
 }

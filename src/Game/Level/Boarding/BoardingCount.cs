@@ -8,6 +8,10 @@ namespace Game.Level.Boarding;
 /// <summary>The boarding panel's count of seated passengers, rewritten only when it changes.</summary>
 public sealed class BoardingCount : Behaviour
 {
+    private const int MaxSeats = 26;
+
+    private static readonly string?[]?[] s_lines = new string?[]?[MaxSeats + 1];
+
     public Text? text;
 
     private int _seated = -1;
@@ -26,6 +30,19 @@ public sealed class BoardingCount : Behaviour
 
         _seated = seated;
         _of = of;
-        text.text = string.Create(CultureInfo.InvariantCulture, $"{seated} / {of} seated");
+        text.text = Line(seated, of);
+    }
+
+    // Every passenger who sits down changes the line: each one is made once a run of the game, not
+    // at every seat (a coach has 26 seats; anything past that is made as it comes).
+    private static string Line(int seated, int of)
+    {
+        if (seated is < 0 or > MaxSeats || of is < 0 or > MaxSeats)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{seated} / {of} seated");
+        }
+
+        var row = s_lines[of] ??= new string?[MaxSeats + 1];
+        return row[seated] ??= string.Create(CultureInfo.InvariantCulture, $"{seated} / {of} seated");
     }
 }

@@ -75,7 +75,13 @@ public sealed class Player : Behaviour
     /// <summary>True once every passenger of this boarding has sat down (the seat count itself starts again at 0 then).</summary>
     public bool AllSeated { get; private set; }
 
+    private const double BurstSeconds = 0.4;
+    private const double CoinNoticeSeconds = 1.5;
+
     private BoardingSequences? _sequences;
+    private GameObject? _burst;
+    private double _burstOffAt = double.PositiveInfinity;
+    private double _coinsOffAt = double.PositiveInfinity;
 
     protected override void Awake() => Instance = this;
 
@@ -323,15 +329,34 @@ public sealed class Player : Behaviour
         CheckpopintSound?.Play();
         SavedKeys.MainCoins.Add(50);
         SavedKeys.Checkpoint.Add(50);
-        StartCoroutine(CheckpointSequence(volume));
+
+        // The burst goes out after 0.4 s of game time and the coin notice 1.5 s later, on timers
+        // rather than a timed sequence, so passing a checkpoint costs the frame no garbage. A burst
+        // still showing from the checkpoint before goes out now.
+        if (_burst is { } earlier && earlier != volume)
+        {
+            SetChild(earlier, 2, false);
+        }
+
+        _burst = volume;
+        _burstOffAt = Time.GameTime + BurstSeconds;
+        _coinsOffAt = _burstOffAt + CoinNoticeSeconds;
     }
 
-    private IEnumerator CheckpointSequence(GameObject cp)
+    protected override void Update()
     {
-        yield return Wait.Seconds(0.4);
-        SetChild(cp, 2, false);
-        yield return Wait.Seconds(1.5);
-        game?.coinscp?.SetActive(false);
+        var now = Time.GameTime + 1e-6;
+        if (_burst is { } burst && now >= _burstOffAt)
+        {
+            _burst = null;
+            SetChild(burst, 2, false);
+        }
+
+        if (now >= _coinsOffAt)
+        {
+            _coinsOffAt = double.PositiveInfinity;
+            game?.coinscp?.SetActive(false);
+        }
     }
 
     private void Pickup(Collider volume)

@@ -20,11 +20,13 @@ public static class DriveBindings
     // Keys nobody may take: they pause, or the UI and the window need them.
     private static readonly KeyCode[] Reserved =
     [
-        KeyCode.None, KeyCode.Escape, KeyCode.Return, KeyCode.Tab, KeyCode.Backspace, KeyCode.F3, KeyCode.F11,
+        KeyCode.None, KeyCode.Escape, KeyCode.Return, KeyCode.Tab, KeyCode.Backspace, KeyCode.F3, KeyCode.F5, KeyCode.F11,
         KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
     ];
 
     private static readonly KeyCode[] s_cache = new KeyCode[Defaults.Length];
+    private static readonly HashSet<string> s_warned = new(StringComparer.Ordinal);
+    private static readonly List<string> s_moves = [];
     private static int s_cacheGeneration = -1;
     private static int s_generation;
 
@@ -36,15 +38,84 @@ public static class DriveBindings
         // Driving reads every binding every frame: keep the parsed keys until a binding changes.
         if (s_cacheGeneration != s_generation || Platform.Engine.Runtime.CurrentOrNull is null)
         {
-            for (var i = 0; i < Defaults.Length; i++)
-            {
-                s_cache[i] = Read((DriveAction)i);
-            }
-
+            Resolve();
             s_cacheGeneration = s_generation;
         }
 
         return s_cache[(int)action];
+    }
+
+    /// <summary>
+    /// Fills the cache from the save. A saved binding is never taken away for a default, so two
+    /// actions on one key (a hand-edited save, or one from before swaps existed) are parted: the first
+    /// action in the list keeps a key saved twice, and an action left without its key gets its default
+    /// when free, else the first free key (the defaults in order, then the letters and digits). The
+    /// save itself is left as it is; the player's next change on the controls screen writes over it.
+    /// </summary>
+    private static void Resolve()
+    {
+        var holder = new Dictionary<KeyCode, DriveAction>(Defaults.Length);
+        Span<bool> placed = stackalloc bool[Defaults.Length];
+
+        // Saved keys first, then the defaults nobody took; only then do the actions left over pick a free
+        // key, so one action's move never pushes another off its own default.
+        for (var pass = 0; pass < 3; pass++)
+        {
+            for (var i = 0; i < Defaults.Length; i++)
+            {
+                var action = (DriveAction)i;
+                var key = pass switch
+                {
+                    0 => Saved(action),
+                    1 => Default(action),
+                    _ => FirstFree(holder),
+                };
+                if (placed[i] || key is not { } k || holder.ContainsKey(k))
+                {
+                    continue;
+                }
+
+                if (pass > 0 && (Saved(action) ?? Default(action)) is var wanted && wanted != k)
+                {
+                    s_moves.Add($"{ActionName(action)} was on {KeyName(wanted)}, which {ActionName(holder[wanted])} holds; it takes {KeyName(k)}");
+                }
+
+                s_cache[i] = k;
+                holder[k] = action;
+                placed[i] = true;
+            }
+        }
+
+        if (s_moves.Count > 0)
+        {
+            var line = "Saved key bindings collide: " + string.Join("; ", s_moves) + ".";
+            s_moves.Clear();
+            if (s_warned.Add(line))
+            {
+                Platform.Diagnostics.Log.Warning(line);
+            }
+        }
+    }
+
+    private static KeyCode? FirstFree(Dictionary<KeyCode, DriveAction> taken)
+    {
+        foreach (var key in Defaults)
+        {
+            if (!taken.ContainsKey(key))
+            {
+                return key;
+            }
+        }
+
+        for (var key = KeyCode.A; key <= KeyCode.Alpha9; key++)
+        {
+            if (!taken.ContainsKey(key))
+            {
+                return key;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -136,15 +207,16 @@ public static class DriveBindings
         _ => action.ToString(),
     };
 
-    private static KeyCode Read(DriveAction action)
+    /// <summary>The usable key saved for <paramref name="action"/>, or null (none saved, a reserved key, no key at all).</summary>
+    private static KeyCode? Saved(DriveAction action)
     {
         if (Platform.Engine.Runtime.CurrentOrNull is null)
         {
-            return Default(action);
+            return null;
         }
 
         var saved = (KeyCode)SavedKeys.KeyBinding(action.ToString()).Get();
-        return Array.IndexOf(Reserved, saved) >= 0 || !Enum.IsDefined(saved) ? Default(action) : saved;
+        return Array.IndexOf(Reserved, saved) >= 0 || !Enum.IsDefined(saved) ? null : saved;
     }
 
     private static KeyCode[] BuildDefaults()
@@ -169,5 +241,9 @@ public static class DriveBindings
     }
 
     [Platform.Engine.StaticReset]
-    private static void ResetStatics() => s_generation++;
+    private static void ResetStatics()
+    {
+        s_generation++;
+        s_warned.Clear();
+    }
 }

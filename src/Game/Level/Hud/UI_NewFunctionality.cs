@@ -19,6 +19,8 @@ namespace Game.Level.Hud;
 /// </summary>
 public class UI_NewFunctionality : Behaviour
 {
+    private static readonly string?[] s_damageLines = new string?[16];
+
     /// <summary>The store page the share message points to: the game's own page, the one the menu's rating link opens.</summary>
     public static readonly string DefaultGameLink = MenuLinks.Default.RateUs;
 
@@ -130,6 +132,17 @@ public class UI_NewFunctionality : Behaviour
         }
     }
 
+    // A bump into traffic is part of driving: its log line is made once per count, not per hit.
+    private static string DamageLine(int count)
+    {
+        if (count >= s_damageLines.Length)
+        {
+            return "Damage Count: " + count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return s_damageLines[count] ??= "Damage Count: " + count.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>One obstacle hit: the next damage mark shows, until every mark is showing.</summary>
     public void TakeDamage()
     {
@@ -137,7 +150,7 @@ public class UI_NewFunctionality : Behaviour
         {
             redImages[damageCount]?.SetActive(true);
             damageCount++;
-            Log.Info("Damage Count: " + damageCount.ToString(CultureInfo.InvariantCulture));
+            Log.Info(DamageLine(damageCount));
         }
     }
 

@@ -82,7 +82,12 @@ public partial class Gameplay_script
             return;
         }
 
-        callAdsKestan.Instance!.showRewarded(AddFuel500fromvedio, () => Status("The advert was not finished; no fuel."));
+        // An advert that does not fill, fails to show or is refused is no way on either: the reserve then serves.
+        callAdsKestan.Instance!.showRewarded(AddFuel500fromvedio, () =>
+        {
+            Status("No advert could be shown; no fuel from it.");
+            ReserveIfStranded(advertFailed: true);
+        });
     }
 
     /// <summary>True when a rewarded advert can be asked for: network, the facade, and enough memory for its gate.</summary>
@@ -135,9 +140,9 @@ public partial class Gameplay_script
 
     // With no coins and no advert the panel would reopen every frame for ever: the reserve gives
     // enough to close it and drive on (a refill at 4 gives 29, well above the 5 % mark).
-    private void ReserveIfStranded()
+    private void ReserveIfStranded(bool advertFailed = false)
     {
-        if (SavedKeys.MainCoins.Get() >= RefillPrice || RewardedWayOpen)
+        if (SavedKeys.MainCoins.Get() >= RefillPrice || (RewardedWayOpen && !advertFailed))
         {
             return;
         }

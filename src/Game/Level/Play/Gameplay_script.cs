@@ -680,9 +680,9 @@ public partial class Gameplay_script : Behaviour
     /// <summary>True while the mirror view shows.</summary>
     public bool MirrorOn => At(bus_cam_mirrorUI, MainMenu.BusNO)?.activeSelf ?? false;
 
+    // The world builder has logged the line already; the panel only shows it.
     private void ShowLevelError(string error)
     {
-        Log.Error(error);
         levelErrorText?.text = error;
         levelErrorPnl?.SetActive(true);
         driveCanvas?.SetActive(false);

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Game.Level.World.Data;
+using Platform.Engine;
 
 namespace Game.Level.World;
 
@@ -14,6 +16,33 @@ namespace Game.Level.World;
 public static class LevelFiles
 {
     public const string TownFileName = "town.json";
+
+    /// <summary>The largest level or town file read, in bytes (the shipped ones are about 1 KB).</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>At most this many north-south and this many east-west streets.</summary>
+    public const int MaxStreets = 16;
+
+    /// <summary>No street lies farther than this from the origin, in metres.</summary>
+    public const float MaxCoordinate = 8000f;
+
+    /// <summary>Neighbouring streets lie at most this far apart, in metres (a block's buildings grow with its sides).</summary>
+    public const float MaxStreetGap = 1000f;
+
+    /// <summary>At most this many bridges, tunnels or parks in a town.</summary>
+    public const int MaxTownListEntries = 256;
+
+    /// <summary>At most this many junctions on a route.</summary>
+    public const int MaxJunctions = 100;
+
+    /// <summary>At most this many entries in a route's objects (each may set up to 12 in a row).</summary>
+    public const int MaxObjects = 200;
+
+    /// <summary>The longest town or route name, in characters (it is shown on the intro's title card).</summary>
+    public const int MaxNameLength = 64;
+
+    // Each file's text and what it parsed to, so a level start reads what changed only; cleared with every runtime.
+    private static readonly Dictionary<string, Parsed> s_parsed = new(StringComparer.Ordinal);
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -69,7 +98,13 @@ public static class LevelFiles
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            if (ReadText(path) is not { } read)
+            {
+                error = Line(name, Unusable(path));
+                return null;
+            }
+
+            text = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -77,21 +112,86 @@ public static class LevelFiles
             return null;
         }
 
+        if (s_parsed.TryGetValue(path, out var earlier) && earlier.Text == text)
+        {
+            error = earlier.Error;
+            return (T?)earlier.Value;
+        }
+
+        T? value = null;
         try
         {
-            var value = JsonSerializer.Deserialize<T>(text, s_options);
+            value = JsonSerializer.Deserialize<T>(text, s_options);
             if (value is null)
             {
                 error = Line(name, "is empty (null)");
             }
-
-            return value;
         }
         catch (JsonException e)
         {
             error = Line(name, Describe(e));
+        }
+
+        s_parsed[path] = new Parsed(text, value, error);
+        return value;
+    }
+
+    /// <summary>
+    /// The file's text, or null when it is no file to read: a folder, something that is not a regular
+    /// file (a named pipe would block the start for ever) or larger than a level file can be. A file
+    /// that cannot be opened throws as <see cref="File.ReadAllText(string)"/> does.
+    /// </summary>
+    private static string? ReadText(string path)
+    {
+        var file = Target(path);
+        if (file.Exists && (file.Length == 0 || file.Length > MaxFileBytes))
+        {
             return null;
         }
+
+        if (!file.Exists && Directory.Exists(file.FullName))
+        {
+            return null;
+        }
+
+        // Open, then read no more than a level file may hold: the size seen above may have changed.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        using var bytes = new MemoryStream((int)Math.Clamp(file.Length, 0, MaxFileBytes));
+        var chunk = new byte[16 * 1024];
+        int got;
+        while ((got = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (bytes.Length + got > MaxFileBytes)
+            {
+                return null;
+            }
+
+            bytes.Write(chunk, 0, got);
+        }
+
+        var span = bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
+        return Encoding.UTF8.GetString(span.StartsWith(Encoding.UTF8.Preamble) ? span[Encoding.UTF8.Preamble.Length..] : span);
+    }
+
+    // The file a link ends at: the link's own size says nothing of what reading it would meet.
+    private static FileInfo Target(string path)
+    {
+        var file = new FileInfo(path);
+        return file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? file;
+    }
+
+    /// <summary>Why <see cref="ReadText"/> turned a path down.</summary>
+    private static string Unusable(string path)
+    {
+        if (Directory.Exists(Target(path).FullName))
+        {
+            return "cannot be read (it is a folder, not a file)";
+        }
+
+        var file = Target(path);
+        return file.Exists && file.Length == 0
+            ? "cannot be read (it is empty, or not a regular file such as a named pipe)"
+            : $"is too large ({(file.Exists && file.Length > MaxFileBytes ? file.Length.ToString(CultureInfo.InvariantCulture) : "more than " + MaxFileBytes.ToString(CultureInfo.InvariantCulture))} bytes; a level file holds at most {MaxFileBytes.ToString(CultureInfo.InvariantCulture)})";
     }
 
     /// <summary>A reader's complaint in the file's own terms: the field, then what is wrong with it.</summary>
@@ -120,7 +220,14 @@ public static class LevelFiles
 
         if (message.Contains("could not be converted to", StringComparison.Ordinal))
         {
-            var wanted = message[(message.LastIndexOf(' ') + 1)..] switch
+            var type = message[(message.LastIndexOf(' ') + 1)..];
+            const string Nullable = "System.Nullable`1[";
+            if (type.StartsWith(Nullable, StringComparison.Ordinal))
+            {
+                type = type[Nullable.Length..].TrimEnd(']');
+            }
+
+            var wanted = type switch
             {
                 "System.Int32" => "a whole number",
                 "System.Single" => "a number",
@@ -145,9 +252,9 @@ public static class LevelFiles
 
     private static string? CheckTown(TownFile t)
     {
-        if (string.IsNullOrWhiteSpace(t.Name))
+        if (CheckName(t.Name) is { } name)
         {
-            return "name: is empty";
+            return name;
         }
 
         if (!(t.RoadWidth is >= 8f and <= 30f))
@@ -163,6 +270,12 @@ public static class LevelFiles
         if ((CheckStreets("streetsX", t.StreetsX, t.RoadWidth) ?? CheckStreets("streetsZ", t.StreetsZ, t.RoadWidth)) is { } streets)
         {
             return streets;
+        }
+
+        if ((Many("river.bridgesAt", t.River.BridgesAt.Length, MaxTownListEntries) ?? Many("tunnels", t.Tunnels.Length, MaxTownListEntries)
+            ?? Many("parks", t.Parks.Length, MaxTownListEntries)) is { } many)
+        {
+            return many;
         }
 
         if (t.River.Between.Length != 2)
@@ -237,6 +350,11 @@ public static class LevelFiles
             return $"{field}: needs at least two streets";
         }
 
+        if (values.Length > MaxStreets)
+        {
+            return $"{field}: {values.Length} streets; a town has at most {MaxStreets} each way";
+        }
+
         for (var k = 0; k < values.Length; k++)
         {
             if (!float.IsFinite(values[k]))
@@ -244,9 +362,19 @@ public static class LevelFiles
                 return $"{field}[{k}]: is not a number";
             }
 
+            if (!(MathF.Abs(values[k]) <= MaxCoordinate))
+            {
+                return $"{field}[{k}]: {F(values[k])} is outside -{F(MaxCoordinate)} … {F(MaxCoordinate)} m";
+            }
+
             if (k > 0 && values[k] - values[k - 1] < roadWidth + 40f)
             {
                 return $"{field}[{k}]: streets must run west to east / south to north, at least {F(roadWidth + 40f)} m apart";
+            }
+
+            if (k > 0 && values[k] - values[k - 1] > MaxStreetGap)
+            {
+                return $"{field}[{k}]: {F(values[k] - values[k - 1])} m from the street before; streets are at most {F(MaxStreetGap)} m apart";
             }
         }
 
@@ -255,9 +383,9 @@ public static class LevelFiles
 
     private static string? CheckRoute(RouteFile r, TownLayout town)
     {
-        if (string.IsNullOrWhiteSpace(r.Name))
+        if (CheckName(r.Name) is { } name)
         {
-            return "name: is empty";
+            return name;
         }
 
         if (!(r.Passengers is >= 1 and <= 26))
@@ -273,6 +401,11 @@ public static class LevelFiles
         if (r.Path.Length < 2)
         {
             return "path: needs at least two junctions";
+        }
+
+        if ((Many("path", r.Path.Length, MaxJunctions) ?? Many("objects", r.Objects.Length, MaxObjects)) is { } many)
+        {
+            return many;
         }
 
         for (var k = 0; k < r.Path.Length; k++)
@@ -336,5 +469,17 @@ public static class LevelFiles
         return null;
     }
 
-    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    private static string? CheckName(string name) =>
+        string.IsNullOrWhiteSpace(name) ? "name: is empty"
+        : name.Length > MaxNameLength ? $"name: {name.Length} characters; at most {MaxNameLength}"
+        : null;
+
+    private static string? Many(string field, int count, int most) => count > most ? $"{field}: {count} entries; at most {most}" : null;
+
+    private static string F(float v) => v.ToString(MathF.Abs(v) >= 1e7f ? "0.###E+0" : "0.##", CultureInfo.InvariantCulture);
+
+    [StaticReset]
+    private static void ResetStatics() => s_parsed.Clear();
+
+    private sealed record Parsed(string Text, object? Value, string? Error);
 }

@@ -10,11 +10,13 @@ namespace Game.Level.World;
 /// <summary>Builds the town and the five level sites into the scene being built.</summary>
 public static class LevelWorldBuilder
 {
+    private static readonly HashSet<string> s_logged = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Builds everything under <paramref name="parent"/> (or at the scene's root) from the level files
     /// in <paramref name="directory"/> (the game's assets/levels when null). Never throws for bad
     /// level data: a level whose file cannot be used gets a site with <see cref="LevelSite.Error"/>
-    /// set, and the problem is logged once, naming the file and the field.
+    /// set, and the problem is logged once a run, naming the file and the field.
     /// </summary>
     public static LevelWorld Build(Transform? parent = null, string? directory = null)
     {
@@ -23,7 +25,7 @@ public static class LevelWorldBuilder
         var town = LevelFiles.ReadTown(directory, out var townError);
         if (town is null)
         {
-            Log.Error(townError!);
+            LogOnce(townError!);
             return StandIn(parent, townError!);
         }
 
@@ -43,7 +45,7 @@ public static class LevelWorldBuilder
             var route = LevelFiles.ReadRoute(directory, i, layout, out var error);
             if (route is null)
             {
-                Log.Error(error!);
+                LogOnce(error!);
                 sites.Add(FailedSite(parent, i, error!, layout));
                 continue;
             }
@@ -59,7 +61,7 @@ public static class LevelWorldBuilder
                 // A route that passed its checks and still cannot be built is a fault here, not in the file,
                 // but the scene goes on: that level shows its error panel and the rest are playable.
                 var line = $"Level file '{LevelFiles.RouteFileName(i)}': could not be built ({e.GetType().Name}: {e.Message})";
-                Log.Error(line);
+                LogOnce(line);
                 siteBuilder.Root?.gameObject.Destroy();
                 sites.Add(FailedSite(parent, i, line, layout));
                 continue;
@@ -89,6 +91,19 @@ public static class LevelWorldBuilder
             Layout = layout,
         };
     }
+
+    // Every level start builds all five routes: a file's fault is logged the first time it is met in
+    // a run, not again at every start (the level's error panel shows it each time).
+    private static void LogOnce(string line)
+    {
+        if (s_logged.Add(line))
+        {
+            Log.Error(line);
+        }
+    }
+
+    [StaticReset]
+    private static void ResetStatics() => s_logged.Clear();
 
     /// <summary>A level whose route could not be used: an empty, inactive root and poses on the first junction, so nothing downstream trips.</summary>
     private static LevelSite FailedSite(Transform? parent, int index, string error, TownLayout? layout)

@@ -292,7 +292,16 @@ public static class LevelRulesBuilder
         {
             var button = UiKit.Button(row.transform, name, "", UiKit.Left, new Vector2(96, 50), new Vector2(x, 0), onClick, UiKit.PanelRaised.WithAlpha(0.9f));
             // Child 0 is the advert badge the level's start and the unlocks hide.
-            RoadsideBuilder.AdBadge(button.transform).SetActive(badge);
+            var ad = RoadsideBuilder.AdBadge(button.transform);
+            ad.SetActive(badge);
+            if (badge)
+            {
+                // Hidden for good when the remote settings switch the look's advert off.
+                var remote = button.gameObject.AddComponent<Game.Ads.AD_UiControlr>();
+                remote.adimage = ad;
+                remote.eveningweatherbtn = name == "eveningbtn";
+                remote.rainweatherbtn = name == "rainbtn";
+            }
             UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(96, 50), fontSize: UiKit.SmallSize, bold: true);
             RoadsideBuilder.ChosenStrip(button.transform, 96);
             var loading = UiKit.Fill(button.transform, "Loading");

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Game.Ads;
+using Game.Ads.Qa;
+using Game.Frontend.Style;
+using Platform.Engine;
+using Platform.Rendering;
+using Platform.UI;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The "Ads" holder of the boot scene and everything on it, kept alive for the whole run: the facade,
+/// the interstitial router, the AdMob manager, the timed interstitial, the start-up, the QA panel, and
+/// the advert canvas (above every scene's canvases) with the black cover, the loading and no-advert
+/// panels and the countdown badge.
+/// </summary>
+public static class AdsHolder
+{
+    /// <summary>Sort order of the advert canvas: above the scenes' own canvases, below the QA panel.</summary>
+    public const int CanvasOrder = 100;
+
+    /// <summary>Game seconds from the AdMob start-up to the first timed interstitial (later ones come every 60 s).</summary>
+    public const int FirstTimedInterstitialSeconds = 90;
+
+    public static GameObject Build()
+    {
+        var ads = new GameObject("Ads");
+        ads.AddComponent<CallAds>();
+        ads.AddComponent<callAdsKestan>();
+        ads.AddComponent<AdsManager>();
+
+        var canvas = new GameObject("AdsCanvas", ads.transform);
+        canvas.Attach(new Canvas { sortingOrder = CanvasOrder });
+        canvas.Attach(new RectTransform()).Stretch();
+
+        var admob = ads.AddComponent<AdmobAdManager>();
+        admob.ShowTestAds = true;
+        admob.showAppOpenAd = true;
+        admob.blackScreen = UiKit.ScreenPanel(canvas.transform, "BlackScreen", Color.black);
+        admob.loadingAdPanel = LoadingPanel(canvas.transform);
+        admob.failToLoadAdPanel = NoAdvertPanel(canvas.transform);
+
+        var timer = ads.AddComponent<callIntersitialInSeconds>();
+        timer.secondsToShowAds = FirstTimedInterstitialSeconds;
+        timer.callIntersitialInSecondsState = "Timed interstitial";
+        (timer.adInImage, timer.adInText) = CountdownBadge(canvas.transform);
+
+        ads.AddComponent<AdsStartup>();
+        AdsQaPanelBuilder.Build(ads);
+        return ads;
+    }
+
+    private static GameObject LoadingPanel(Transform parent)
+    {
+        var panel = UiKit.ScreenPanel(parent, "LoadingAdPanel", UiKit.Shade);
+        var card = UiKit.Card(panel.transform, "Card", UiKit.Center, new Vector2(420, 130));
+        var caption = UiKit.Label(card.transform, "Caption", "Loading advert", UiKit.Center, new Vector2(380, 50), new Vector2(0, 14),
+            UiKit.HeadingSize, bold: true);
+        UiKit.Label(card.transform, "Hint", "It opens in a moment.", UiKit.Center, new Vector2(380, 30), new Vector2(0, -30),
+            UiKit.SmallSize, color: UiKit.TextMuted);
+        panel.AddComponent<AdLoadingDots>().caption = caption;
+
+        // No back button: Esc does nothing while the advert loads, so it cannot fall through to what is beneath.
+        UiKitMenu.Navigable(panel, null, null);
+        return panel;
+    }
+
+    private static GameObject NoAdvertPanel(Transform parent)
+    {
+        var panel = UiKitMenu.Dialog(parent, "FailToLoadAdPanel", new Vector2(560, 300), "No advert right now", out var card);
+        UiKitMenu.Body(card, "Message", "There is no advert to watch at the moment. Please try again in a little while.",
+            UiKit.Center, new Vector2(480, 90), new Vector2(0, 10));
+        var ok = UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(200, 60), new Vector2(0, 30), () => panel.SetActive(false));
+        UiKitMenu.Navigable(panel, ok, ok);
+        return panel;
+    }
+
+    private static (GameObject Badge, Text Count) CountdownBadge(Transform parent)
+    {
+        var badge = UiKit.Card(parent, "AdInImage", UiKit.Top, new Vector2(190, 48), new Vector2(0, -84), UiKit.Accent);
+        badge.cornerRadius = 24;
+        badge.raycastTarget = false;
+        UiKit.Label(badge.transform, "Label", "Advert in", UiKit.Left, new Vector2(120, 40), new Vector2(16, 0),
+            UiKit.BodySize, TextAnchor.MiddleLeft, bold: true, color: UiKit.TextDark);
+        var count = UiKit.Label(badge.transform, "Count", "5", UiKit.Right, new Vector2(44, 40), new Vector2(-14, 0),
+            UiKit.HeadingSize, bold: true, color: UiKit.TextDark);
+        badge.gameObject.SetActive(false);
+        return (badge.gameObject, count);
+    }
+}
