@@ -57,6 +57,7 @@ public static class Program
             Game.Frontend.Settings.WindowLaunch.Take(runtime, options.WindowMode, options.WindowSize, options.RenderScale);
             Game.Shell.LaunchOptions.StartLevel = options.StartLevel;
             Game.Shell.LaunchOptions.Autopilot = options.Autopilot;
+            Game.Shell.LaunchOptions.MenuScreen = options.MenuScreen;
             Game.Shell.LaunchOptions.AdvertAtStart = options.AdvertAtStart;
             if (options.AdsFile is { } ads)
             {

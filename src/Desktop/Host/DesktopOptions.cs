@@ -58,6 +58,9 @@ public sealed class DesktopOptions
     /// <summary>Let the coach drive itself; it also watches every advert to its end and closes it.</summary>
     public bool Autopilot { get; set; }
 
+    /// <summary>A screen of the menu to open once the boot reaches it (see <see cref="Game.Shell.LaunchOptions.MenuScreens"/>), or null.</summary>
+    public string? MenuScreen { get; set; }
+
     /// <summary>The simulated ad networks' profile file, or null for the shipped one.</summary>
     public string? AdsFile { get; set; }
 

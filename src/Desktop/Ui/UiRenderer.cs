@@ -29,6 +29,7 @@ public sealed class UiRenderer : IDisposable
     private readonly HashSet<string> _reportedFailures = [];
     private UiSystem? _ui;
     private (Runtime?, int, int, long) _prepared;
+    private bool _turned;
 
     /// <summary>The game's fonts, for the overlays drawn above the UI.</summary>
     internal UiFonts Fonts => _fonts;
@@ -155,6 +156,34 @@ public sealed class UiRenderer : IDisposable
 
         var canvasRect = rt.CanvasRect;
         var rect = ToRect(Ui.CanvasRectToWindow(canvasRect));
+        var turn = rt.CanvasTurn;
+        _turned = !turn.IsNone;
+        if (_turned)
+        {
+            // Laid out upright, then drawn through the turn: the window's y runs down, so the turn's
+            // angle reverses and its shift flips, about the window's bottom edge.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(turn.Offset.X * Scale, Ui.ScreenHeight - (turn.Offset.Y * Scale), 0f);
+            Rlgl.Rotatef(-turn.Degrees, 0f, 0f, 1f);
+            Rlgl.Translatef(0f, -Ui.ScreenHeight, 0f);
+        }
+
+        try
+        {
+            DrawContent(go, rect, canvasRect);
+        }
+        finally
+        {
+            if (_turned)
+            {
+                Rlgl.PopMatrix();
+                _turned = false;
+            }
+        }
+    }
+
+    private void DrawContent(GameObject go, Rectangle rect, UiRect canvasRect)
+    {
         foreach (var c in go.Components)
         {
             if (c is Image image && image.isActiveAndEnabled)
@@ -544,7 +573,9 @@ public sealed class UiRenderer : IDisposable
         };
         var color = ToRl(ControlDimmed(text, Tinted(text, text.color)));
         var pixelSize = layout.FontSize * Scale;
-        var clip = !layout.Fits;
+
+        // A scissor box cannot turn; a turned text that overflows is drawn whole.
+        var clip = !layout.Fits && !_turned;
         if (clip)
         {
             Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));

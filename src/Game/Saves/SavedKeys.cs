@@ -119,6 +119,9 @@ public static class SavedKeys
     /// <summary>"Player": the vehicle the garage's buy action last ran for while it was not owned; nothing reads it.</summary>
     public static readonly SavedInt Player = new("Player");
 
+    /// <summary>"BusPaint": the paint the levels' bus wears (an owned paint of <c>BusPaints</c>; absent: the factory paint).</summary>
+    public static readonly SavedInt BusPaint = new("BusPaint");
+
     /// <summary>"CurrentBike": index of the bike chosen in the bike selector.</summary>
     public static readonly SavedInt CurrentBike = new("CurrentBike");
 
@@ -179,9 +182,10 @@ public static class SavedKeys
     public static readonly SavedInt once = new("once");
 
     /// <summary>
-    /// "SavedDate": the local date and time from which the next daily reward can be claimed, as the
-    /// device culture's date text. Absent means "now" (the calendar checks <see cref="SavedText.Exists"/>);
-    /// the empty default is never parsed.
+    /// "SavedDate": the local date and time from which the next daily reward can be claimed, as ISO 8601
+    /// round-trip text (the same in every language and region; the device culture's own form, as earlier
+    /// installs wrote it, is still read). Absent means "now" (the calendar checks <see cref="SavedText.Exists"/>);
+    /// a text that reads as no date also counts as now.
     /// </summary>
     public static readonly SavedText SavedDate = new("SavedDate");
 

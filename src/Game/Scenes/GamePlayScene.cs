@@ -74,6 +74,12 @@ public static class GamePlayScene
         game.Wipper_bus = [bus.Wipers];
         game.bus_cam_mirrorUI = [bus.Mirror];
         game.playerBody = bus.Paint;
+
+        // The bus wears the paint chosen in the menu's shops; the paint bay tries the same paints on it.
+        var paints = BusPaints.BodyTextures();
+        game.playerTextures = [.. paints];
+        BusPaints.CheckSaved();
+        BusPaints.PutWorn(bus.Paint, paints);
         game.Engine_sound = bus.Engine;
         game.BusDoorsound = bus.Door;
         game.effectSources = [bus.Horn, bus.Door, bus.Tick, bus.AirBrake];

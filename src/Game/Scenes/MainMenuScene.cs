@@ -22,7 +22,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        BuildBackdrop();
+        var parked = BuildBackdrop();
 
         var canvasObject = new GameObject("Canvas");
         canvasObject.Attach(new Canvas());
@@ -50,12 +50,14 @@ public static class MainMenuScene
         BuildQuit(canvas, menu);
         BuildLoading(canvas, menu);
         BuildNoInternet(canvas, menu);
+        var wheel = WheelCanvasBuilder.Build(canvasObject);
+        ShopDoors(canvas, menu, wheel, parked);
         new GameObject("MenuMusic").AddComponent<Frontend.Audio.MenuMusic>();
 
         controllerObject.SetActive(true);
     }
 
-    private static void BuildBackdrop()
+    private static CoachModel BuildBackdrop()
     {
         var render = Runtime.Current.Render;
         render.skyHorizonColor = Color.FromHex("#BFDDF2");
@@ -125,6 +127,14 @@ public static class MainMenuScene
             Shape(world.transform, $"LampPost{i + 1}", PrimitiveShape.Cylinder, new Vector3(x, 2.2f, -4f), new Vector3(0.15f, 4.4f, 0.15f), "#3C4452");
             Shape(world.transform, $"Lamp{i + 1}", PrimitiveShape.Sphere, new Vector3(x, 4.5f, -4f), new Vector3(0.5f, 0.5f, 0.5f), "#FFE9A8");
         }
+
+        // The bike chosen in the bike shop stands in front of the coach, once one is owned.
+        var bikeSpot = new GameObject("BikeSpot", world.transform);
+        bikeSpot.transform.localPosition = new Vector3(-0.4f, 0.04f, 0.2f);
+        bikeSpot.transform.localEulerAngles = new Vector3(0f, 240f, 0f);
+        bikeSpot.AddComponent<Frontend.Shop.ForecourtBike>();
+
+        return parked;
     }
 
     private const float ShowcaseYaw = 120f;
@@ -345,14 +355,12 @@ public static class MainMenuScene
 
     private static void BuildGift(Transform canvas, MainMenu menu)
     {
-        var panel = UiKitMenu.Dialog(canvas, "Gift_pnl", new Vector2(900, 520), "Daily Gift", out var card);
+        var panel = UiKitMenu.Dialog(canvas, "Gift_pnl", new Vector2(1000, 540), "Daily Gift", out var card);
         menu.Gift_pnl = panel;
-        UiKitMenu.Body(card, "Hint", "Come back every day for free coins.", UiKit.Top, new Vector2(700, 34), new Vector2(0, -70), UiKit.SmallSize);
-
-        // The reward calendar places its days here.
-        UiKit.Node(card, "Calendar", UiKit.Center, new Vector2(840, 320), new Vector2(0, -10));
+        UiKitMenu.Body(card, "Hint", "Come back every day for free coins.", UiKit.Top, new Vector2(520, 34), new Vector2(0, -70), UiKit.SmallSize);
+        var calendar = GiftCalendarBuilder.Build(card, menu);
         var close = UiKit.Button(card, "Close", "Close", UiKit.TopRight, new Vector2(110, 48), new Vector2(-16, -16), () => panel.SetActive(false), UiKit.Neutral, UiKit.SmallSize);
-        UiKitMenu.Navigable(panel, close, close);
+        calendar.panel = UiKitMenu.Navigable(panel, close, close);
     }
 
     private static void BuildSettings(Transform canvas, MainMenu menu)
@@ -431,6 +439,67 @@ public static class MainMenuScene
         UiKitMenu.Body(card, "Body", "Connect to the internet and try again.", UiKit.Center, new Vector2(460, 60), new Vector2(0, 10));
         var ok = UiKit.Button(card, "Ok", "OK", UiKit.Bottom, new Vector2(180, 60), new Vector2(0, 28), () => panel.SetActive(false));
         UiKitMenu.Navigable(panel, ok, ok);
+    }
+
+    /// <summary>
+    /// The menu's ways to the rewards and shops: the wheel button at the bottom right (the wheel has a
+    /// canvas of its own, shown instead of the menu's), and the screens a launch may open directly.
+    /// </summary>
+    private static void ShopDoors(Transform canvas, MainMenu menu, GameObject wheel, CoachModel parked)
+    {
+        var panel = menu.Manupanel!.transform;
+        void OpenWheel()
+        {
+            canvas.gameObject.SetActive(false);
+            wheel.SetActive(true);
+        }
+
+        void Open(GameObject screen)
+        {
+            panel.gameObject.SetActive(false);
+            screen.SetActive(true);
+        }
+
+        var paints = PaintShopBuilder.Build(canvas, menu);
+        var shopBus = paints.AddComponent<Frontend.Shop.PanelManager>();
+        shopBus.painttextures = menu.painttextures;
+        shopBus.Bus_bodymaterial = [menu.Bus_bodymaterial!];
+
+        // The forecourt's coach wears the bus's paint when it is the bus the levels drive.
+        if (parked.Design == CoachCatalog.All[0])
+        {
+            var forecourt = parked.Root.AddComponent<Frontend.Shop.PanelManager>();
+            forecourt.painttextures = BusPaints.BodyTextures();
+            forecourt.Bus_bodymaterial = [parked.Body];
+            menu.panelManager = forecourt;
+            var quick = QuickPaintBuilder.Build(panel, parked.Body, shopBus);
+            quick.wifipnl = menu.wifipnl;
+        }
+
+        var cash = CashShopBuilder.Build(canvas, panel.gameObject);
+        var bikes = BikeShopBuilder.Build(canvas, panel.gameObject);
+        var doors = new (string Name, string Caption, GameObject Screen)[]
+        {
+            ("PaintShopButton", "Paint Shop", paints),
+            ("CashShopButton", "Cash Shop", cash),
+            ("BikeShopButton", "Bike Shop", bikes),
+        };
+        for (var i = 0; i < doors.Length; i++)
+        {
+            var screen = doors[i].Screen;
+            UiKit.Button(panel, doors[i].Name, doors[i].Caption, UiKit.Left, new Vector2(210, 62), new Vector2(262, 40 - (i * 80)), () => Open(screen), UiKit.Neutral);
+        }
+
+        var button = UiKit.Button(panel, "WheelButton", "LUCKY WHEEL", UiKit.BottomRight, new Vector2(250, 64), new Vector2(-36, 36), OpenWheel, UiKit.Positive);
+        UiKit.Picture(button.transform, "Icon", MenuArt.CoinIcon, UiKit.Left, new Vector2(36, 36), new Vector2(12, 0)).raycastTarget = false;
+
+        var launch = new GameObject("MenuLaunchScreen").AddComponent<MenuLaunchScreen>();
+        launch.screens["menu"] = static () => { };
+        launch.screens["gift"] = () => menu.rewarddd();
+        launch.screens["wheel"] = OpenWheel;
+        launch.screens["paints"] = () => Open(paints);
+        launch.screens["cash"] = () => Open(cash);
+        launch.screens["bikes"] = () => Open(bikes);
     }
 
     private static GameObject? Find(Transform canvas, string name) => canvas.Find(name)?.gameObject;

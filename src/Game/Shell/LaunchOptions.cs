@@ -14,6 +14,12 @@ public static class LaunchOptions
     /// <summary>Let the bus drive itself in every level started this run.</summary>
     public static bool Autopilot { get; set; }
 
+    /// <summary>The screens <see cref="MenuScreen"/> may name.</summary>
+    public static IReadOnlyList<string> MenuScreens { get; } = ["menu", "gift", "wheel", "paints", "cash", "bikes"];
+
+    /// <summary>A screen of the menu (one of <see cref="MenuScreens"/>) to open the first time the menu starts, past the privacy notice; null for the usual start.</summary>
+    public static string? MenuScreen { get; set; }
+
     /// <summary>A full-screen advert ("interstitial" or "rewarded") to ask for as soon as AdMob has started, for checks and tuning; null for none.</summary>
     public static string? AdvertAtStart { get; set; }
 
@@ -22,6 +28,7 @@ public static class LaunchOptions
     {
         StartLevel = null;
         Autopilot = false;
+        MenuScreen = null;
         AdvertAtStart = null;
     }
 }

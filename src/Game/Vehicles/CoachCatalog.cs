@@ -2,7 +2,10 @@ using Platform.Rendering;
 
 namespace Game.Vehicles;
 
-/// <summary>The seven coaches of the garage, in garage order, each with its four paints (the first is the factory paint).</summary>
+/// <summary>
+/// The seven coaches of the garage, in garage order, each with its four paints (the first is the
+/// factory paint). Coach 0 is the bus the levels drive; its paints are the first of <see cref="BusPaints"/>.
+/// </summary>
 public static class CoachCatalog
 {
     public const int PaintsPerCoach = 4;
@@ -16,12 +19,7 @@ public static class CoachCatalog
     [
         new("CityHopper", "City Hopper", "Nimble low-floor bus for busy streets.",
             10.5f, 2.5f, 3.1f, 1, 2, 5, true, Glass, 90, 86, 82, 32,
-        [
-            new("Fire Red", PaintPattern.Classic, Color.FromHex("#D7263D"), White, Charcoal),
-            new("Night Rider", PaintPattern.Stripes, Color.FromHex("#1D1F2B"), Color.FromHex("#FF6B35"), Charcoal),
-            new("Sunrise", PaintPattern.Gradient, Color.FromHex("#FFB627"), Color.FromHex("#E4572E"), Charcoal),
-            new("Lagoon", PaintPattern.Wave, Color.FromHex("#E8F1F2"), Color.FromHex("#13A8C7"), Color.FromHex("#0B4F6C")),
-        ]),
+        [.. BusPaints.Schemes.Take(PaintsPerCoach)]),
         new("MetroGlide", "Metro Glide", "Full-size city bus with wide doors.",
             12.0f, 2.55f, 3.2f, 1, 2, 6, true, Glass, 95, 80, 78, 40,
         [

@@ -275,6 +275,16 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// Spawns a copy of <paramref name="original"/> with its children and components at a world
+    /// <paramref name="position"/> and <paramref name="rotation"/>, under <paramref name="parent"/> (a
+    /// root of the current scene when null). Names, tags, active flags and local poses are copied;
+    /// each component is made new with the original's public settings, references into the copied
+    /// tree pointing at the copies. The copy wakes when the call returns, if its original was active.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        ObjectCopy.Copy(original, position, rotation, parent);
+
     /// <summary>The first active object with this exact name in any loaded scene, or null.</summary>
     public static GameObject? Find(string name) => Runtime.Current.FindActive(go => go.Name == name);
 

@@ -65,6 +65,41 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// How the element is turned where it is drawn: its own turn about z (the transform's roll,
+    /// anticlockwise in degrees) about its pivot, then each parent's about theirs. <see cref="CanvasRect"/>
+    /// stays the upright layout; hits and drawing go through this turn.
+    /// </summary>
+    public UiTurn CanvasTurn
+    {
+        get
+        {
+            if (gameObject.GetComponent<Canvas>() is not null)
+            {
+                return UiTurn.None;
+            }
+
+            var own = TurnIn(CanvasRect);
+            return transform.parent?.gameObject.GetComponent<RectTransform>() is { } p ? own.Then(p.CanvasTurn) : own;
+        }
+    }
+
+    /// <summary>The upright box that holds the element as drawn, turned or not (what a layout check compares with the screen).</summary>
+    public UiRect CanvasBounds => CanvasTurn.Bounds(CanvasRect);
+
+    /// <summary>The element's own turn about its pivot, given its upright rectangle.</summary>
+    internal UiTurn TurnIn(UiRect rect)
+    {
+        var rotation = transform.localRotation;
+        if (rotation == System.Numerics.Quaternion.Identity)
+        {
+            return UiTurn.None;
+        }
+
+        var pivotPoint = new Vector2(rect.X + (rect.Width * pivot.X), rect.Y + (rect.Height * pivot.Y));
+        return UiTurn.About(pivotPoint, MathUtil.ToEuler(rotation).Z);
+    }
+
     /// <summary>This rectangle in canvas units given its parent's (the screen's for a canvas or a top object).</summary>
     internal UiRect RectIn(UiRect parentRect)
     {

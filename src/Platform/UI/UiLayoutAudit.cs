@@ -61,11 +61,11 @@ public static class UiLayoutAudit
 
         if (go.GetComponent<Selectable>() is { IsInteractive: true })
         {
-            controls.Add((go.transform.Path, rt.CanvasRect));
+            controls.Add((go.transform.Path, rt.CanvasBounds));
         }
         else if (Visible(go))
         {
-            shown.Add((go.transform.Path, rt.CanvasRect));
+            shown.Add((go.transform.Path, rt.CanvasBounds));
         }
 
         for (var i = 0; i < go.transform.childCount; i++)

@@ -29,6 +29,10 @@ public sealed class UiSystem
     // Each drawn object's rectangle (when it has one), worked out on the way down the draw order so
     // a hit test does not climb to the canvas again for every element.
     private readonly List<UiRect?> _drawRects = [];
+
+    // Each drawn object's turn on the canvas (upright for almost all), so a turned element takes
+    // hits where it is drawn.
+    private readonly List<UiTurn> _drawTurns = [];
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _allCanvases = [];
     private Comparison<Canvas>? _canvasOrder;
@@ -130,6 +134,7 @@ public sealed class UiSystem
     {
         _drawOrder.Clear();
         _drawRects.Clear();
+        _drawTurns.Clear();
         _canvases.Clear();
         var active = _runtime.Scenes.Active;
         var persistent = _runtime.Scenes.Persistent;
@@ -151,7 +156,7 @@ public sealed class UiSystem
         var screen = new UiRect(0, 0, size.X, size.Y);
         foreach (var canvas in _canvases)
         {
-            Collect(canvas.gameObject, screen, null);
+            Collect(canvas.gameObject, screen, null, UiTurn.None);
         }
 
         return _drawOrder;
@@ -164,7 +169,14 @@ public sealed class UiSystem
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var go = order[i];
-            if (TakesHits(go) && _drawRects[i] is { } rect && rect.Contains(canvasPoint.X, canvasPoint.Y))
+            if (!TakesHits(go) || _drawRects[i] is not { } rect)
+            {
+                continue;
+            }
+
+            var turn = _drawTurns[i];
+            var p = turn.IsNone ? canvasPoint : turn.Undo(canvasPoint);
+            if (rect.Contains(p.X, p.Y))
             {
                 return go;
             }
@@ -622,7 +634,7 @@ public sealed class UiSystem
         return depth;
     }
 
-    private void Collect(GameObject go, UiRect screen, UiRect? parentRect)
+    private void Collect(GameObject go, UiRect screen, UiRect? parentRect, UiTurn parentTurn)
     {
         var canvas = go.GetComponent<Canvas>();
         if (!go.activeInHierarchy || canvas is { enabled: false })
@@ -632,12 +644,15 @@ public sealed class UiSystem
 
         // As RectTransform.CanvasRect reckons it: inside the parent's rectangle, or the screen's for a
         // canvas or below an object without one.
-        UiRect? rect = go.GetComponent<RectTransform>() is { } rt ? rt.RectIn(canvas is null && parentRect is { } p ? p : screen) : null;
+        var rt = go.GetComponent<RectTransform>();
+        UiRect? rect = rt is not null ? rt.RectIn(canvas is null && parentRect is { } p ? p : screen) : null;
+        var turn = canvas is null && rect is { } own ? rt!.TurnIn(own).Then(parentTurn) : UiTurn.None;
         _drawOrder.Add(go);
         _drawRects.Add(rect);
+        _drawTurns.Add(turn);
         foreach (var child in go.transform.Children)
         {
-            Collect(child.gameObject, screen, rect);
+            Collect(child.gameObject, screen, rect, turn);
         }
     }
 

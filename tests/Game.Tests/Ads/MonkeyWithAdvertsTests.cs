@@ -25,10 +25,12 @@ public sealed class MonkeyWithAdvertsTests
         game.Step();
         callIntersitialInSeconds.instance!.secondsToShowAds = 12;
 
-        using var monkey = game.RunMonkey(seed, frames: 5000);
+        // A quit relaunches the game on a new runtime: the adverts of the runs before it count too.
+        var openedBefore = 0;
+        using var monkey = game.RunMonkey(seed, frames: 5000, ended => openedBefore += ended.Ads.Screen.Opened);
 
         Assert.True(monkey.FirstError is null, monkey.Report());
         Assert.Contains("MainMenu", monkey.Scenes);
-        Assert.True(game.Runtime.Ads.Screen.Opened > 0, $"no advert opened; {game.Runtime.Ads.Activity.Total} ad requests and callbacks");
+        Assert.True(openedBefore + game.Runtime.Ads.Screen.Opened > 0, $"no advert opened; {game.Runtime.Ads.Activity.Total} ad requests and callbacks since the last launch");
     }
 }

@@ -1,5 +1,6 @@
 using Game.Frontend.Profile;
 using Game.Scenes.Menu;
+using Game.Services;
 using Harness;
 using Platform.Engine;
 using Platform.UI;
@@ -46,12 +47,38 @@ public sealed class MenuLayoutTests
             h.Advance(0.6);
             Assert.True(h.Get($"Canvas/{Garage}/CongratulationPanel").activeSelf);
         }),
+        ("paint shop", ["PaintShop"], null),
+        ("paint shop: a locked paint", ["PaintShop"], h => Assert.True(h.Click("Canvas/PaintShop/Side/Paint5"))),
+        ("paint shop: not enough coins", ["PaintShop", "PaintShop/NotEnough"], null),
+        ("menu: a locked paint on the quick bar", ["Manupanel"], h => Assert.True(h.Click("Canvas/Manupanel/QuickPaint/Paint7"))),
+        ("cash shop", ["CashShop"], null),
+        ("cash shop: a locked coach and paint", ["CashShop"], h =>
+        {
+            Assert.True(h.Click("Canvas/CashShop/Bar/Right"));
+            Assert.True(h.Click("Canvas/CashShop/Bar/Right"));
+            Assert.True(h.Click("Canvas/CashShop/Side/Paints/Paint4"));
+        }),
+        ("cash shop: flags", ["CashShop"], h => Assert.True(h.Click("Canvas/CashShop/Side/FlagsTab"))),
+        ("cash shop: plates, one locked", ["CashShop"], h =>
+        {
+            Assert.True(h.Click("Canvas/CashShop/Side/PlatesTab"));
+            Assert.True(h.Click("Canvas/CashShop/Side/Plates/Plate5"));
+        }),
+        ("cash shop: not enough cash", ["CashShop", "CashShop/NotEnough"], null),
+        ("cash shop: unlocked", ["CashShop", "CashShop/Unlocked"], null),
+        ("bike shop", ["BikeShop"], null),
+        ("bike shop: an owned bike", ["BikeShop"], h => Assert.True(h.Click("Canvas/BikeShop/Bar/Controls/Buy"))),
         ("mode select", ["modepanel"], null),
         ("level list", ["LevelSelection"], null),
         ("level list, all open", ["LevelSelection"], h => { for (var i = 1; i < 5; i++) { Controller.UnlockLevel(i); } }),
         ("quit", ["Manupanel", "Quitpnl"], null),
         ("settings", ["Manupanel", "SettingsPanel"], null),
         ("gift", ["Manupanel", "Gift_pnl"], null),
+        ("gift: the next day to come", ["Manupanel", "Gift_pnl"], h =>
+        {
+            FirebaseManager.claim_rewarded = false;
+            Assert.True(h.Click("Canvas/Gift_pnl/Card/Calendar/Day1/Claim"));
+        }),
         ("no internet", ["Manupanel", "wifipnl"], null),
         ("loading", ["loadingPanel"], null),
     ];
@@ -78,6 +105,25 @@ public sealed class MenuLayoutTests
 
             problems.AddRange(UiLayoutAudit.Problems(top).Select(p => $"{name}: {p}"));
         }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_wheel_and_its_used_up_panel_are_whole_on_every_window_shape(int width, int height)
+    {
+        using var h = MenuWith(("FromGameplay", 1));
+        h.SetScreenSize(width, height);
+        Assert.True(h.Click("Canvas/Manupanel/WheelButton"));
+        h.Step();
+        var problems = UiLayoutAudit.Problems(h.Get("SpinCanvas/WheelPanel")).Select(p => "wheel: " + p).ToList();
+
+        Assert.True(h.Click("SpinCanvas/WheelPanel/Controls/SpinButton"));
+        Assert.True(h.AdvanceUntil(() => h.Get("SpinCanvas/UsedPanel").activeSelf, maxRealSeconds: 15));
+        h.Advance(1);
+        problems.AddRange(UiLayoutAudit.Problems(h.Get("SpinCanvas/WheelPanel")).Select(p => "spun wheel: " + p));
+        problems.AddRange(UiLayoutAudit.Problems(h.Get("SpinCanvas/UsedPanel")).Select(p => "used up: " + p));
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }

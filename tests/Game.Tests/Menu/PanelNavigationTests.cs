@@ -27,7 +27,12 @@ public sealed class PanelNavigationTests
         { "Manupanel", "Manupanel/ExitButton", "Quitpnl", "Manupanel/PlayButton", Garage },
         { "Manupanel,Quitpnl", "Quitpnl/Card/No", "Manupanel", "Quitpnl/Card/Yes", Quit },
         { "Manupanel,SettingsPanel", "SettingsPanel/Card/Close", "Manupanel", "SettingsPanel/Card/Close", "Manupanel" },
-        { "Manupanel,Gift_pnl", "Gift_pnl/Card/Close", "Manupanel", "Gift_pnl/Card/Close", "Manupanel" },
+        // A new install's first reward waits: the keys start on its claim.
+        { "Manupanel,Gift_pnl", "Gift_pnl/Card/Close", "Manupanel", "Gift_pnl/Card/Calendar/Day1/Claim", "Gift_pnl" },
+        { "PaintShop", "PaintShop/TopBar/Back", "Manupanel", "PaintShop/Side/Paint0", "PaintShop" },
+        { "PaintShop,PaintShop/NotEnough", "PaintShop/NotEnough/Card/Ok", "PaintShop", "PaintShop/NotEnough/Card/Ok", "PaintShop" },
+        { "CashShop", "CashShop/TopBar/Back", "Manupanel", "CashShop/Bar/Right", "CashShop" },
+        { "BikeShop", "BikeShop/TopBar/Back", "Manupanel", "BikeShop/Bar/Controls/Next", "BikeShop" },
         { "Manupanel,wifipnl", "wifipnl/Card/Ok", "Manupanel", "wifipnl/Card/Ok", "Manupanel" },
         { Garage, $"{Garage}/TopBar/Back", "Manupanel", $"{Garage}/VehicleBar/Select", "modepanel" },
         { $"{Garage},{Garage}/NotEnoughPanel", $"{Garage}/NotEnoughPanel/Card/Ok", Garage, $"{Garage}/NotEnoughPanel/Card/Ok", Garage },

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Game.Saves;
 using Platform.Animation;
 using Platform.Devices;
 using Platform.Diagnostics;
@@ -376,6 +377,12 @@ public sealed class VehicleSelection1 : Behaviour
             () =>
             {
                 SavedState.SetInt(PaintKey(vehicle, paint), 1);
+                if (vehicle == 0)
+                {
+                    // The menu's paint shop shares this paint: one won by an advert is selected there without another advert.
+                    SavedState.SetInt(SavedKeys.TextureAd(paint).Key, 1);
+                }
+
                 Log.Info($"Garage: paint {paint} of vehicle {vehicle} unlocked by an advert.");
                 if (vehicle == _index && paint == selectedTextureIndex && gameObject.activeInHierarchy)
                 {

@@ -352,6 +352,9 @@ public sealed partial class MainMenu : Behaviour
         }
 
         LevelNo = index;
+
+        // A paint only previewed in the shop never goes to the level.
+        PutWornPaintBack();
         if (loadingPanel is null)
         {
             Log.Error("loadingPanel is NULL");

@@ -321,17 +321,6 @@ public static class LevelRulesBuilder
 
     private static void SkinTrial(Gameplay_script game, Transform canvas, LevelSite? site)
     {
-        var coach = CoachCatalog.All[0];
-        var paints = new PaintScheme[]
-        {
-            coach.DefaultPaint,
-            new("Sunset", PaintPattern.Stripes, Color.FromHex("#E4572E"), Color.FromHex("#F3A712"), Color.FromHex("#29335C")),
-            new("Lagoon", PaintPattern.Stripes, Color.FromHex("#1B998B"), Color.FromHex("#F8F1FF"), Color.FromHex("#2D3047")),
-            new("Royal", PaintPattern.Classic, Color.FromHex("#3F37C9"), Color.FromHex("#F2C14E"), Color.FromHex("#1B1B3A")),
-            new("Racing", PaintPattern.Stripes, Color.FromHex("#D7263D"), Color.FromHex("#F4F4F4"), Color.FromHex("#1B1B1E")),
-            new("Forest", PaintPattern.Classic, Color.FromHex("#2E7D32"), Color.FromHex("#FBC02D"), Color.FromHex("#1B2A1B")),
-        };
-        game.playerTextures = [.. paints.Select(p => (Texture2D?)CoachPaintTextures.Body(p))];
 
         var boxes = new GameObject?[4];
         var applies = new Button?[4];

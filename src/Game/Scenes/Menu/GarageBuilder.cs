@@ -46,7 +46,9 @@ public static class GarageBuilder
     public static IReadOnlyList<int> VehiclePrices { get; } = [0, 0, 1500, 3000, 5000, 8000, 12000];
 
     /// <summary>Paint prices in "Sco" of a vehicle, by paint (paint 0 is the factory paint).</summary>
-    public static IReadOnlyList<int> PaintPrices(int vehicle) => [0, 0, 300 + (vehicle * 100), 600 + (vehicle * 150)];
+    /// <remarks>Coach 0's are the bus paints' own prices, as every shop of them asks.</remarks>
+    public static IReadOnlyList<int> PaintPrices(int vehicle) =>
+        vehicle == 0 ? [.. BusPaints.Prices.Take(CoachCatalog.PaintsPerCoach)] : [0, 0, 300 + (vehicle * 100), 600 + (vehicle * 150)];
 
     private static readonly Vector2 SideAreaSize = new(330, 470);
 
@@ -245,9 +247,35 @@ public static class GarageBuilder
         garage.TPrice = UiKit.Label(t, "PaintPrice", VehicleSelection1.OwnedText, UiKit.TopRight, new Vector2(140, 36), new Vector2(-20, -326), UiKit.HeadingSize, TextAnchor.MiddleRight, bold: true, color: UiKit.Accent);
         garage.lockImageTex = Badge(t, "PaintLock", "LOCKED", UiKit.TopLeft, new Vector2(96, 26), new Vector2(20, -364), UiKit.Negative);
         garage.TexBuyBtn = UiKit.Button(t, "BuyPaint", "BUY PAINT", UiKit.TopLeft, new Vector2(140, 52), new Vector2(20, -400)).gameObject;
-        garage.SelectTexBtn = UiKit.Button(t, "UsePaint", "USE PAINT", UiKit.TopLeft, new Vector2(140, 52), new Vector2(20, -400), nav.Continue, UiKit.Positive).gameObject;
+        garage.SelectTexBtn = UiKit.Button(t, "UsePaint", "USE PAINT", UiKit.TopLeft, new Vector2(140, 52), new Vector2(20, -400), () =>
+        {
+            WearShownPaint(garage);
+            nav.Continue();
+        }, UiKit.Positive).gameObject;
         garage.TextureAD_Btn = UiKit.Button(t, "PaintAd", "WATCH AD", UiKit.TopRight, new Vector2(140, 52), new Vector2(-20, -400), garage.UnlockTextureByAd, UiKit.Neutral).gameObject;
         garage.TextureAD_Btn2 = Badge(t, "PaintAdBadge", "FREE", UiKit.TopRight, new Vector2(56, 22), new Vector2(-12, -390), UiKit.Positive);
+    }
+
+    /// <summary>
+    /// The paint on coach 0 when its USE PAINT is pressed becomes the one the levels' bus wears (coach 0
+    /// is that bus); the paint shop and the garage thus agree on it. Other coaches' paints stay in the garage.
+    /// </summary>
+    private static void WearShownPaint(VehicleSelection1 garage)
+    {
+        if (VehicleSelection1._index != 0 || garage.Materials(0).Count == 0)
+        {
+            return;
+        }
+
+        var on = garage.Materials(0)[0].mainTexture;
+        for (var set = 1; set <= CoachCatalog.PaintsPerCoach; set++)
+        {
+            if (garage.PaintSet(0, set).Count > 0 && ReferenceEquals(garage.PaintSet(0, set)[0], on))
+            {
+                BusPaints.Wear(set - 1);
+                return;
+            }
+        }
     }
 
     // Swatch 0 is the factory paint, always owned; the others preview their set and show whether it is owned.
