@@ -7,7 +7,7 @@ namespace Game.Tests.Ads;
 public sealed class MonkeyWithAdvertsTests
 {
     [Theory]
-    [InlineData(9004)]
+    [InlineData(9001)]
     [InlineData(77)]
     [InlineData(123)]
     public void Random_play_on_a_network_that_fills_fails_and_hangs_at_random_logs_no_error(int seed)
