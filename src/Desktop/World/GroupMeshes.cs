@@ -8,11 +8,8 @@ namespace Desktop.World;
 /// <see cref="Desktop.Gpu.PictureSheet"/> and its vertices carry their rects there. Built again when a
 /// group's version moves on or the sheet's rects moved, and freed when its group is gone.
 /// </summary>
-internal sealed class GroupMeshes : IDisposable
+internal sealed class GroupMeshes : MeshCache<StaticGroup, GroupMeshes.Entry>
 {
-    private readonly Dictionary<StaticGroup, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<StaticGroup> _live = new(ReferenceEqualityComparer.Instance);
-    private readonly List<StaticGroup> _stale = [];
     private readonly Desktop.Gpu.PictureSheet _sheet = new();
     private readonly Func<Texture2D, System.Numerics.Vector4?> _rectOf;
     private bool _warned;
@@ -26,39 +23,18 @@ internal sealed class GroupMeshes : IDisposable
     public int LastRebuilt { get; private set; }
 
     /// <summary>The fine mesh of a group, and the coarse one (the fine one where it has none), after <see cref="Sync"/>.</summary>
-    public (BatchMesh Fine, BatchMesh Coarse)? Of(StaticGroup group) => _entries.TryGetValue(group, out var e) ? (e.Fine, e.Coarse ?? e.Fine) : null;
+    public (BatchMesh Fine, BatchMesh Coarse)? Of(StaticGroup group) => Entries.TryGetValue(group, out var e) ? (e.Fine, e.Coarse ?? e.Fine) : null;
 
     public void Sync(IReadOnlyList<StaticGroup> groups, UnitMeshes units)
     {
         LastRebuilt = 0;
-        _live.Clear();
-        for (var i = 0; i < groups.Count; i++)
-        {
-            _live.Add(groups[i]);
-        }
-
-        _stale.Clear();
-        foreach (var (group, entry) in _entries)
-        {
-            if (!_live.Contains(group))
-            {
-                entry.Dispose();
-                _stale.Add(group);
-            }
-        }
-
-        foreach (var g in _stale)
-        {
-            _entries.Remove(g);
-        }
-
-        _stale.Clear();
+        Sweep(groups);
 
         // Pictures first: placing one may move every rect on the sheet.
         for (var i = 0; i < groups.Count; i++)
         {
             var group = groups[i];
-            if (group.Shared && group.Pictures.Count > 0 && (!_entries.TryGetValue(group, out var e) || e.Version != group.Version)
+            if (group.Shared && group.Pictures.Count > 0 && Entries[group].Version != group.Version
                 && !_sheet.Place(group.Pictures) && !_warned)
             {
                 _warned = true;
@@ -70,12 +46,7 @@ internal sealed class GroupMeshes : IDisposable
         for (var i = 0; i < groups.Count; i++)
         {
             var group = groups[i];
-            if (!_entries.TryGetValue(group, out var entry))
-            {
-                entry = new Entry();
-                _entries[group] = entry;
-            }
-
+            var entry = Entries[group];
             if (entry.Version != group.Version || (group.Shared && entry.Sheet != _sheet.Generation))
             {
                 entry.Build(group, units, _rectOf, _sheet.Generation);
@@ -84,18 +55,9 @@ internal sealed class GroupMeshes : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var e in _entries.Values)
-        {
-            e.Dispose();
-        }
+    private protected override void Disposed() => _sheet.Dispose();
 
-        _entries.Clear();
-        _sheet.Dispose();
-    }
-
-    private sealed class Entry : IDisposable
+    internal sealed class Entry : IDisposable
     {
         public int Version { get; private set; } = -1;
 

@@ -8,64 +8,24 @@ namespace Desktop.World;
 /// (texture and glow; colours and texture repeats ride in the vertices), in the root's space, with a
 /// coarse twin for when the round shapes in it look small. Rebuilt when a batch's members change.
 /// </summary>
-internal sealed class RigidMeshes : IDisposable
+internal sealed class RigidMeshes : MeshCache<RigidBatch, RigidMeshes.Entry>
 {
-    private readonly Dictionary<RigidBatch, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RigidBatch> _stale = [];
-    private readonly HashSet<RigidBatch> _live = new(ReferenceEqualityComparer.Instance);
-
     /// <summary>The meshes of <paramref name="batch"/>, after <see cref="Sync"/>.</summary>
-    public IReadOnlyList<Piece> Of(RigidBatch batch) => _entries.TryGetValue(batch, out var e) ? e.Pieces : [];
+    public IReadOnlyList<Piece> Of(RigidBatch batch) => Entries.TryGetValue(batch, out var e) ? e.Pieces : [];
 
     /// <remarks>With <paramref name="instancing"/> a batch's round members are left out: they are drawn instanced.</remarks>
     public void Sync(IReadOnlyList<RigidBatch> batches, UnitMeshes units, bool instancing)
     {
-        _live.Clear();
-        for (var i = 0; i < batches.Count; i++)
-        {
-            _live.Add(batches[i]);
-        }
-
-        _stale.Clear();
-        foreach (var (batch, entry) in _entries)
-        {
-            if (!_live.Contains(batch))
-            {
-                entry.Dispose();
-                _stale.Add(batch);
-            }
-        }
-
-        foreach (var b in _stale)
-        {
-            _entries.Remove(b);
-        }
-
-        _stale.Clear();
+        Sweep(batches);
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            if (!_entries.TryGetValue(batch, out var entry))
-            {
-                entry = new Entry();
-                _entries[batch] = entry;
-            }
-
+            var entry = Entries[batch];
             if (entry.Version != batch.Version || entry.Instancing != instancing)
             {
                 entry.Rebuild(batch, units, instancing);
             }
         }
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in _entries.Values)
-        {
-            e.Dispose();
-        }
-
-        _entries.Clear();
     }
 
     /// <summary>One look's merged mesh of a batch.</summary>
@@ -83,7 +43,7 @@ internal sealed class RigidMeshes : IDisposable
         public float RoundRadius { get; set; }
     }
 
-    private sealed class Entry : IDisposable
+    internal sealed class Entry : IDisposable
     {
         public int Version { get; private set; } = -1;
 

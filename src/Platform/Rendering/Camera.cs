@@ -7,9 +7,8 @@ namespace Platform.Rendering;
 /// <see cref="rect"/>; the full-screen one with the highest depth is <see cref="main"/>. It is in its
 /// runtime's <see cref="RenderList"/> while it is enabled on an object active in the hierarchy.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : RenderComponent
 {
-    private bool _enabled = true;
     private float _fieldOfView = 60f;
     private float _near = 0.3f;
     private float _far = 1000f;
@@ -19,21 +18,6 @@ public sealed class Camera : Component
     private bool _raindrops;
     private CameraClearFlags _clearFlags = CameraClearFlags.Skybox;
     private Color _background = new(0.19f, 0.3f, 0.47f);
-
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-            {
-                return;
-            }
-
-            _enabled = value;
-            RenderList.Refresh(this);
-        }
-    }
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView
@@ -106,28 +90,6 @@ public sealed class Camera : Component
         set => Set(ref _background, value);
     }
 
-    /// <summary>Goes up whenever a value that changes the camera's picture changes (a value set again unchanged does not count).</summary>
-    internal int Version { get; private set; }
-
-    internal bool Listed { get; set; }
-
-    internal bool IsLive => _enabled && gameObject is { activeInHierarchy: true };
-
-    protected internal override void OnAttached() => RenderList.Refresh(this);
-
-    protected internal override void OnDetached() => gameObject.Runtime.RenderList.Remove(this);
-
-    protected internal override void OnActiveInHierarchyChanged() => RenderList.Refresh(this);
-
-    private void Set<T>(ref T field, T value)
-    {
-        // The mirror's behaviour sets its rect every frame: the same value again is no change.
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            Version++;
-        }
-    }
 
     /// <summary>The enabled full-screen camera on an active object with the highest depth, or null.</summary>
     public static Camera? main => MainOf(Runtime.Current);

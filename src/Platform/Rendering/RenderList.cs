@@ -102,8 +102,8 @@ public sealed class RenderList
         var changed = _membersChanged;
         _membersChanged = false;
         changed |= SettingsChanged(settings);
-        changed |= StampsChanged(_lights, _lightStamps, static l => l.Version);
-        changed |= StampsChanged(_cameras, _cameraStamps, static c => c.Version);
+        changed |= StampsChanged(_lights, _lightStamps);
+        changed |= StampsChanged(_cameras, _cameraStamps);
         OrderCameras();
 
         _statics.BeginFrame();
@@ -267,90 +267,72 @@ public sealed class RenderList
         view.Culled = culled;
     }
 
-    /// <summary>Brings a renderer into the list or out of it to match whether it draws now.</summary>
-    internal static void Refresh(MeshRenderer renderer)
+    /// <summary>Brings a renderer, light or camera into the list or out of it to match whether it draws now.</summary>
+    internal static void Refresh(RenderComponent component)
     {
-        if (renderer.gameObject is not { } go)
+        if (component.gameObject is { } go)
+        {
+            go.Runtime.RenderList.Follow(component, component.IsLive);
+        }
+    }
+
+    internal void Remove(RenderComponent component) => Follow(component, false);
+
+    private void Follow(RenderComponent component, bool live)
+    {
+        if (live == component.Listed)
         {
             return;
         }
 
-        var list = go.Runtime.RenderList;
-        if (renderer.IsLive && renderer.Entry is null)
-        {
-            renderer.Entry = new Entry(renderer) { Index = list._renderers.Count };
-            list._renderers.Add(renderer.Entry);
-            list._membersChanged = true;
-        }
-        else if (!renderer.IsLive && renderer.Entry is not null)
-        {
-            list.Remove(renderer);
-        }
-    }
-
-    internal static void Refresh(Light light)
-    {
-        if (light.gameObject is { } go)
-        {
-            go.Runtime.RenderList.Follow(light, light.IsLive, light.Listed, l => l.Listed = true, l => l.Listed = false, go.Runtime.RenderList._lights, go.Runtime.RenderList._lightStamps);
-        }
-    }
-
-    internal static void Refresh(Camera camera)
-    {
-        if (camera.gameObject is { } go)
-        {
-            go.Runtime.RenderList.Follow(camera, camera.IsLive, camera.Listed, c => c.Listed = true, c => c.Listed = false, go.Runtime.RenderList._cameras, go.Runtime.RenderList._cameraStamps);
-        }
-    }
-
-    internal void Remove(MeshRenderer renderer)
-    {
-        if (renderer.Entry is not { } entry)
-        {
-            return;
-        }
-
-        // The last entry takes the leaver's place.
-        var last = _renderers[^1];
-        _renderers[entry.Index] = last;
-        last.Index = entry.Index;
-        _renderers.RemoveAt(_renderers.Count - 1);
-        renderer.Entry = null;
+        component.Listed = live;
         _membersChanged = true;
+        switch (component)
+        {
+            case MeshRenderer renderer when live:
+                renderer.Entry = new Entry(renderer) { Index = _renderers.Count };
+                _renderers.Add(renderer.Entry);
+                break;
+            case MeshRenderer { Entry: { } entry } renderer:
+                // The last entry takes the leaver's place.
+                var last = _renderers[^1];
+                _renderers[entry.Index] = last;
+                last.Index = entry.Index;
+                _renderers.RemoveAt(_renderers.Count - 1);
+                renderer.Entry = null;
+                break;
+            case Light light:
+                Follow(light, live, _lights, _lightStamps);
+                break;
+            case Camera camera:
+                Follow(camera, live, _cameras, _cameraStamps);
+                break;
+        }
     }
 
-    internal void Remove(Light light) => Follow(light, false, light.Listed, l => l.Listed = true, l => l.Listed = false, _lights, _lightStamps);
-
-    internal void Remove(Camera camera) => Follow(camera, false, camera.Listed, c => c.Listed = true, c => c.Listed = false, _cameras, _cameraStamps);
-
-    private void Follow<T>(T item, bool live, bool listed, Action<T> list, Action<T> unlist, List<T> into, List<(int World, int Own)> stamps)
+    private static void Follow<T>(T item, bool live, List<T> into, List<(int World, int Own)> stamps)
         where T : class
     {
-        if (live && !listed)
+        if (live)
         {
             into.Add(item);
             stamps.Add((int.MinValue, int.MinValue));
-            list(item);
-            _membersChanged = true;
         }
-        else if (!live && listed)
+        else
         {
             var i = into.IndexOf(item);
             into.RemoveAt(i);
             stamps.RemoveAt(i);
-            unlist(item);
-            _membersChanged = true;
         }
     }
 
-    private static bool StampsChanged<T>(List<T> items, List<(int World, int Own)> stamps, Func<T, int> own)
-        where T : Component
+    private static bool StampsChanged<T>(List<T> items, List<(int World, int Own)> stamps)
+        where T : RenderComponent
     {
         var changed = false;
         for (var i = 0; i < items.Count; i++)
         {
-            var now = (items[i].transform.WorldVersion, own(items[i]));
+            var now = (items[i].transform.WorldVersion, items[i].Version);
             if (stamps[i] != now)
             {
                 stamps[i] = now;
