@@ -10,6 +10,7 @@ namespace Game.Ads;
 /// <summary>The rewarded advert: the network is chosen here, AdMob's runs here, and AppLovin takes over when it is the one.</summary>
 public partial class AdmobAdManager
 {
+    /// <summary>The latest rewarded load failed; cleared when the next load starts.</summary>
     public bool rewardedAdFailed;
     public Action? successReward;
     public Action? rewardUnSeccess;
@@ -77,6 +78,9 @@ public partial class AdmobAdManager
         var unit = UnitId(ref rewardedVideoID, AdMobTestUnits.Rewarded);
         _rewardedAd?.Destroy();
         _rewardedAd = null;
+
+        // A failure belongs to the load it ended: the request that starts this one waits for its own answer.
+        rewardedAdFailed = false;
         Log.Info("Loading the rewarded ad.");
         var load = ++_rewardedLoad;
         Sdk.LoadRewarded(unit, AdMobAdRequest.Default, (ad, error) => OnMain(() => RewardedAnswered(load, ad, error)));
@@ -149,7 +153,8 @@ public partial class AdmobAdManager
     {
         if (AppLovinManager.instance is { } max)
         {
-            max.showRewardedAd(rewardSuccess, rewardFail);
+            // The scale the request began with goes along: AppLovin puts back that one when its advert ends.
+            max.showRewardedAd(rewardSuccess, rewardFail, scaleWasSet ? currentTimeScale : Time.Scale);
             return;
         }
 

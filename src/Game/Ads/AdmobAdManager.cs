@@ -148,7 +148,7 @@ public partial class AdmobAdManager : Behaviour
     public void showBannersForAppOpenAd() => SmartBannerManager.Instance?.RestoreBannersAfterAppOpenAd();
 
     /// <summary>Sets the game-time scale to 1 now and every 0.1 s of real time for 3.5 s (36 times), whatever else pauses it.</summary>
-    public IEnumerator ForceTimeScaleRoutine()
+    public static IEnumerator ForceTimeScaleRoutine()
     {
         var elapsed = 0f;
         while (elapsed < 3.5f)
@@ -175,17 +175,7 @@ public partial class AdmobAdManager : Behaviour
     }
 
     /// <summary>Hands an SDK callback's work to the main thread; it is dropped if this manager has gone by then.</summary>
-    protected void OnMain(Action work)
-    {
-        var main = _main ?? gameObject.Runtime.MainThread;
-        main.Post(() =>
-        {
-            if (!gameObject.IsDestroyed)
-            {
-                work();
-            }
-        });
-    }
+    protected void OnMain(Action work) => SdkCallbacks.OnMain(gameObject, _main, work);
 
     private void OnAdmobStarted()
     {
@@ -235,12 +225,14 @@ public partial class AdmobAdManager : Behaviour
 
             Time.Scale = currentTimeScale;
             firebaseAnalyticsLogEvent.LogEvent(AnalyticsEvents.AdmobIntersitial_ShowRequestFailed_AdNotReady);
+
+            // The panel goes before the fail-over, so AppLovin's request, which puts it up again, keeps it while it loads.
+            loadingAdPanel?.SetActive(false);
             interstitialFailOver();
         }
 
         isLoadedIntersitial = false;
         interstitalFailToLoad = false;
-        loadingAdPanel?.SetActive(false);
     }
 
     private bool LoadedButUnusable => isLoadedIntersitial && _interstitialAd is { } ad && !ad.CanShowAd() && ad.Ad.State != Platform.Services.Ads.SimulatedAdState.Showing;

@@ -11,6 +11,9 @@ public class SmartBannerManager : Behaviour
 {
     public static SmartBannerManager? Instance;
 
+    /// <summary>Sets the banner slots up once the AppLovin MAX SDK is up (its start-up calls this).</summary>
+    public virtual void Initialize() => Log.Info("[BannerManager] Initialize requested; no ad network is attached in this build.");
+
     public virtual void ShowBanner(int bannerIndex) => Log.Info($"[BannerManager] Show of slot {bannerIndex} requested; no ad network is attached in this build.");
 
     public virtual void HideBanner(int bannerIndex) => Log.Info($"[BannerManager] Hide of slot {bannerIndex} requested; no ad network is attached in this build.");

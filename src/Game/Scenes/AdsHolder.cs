@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Ads;
 using Game.Ads.Qa;
 using Game.Frontend.Style;
+using Game.Services;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.UI;
@@ -10,7 +11,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The "Ads" holder of the boot scene and everything on it, kept alive for the whole run: the facade,
-/// the interstitial router, the AdMob manager, the timed interstitial, the start-up, the QA panel, and
+/// the interstitial router, the AdMob and AppLovin managers, the timed interstitial, the start-up, the QA panel, and
 /// the advert canvas (above every scene's canvases) with the black cover, the loading and no-advert
 /// panels and the countdown badge.
 /// </summary>
@@ -39,6 +40,20 @@ public static class AdsHolder
         admob.blackScreen = UiKit.ScreenPanel(canvas.transform, "BlackScreen", Color.black);
         admob.loadingAdPanel = LoadingPanel(canvas.transform);
         admob.failToLoadAdPanel = NoAdvertPanel(canvas.transform);
+
+        // The ad unit ids and the MAX SDK key are the game's settings (assets/services.json), not the code's.
+        var settings = ServiceSettings.Current;
+        admob.interstitialAdID = settings.AdUnitId("admob.interstitial");
+        admob.rewardedVideoID = settings.AdUnitId("admob.rewarded");
+        admob.appOpenAdID = settings.AdUnitId("admob.appOpen");
+
+        var max = ads.AddComponent<AppLovinManager>();
+        max.admobManager = admob;
+        admob.appLovinManager = max;
+        Runtime.Current.Ads.AppLovin.SdkKey = settings.AdUnitId("applovin.sdkKey");
+        max.IntersitialAdUnitId = settings.AdUnitId("applovin.interstitial");
+        max.RewardedAdUnitId = settings.AdUnitId("applovin.rewarded");
+        max.AppOpenAdUnitId = settings.AdUnitId("applovin.appOpen");
 
         var timer = ads.AddComponent<callIntersitialInSeconds>();
         timer.secondsToShowAds = FirstTimedInterstitialSeconds;

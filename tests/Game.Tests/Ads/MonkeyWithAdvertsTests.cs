@@ -14,13 +14,15 @@ public sealed class MonkeyWithAdvertsTests
     {
         using var game = GameHarness.StartAt("Boot");
         var network = AdProfileSet.DefaultNetwork("AdMob");
-        foreach (var p in network.Formats.Values)
+        var max = AdProfileSet.DefaultNetwork("AppLovin");
+        foreach (var p in network.Formats.Values.Concat(max.Formats.Values))
         {
             (p.Fill, p.FillChance, p.DisplayFailureChance, p.LoadSeconds, p.CloseAfterSeconds) = (AdFill.Probability, 0.6, 0.3, 0.4, 1.5);
         }
 
         network.For(AdFormat.AppOpen)!.NeverAnswers = true;
-        game.Runtime.Ads.UseProfiles(new AdProfileSet(seed, [network], "monkey"));
+        max.For(AdFormat.Interstitial)!.NeverAnswers = true;
+        game.Runtime.Ads.UseProfiles(new AdProfileSet(seed, [network, max], "monkey"));
         game.Runtime.Ads.Screen.Viewer = AdViewer.Person;
         game.Step();
         callIntersitialInSeconds.instance!.secondsToShowAds = 12;

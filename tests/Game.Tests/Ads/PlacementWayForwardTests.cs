@@ -113,16 +113,46 @@ public sealed class PlacementWayForwardTests
                 p.Fill = fill;
             }
         });
+        AutopilotCompletes(stage, level, $"adverts that {fill}");
+
+        Assert.Equal(fill == AdFill.Always, stage.Screen.Opened > 0);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_autopilot_completes_every_level_with_AppLovin_as_the_primary_network_and_AdMob_never_filling(int level)
+    {
+        using var stage = new AdStage(n =>
+        {
+            foreach (var p in n.Formats.Values)
+            {
+                p.Fill = AdFill.Never;
+            }
+        }, realAppLovin: true);
+        AdStage.AllPriorities(1);
+
+        AutopilotCompletes(stage, level, "AppLovin primary");
+
+        Assert.True(stage.Screen.Opened > 0);
+        Assert.Equal(stage.Screen.Opened, stage.Game.CountEvents(Game.Services.AnalyticsEvents.ad_impression));
+    }
+
+    // The autopilot plays the level from its start, watching every advert to its end: it must complete it and leave no loading panel.
+    private static void AutopilotCompletes(AdStage stage, int level, string how)
+    {
         stage.Screen.Viewer = AdViewer.WatchesToEnd;
         LaunchOptions.Autopilot = true;
         stage.Game.StartLevel(level, pastIntro: false);
 
         var done = stage.Game.AdvanceUntil(() => stage.Game.Level.Complete_pnl!.activeSelf || stage.Game.Level.Fail_pnl!.activeSelf, 8 * 60);
 
-        Assert.True(done, $"level {level + 1} did not end with adverts that {fill}; log: {string.Join(" | ", stage.Game.LogLines.TakeLast(8).Select(l => l.Text))}");
+        Assert.True(done, $"level {level + 1} did not end with {how}; log: {string.Join(" | ", stage.Game.LogLines.TakeLast(8).Select(l => l.Text))}");
         Assert.True(stage.Game.Level.Complete_pnl!.activeSelf);
         Assert.Equal(1, SavedKeys.Corvane(level).Get());
-        Assert.Equal(fill == AdFill.Always, stage.Screen.Opened > 0);
         Assert.False(stage.Loading);
     }
 

@@ -47,13 +47,13 @@ public sealed class ServicesViewTests
 
         s.Game.PressKey(KeyCode.F4);
         s.Game.Step();
-        Assert.Equal("Services", s.Game.Get(Card + "/Tab4/Text").GetComponent<Platform.UI.Text>()!.text);
-        Assert.True(s.Game.Click(Card + "/Tab4"));
-        Assert.True(s.Game.Click(Card + "/Page4/Next"));
+        var tab = Enumerable.Range(0, 10).First(i => s.Game.Find($"{Card}/Tab{i}/Text")?.GetComponent<Platform.UI.Text>()?.text == "Services");
+        Assert.True(s.Game.Click($"{Card}/Tab{tab}"));
+        Assert.True(s.Game.Click($"{Card}/Page{tab}/Next"));
         s.Game.Advance(0.5);
 
-        Assert.Contains("home_interstitial = false  (fetched)\n", s.Game.Get(Card + "/Page4/Settings").GetComponent<Platform.UI.Text>()!.text);
-        Assert.Contains("Analytics events (", s.Game.Get(Card + "/Page4/Activity").GetComponent<Platform.UI.Text>()!.text);
+        Assert.Contains("home_interstitial = false  (fetched)\n", s.Game.Get($"{Card}/Page{tab}/Settings").GetComponent<Platform.UI.Text>()!.text);
+        Assert.Contains("Analytics events (", s.Game.Get($"{Card}/Page{tab}/Activity").GetComponent<Platform.UI.Text>()!.text);
     }
 
     [Theory]

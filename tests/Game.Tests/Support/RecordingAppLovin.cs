@@ -13,7 +13,7 @@ public sealed class RecordingAppLovin : AppLovinManager
 
     public override void showAppLovinInstertitial() => Log.Calls.Add("max interstitial");
 
-    public override void showRewardedAd(Action? rewardSuccess, Action? RewardUnsuccess)
+    public override void showRewardedAd(Action? rewardSuccess, Action? RewardUnsuccess, float scaleBefore)
     {
         Log.Calls.Add("max rewarded");
         LastRewarded = (rewardSuccess, RewardUnsuccess);

@@ -15,11 +15,14 @@ public static class AdsQaPanelBuilder
     /// <summary>Sort order of the QA canvas: above every other canvas (only a full-screen advert covers it).</summary>
     public const int CanvasOrder = 200;
 
+    private const float TabGap = 12;
+
     /// <summary>The panel's pages, in tab order; each entry makes a fresh section for a new panel.</summary>
     public static readonly IReadOnlyList<Func<QaSection>> Sections =
     [
         static () => new ManagerStateSection(),
         static () => new ProfilesSection("AdMob"),
+        static () => new AppLovinSection(),
         static () => new DeviceSection(),
         static () => new ActivitySection(),
         static () => new Services.Qa.ServicesSection(),
@@ -42,11 +45,14 @@ public static class AdsQaPanelBuilder
         var kit = new QaKit();
         var tabs = new List<Selectable>();
         var first = (Selectable?)null;
+
+        // The tabs share the page's width, 200 units each at most.
+        var tabWidth = MathF.Min(200, ((QaKit.PageSize.X + TabGap) / Sections.Count) - TabGap);
         for (var i = 0; i < Sections.Count; i++)
         {
             var section = Sections[i]();
             var index = i;
-            var tab = UiKit.Button(card, "Tab" + i, section.Title, UiKit.TopLeft, new Vector2(200, 46), new Vector2(40 + (i * 212), -88),
+            var tab = UiKit.Button(card, "Tab" + i, section.Title, UiKit.TopLeft, new Vector2(tabWidth, 46), new Vector2(40 + (i * (tabWidth + TabGap)), -88),
                 () => qa.ShowPage(index), UiKit.Neutral, UiKit.SmallSize + 1);
             tabs.Add(tab);
             var page = UiKit.Node(card, "Page" + i, UiKit.TopLeft, QaKit.PageSize, new Vector2(40, -150));

@@ -46,13 +46,13 @@ public sealed class ManagerStateSection : QaSection
         Line("AdMob SDK", m is null ? "no manager" : m.isAdmobIntiaalized ? "initialised" : ads.AdMob.Network.Starting ? "starting" : "not started");
         if (m is not null)
         {
-            Line("Interstitial", Flags(("loading", m.isLoadingIntersitialAd), ("loaded", m.isLoadedIntersitial), ("load failed", m.interstitalFailToLoad)));
-            Line("App-open", Flags(("loading", m.isloadingAppOpen), ("loaded", m.appOPenLoaded), ("load failed", m.loadFailedAppOpen)));
-            Line("Rewarded", Flags(("loaded", m.LoadedRewarded?.CanShowAd() == true), ("a load has failed", m.rewardedAdFailed)));
+            Line("Interstitial", QaKit.Flags(("loading", m.isLoadingIntersitialAd), ("loaded", m.isLoadedIntersitial), ("load failed", m.interstitalFailToLoad)));
+            Line("App-open", QaKit.Flags(("loading", m.isloadingAppOpen), ("loaded", m.appOPenLoaded), ("load failed", m.loadFailedAppOpen)));
+            Line("Rewarded", QaKit.Flags(("loaded", m.LoadedRewarded?.CanShowAd() == true), ("a load has failed", m.rewardedAdFailed)));
             Line("Cool-down", m.interstitailBuffered ? "running" : "idle");
             Line("", Invariant($"switched {(FirebaseManager.CoolDownFullScreenContent ? "on" : "off")}, {FirebaseManager.CoolDownTimeAds:0.#} s"));
             Line("Background trip", m.wentToBackground ? "yes" : "no");
-            Line("Switches", Flags(("stop showing ads", m.stopShowingAds), ("start delay", m.startDelayTimerOnStartGame), ("app-open on return", m.showAppOpenAd)));
+            Line("Switches", QaKit.Flags(("stop showing ads", m.stopShowingAds), ("start delay", m.startDelayTimerOnStartGame), ("app-open on return", m.showAppOpenAd)));
             Line("Remembered scale", Invariant($"{m.currentTimeScale:0.##}"));
         }
 
@@ -60,7 +60,7 @@ public sealed class ManagerStateSection : QaSection
         var timer = callIntersitialInSeconds.instance;
         Line("Timed interstitial", timer is null ? "none" : timer.Running ? Invariant($"running, {timer.secondsToShowAds} s left") : Invariant($"stopped at {timer.secondsToShowAds} s"));
         Line("Router", AdsManager.instance is null ? "not registered" : "registered");
-        Line("AppLovin", AppLovinManager.instance is null ? "not in this build" : "registered");
+        Line("AppLovin", AppLovinManager.instance is not { } max ? "not registered" : max.MaxStarted ? "initialised (see its page)" : "not started");
         Line("App", Runtime.Current.Paused ? "paused" : "running");
         _left!.text = _sb.ToString();
         _keyColumn!.text = _keys.ToString();
@@ -90,12 +90,6 @@ public sealed class ManagerStateSection : QaSection
     {
         _keys.AppendLine(key);
         _sb.AppendLine(value);
-    }
-
-    private static string Flags(params (string Name, bool On)[] flags)
-    {
-        var on = flags.Where(static f => f.On).Select(static f => f.Name).ToArray();
-        return on.Length == 0 ? "idle" : string.Join(", ", on);
     }
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

@@ -29,6 +29,9 @@ public sealed class ProfilesSection : QaSection
 
     public override Selectable? FirstControl => _switches.Count > 0 ? _switches[0].Button : null;
 
+    /// <summary>Rows the page uses once built (the header, a row per format, and the source line with "Reload file").</summary>
+    public int RowsUsed { get; private set; }
+
     public override void Build(Transform page, QaKit kit)
     {
         var network = Runtime.Current.Ads.Network(_network);
@@ -55,6 +58,7 @@ public sealed class ProfilesSection : QaSection
             AdProfiles.Reload(Runtime.Current);
             Refresh();
         });
+        RowsUsed = row + 1;
     }
 
     public override void Refresh()

@@ -46,5 +46,12 @@ public sealed class QaKit
         return sw;
     }
 
+    /// <summary>The names of the flags that are on, joined, or "idle" when none is.</summary>
+    public static string Flags(params (string Name, bool On)[] flags)
+    {
+        var on = flags.Where(static f => f.On).Select(static f => f.Name).ToArray();
+        return on.Length == 0 ? "idle" : string.Join(", ", on);
+    }
+
     private static Vector2 RowOffset(int row, float x) => new(x, -(row * RowHeight));
 }

@@ -13,6 +13,8 @@ public sealed record AdError(AdErrorKind Kind, string Message)
         AdErrorKind.Expired => "The ad has expired.",
         AdErrorKind.AnotherAdShowing => "Another full-screen ad is already showing.",
         AdErrorKind.DisplayFailed => "The ad failed to show (simulated display failure).",
+        AdErrorKind.NotInitialised => "The SDK has not finished starting.",
+        AdErrorKind.NoAdUnit => "No ad unit id was given.",
         _ => kind.ToString(),
     });
 

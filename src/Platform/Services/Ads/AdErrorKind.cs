@@ -26,4 +26,10 @@ public enum AdErrorKind
 
     /// <summary>The profile's display-failure chance came up.</summary>
     DisplayFailed,
+
+    /// <summary>The SDK was asked for an advert before its start-up completed.</summary>
+    NotInitialised,
+
+    /// <summary>The request named no ad unit.</summary>
+    NoAdUnit,
 }

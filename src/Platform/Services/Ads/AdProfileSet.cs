@@ -37,10 +37,10 @@ public sealed class AdProfileSet
     }
 
     /// <summary>
-    /// What a run uses when no profile file can be read: AdMob, filling every full-screen format, with
-    /// the same timings as the shipped file.
+    /// What a run uses when no profile file can be read: AdMob and AppLovin, each filling every
+    /// full-screen format, with the same timings as the shipped file.
     /// </summary>
-    public static AdProfileSet BuiltIn() => new(1, [DefaultNetwork("AdMob")], "built-in");
+    public static AdProfileSet BuiltIn() => new(1, [DefaultNetwork("AdMob"), DefaultNetwork("AppLovin")], "built-in");
 
     /// <summary>A network that fills every full-screen format with the shipped timings.</summary>
     public static AdNetworkProfile DefaultNetwork(string name)

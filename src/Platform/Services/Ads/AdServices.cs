@@ -25,6 +25,7 @@ public sealed class AdServices : IDisposable
     private readonly Action<bool> _coverApp;
     private readonly List<SimulatedAdNetwork> _networks = [];
     private AdMob.AdMobSdk? _admob;
+    private AppLovin.MaxSdk? _appLovin;
     private bool _slowWorkerReported;
 
     internal AdServices(GameClock clock, MainThreadDispatcher main, DeviceInfo device, Audio.AudioSystem audio, Diagnostics.Logger log, Action<bool> coverApp)
@@ -54,6 +55,9 @@ public sealed class AdServices : IDisposable
 
     /// <summary>The AdMob SDK's shape on the network named "AdMob".</summary>
     public AdMob.AdMobSdk AdMob => _admob ??= new AdMob.AdMobSdk(Network("AdMob"));
+
+    /// <summary>The AppLovin MAX SDK's shape on the network named "AppLovin".</summary>
+    public AppLovin.MaxSdk AppLovin => _appLovin ??= new AppLovin.MaxSdk(Network("AppLovin"), Log);
 
     /// <summary>Real seconds since the runtime started: the clock every latency, countdown and expiry runs on.</summary>
     public double Now => _clock.RealTime;

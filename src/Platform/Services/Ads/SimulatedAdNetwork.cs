@@ -101,6 +101,29 @@ public sealed class SimulatedAdNetwork
         return ad;
     }
 
+    /// <summary>
+    /// Makes an advert that cannot be loaded (the SDK refused the request before asking the network): it
+    /// answers <paramref name="why"/> after <see cref="OfflineAnswerSeconds"/>, as a request the SDK finds
+    /// wrong at once. Nothing is drawn from the seed, so a refused request leaves later chances as they were.
+    /// </summary>
+    public SimulatedAd Refuse(AdFormat format, string unitId, AdErrorKind why, Action<AdEvent> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var now = _services.Now;
+        var ad = new SimulatedAd(this, format, unitId ?? string.Empty, ++_serial, now, listener);
+        _services.Activity.Add(Name, $"load {AdFormats.Label(format)} #{ad.Serial} ({unitId}) refused", isCallback: false);
+        LoadsPending++;
+        _timeline.Add(new Pending(now + OfflineAnswerSeconds, PendingKind.Answer, ad, AdError.Of(why)));
+        return ad;
+    }
+
+    /// <summary>Raises <paramref name="callback"/> on the callback thread with an activity line (an SDK's answer that no advert carries).</summary>
+    internal void RaiseCallback(string activity, Action callback)
+    {
+        _services.Activity.Add(Name, activity, isCallback: true);
+        _services.Worker.Raise(callback);
+    }
+
     /// <summary>Draws again from the seed (the profiles were replaced).</summary>
     internal void Reseed(AdNetworkProfile profile, int seed)
     {
