@@ -19,8 +19,9 @@ namespace WindowBench;
 ///
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/WindowBench -- [options]
 ///
-/// Options: --scene menu|street|level|both|all (both: menu and street), --rounds N (7), --frames N per
-/// side per round (40), --render-scale PERCENT (the game's 3D render scale; Auto when not given),
+/// Options: --scene menu|banners|street|level|both|all (both: menu, banners and street; banners: the open menu
+/// with its three banners, with and without them, and what the banner overlay allocates a frame), --rounds N (7),
+/// --frames N per side per round (40), --render-scale PERCENT (the game's 3D render scale; Auto when not given),
 /// --msaa (the window gets 4× multisampling; the bare loop keeps it on, the game follows its quality
 /// policy), --screenshots DIR (each side's frame as PNG, and the street with a rear-view mirror and rain),
 /// --record FILE (write the menu's draw list; with --scene level, the first round's frames), --replay FILE
@@ -119,6 +120,11 @@ public static class Program
             world.Dispose();
         }
 
+        if (scene is "banners" or "both" or "all")
+        {
+            Banners(rounds, frames);
+        }
+
         if (scene is "street" or "both" or "all")
         {
             using var street = new GameHarness(installGame: false);
@@ -199,6 +205,68 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: game {Median(gameMs):F2} ms/frame ({1000 / Median(gameMs):F0} fps, {gameStats()}), bare loop {Median(bareMs):F2} ms/frame; ratio game/bare median {Median(ratios):F2} (min {ratios.Min():F2}, max {ratios.Max():F2})"));
         Console.WriteLine($"{name}: game {gameCpu.PerFrame(rounds * frames)}; bare loop {bareCpu.PerFrame(rounds * frames)}");
+    }
+
+    // The open menu with its three banner slots up, drawn with and without the banners, and what the
+    // banner overlay allocates a frame (the aim is nothing).
+    private static void Banners(int rounds, int frames)
+    {
+        const int W = 1280, H = 720;
+        using var game = new GameHarness();
+        game.Saved.SetInt("UserInfo", 1);
+        game.Saved.SetInt("FromGameplay", 1);
+        game.Runtime.Ads.UseProfiles(Platform.Services.Ads.AdProfileSet.BuiltIn());
+        Game.Scenes.AdsHolder.Build();
+        game.LoadScene("MainMenu");
+        game.Step();
+
+        // No services start-up runs here: start AdMob as it would; its completion starts MAX, which registers the slots.
+        Game.Ads.AdsStartup.StartAdmob();
+        game.Step(240);
+        foreach (var slot in new[] { 0, 1, 2 })
+        {
+            Game.Ads.SmartBannerManager.Instance!.ShowBanner(slot);
+        }
+
+        game.Step(120);
+        var world = new WorldRenderer();
+        var ui = new UiRenderer();
+        ui.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+        var banners = new BannerOverlay(ui.Fonts);
+        void Menu()
+        {
+            world.Draw(game.Runtime, W, H, ui.Prepare(game.Runtime, W, H));
+            ui.Draw(game.Runtime, W, H);
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            Frame(() =>
+            {
+                Menu();
+                banners.Draw(game.Runtime);
+            });
+        }
+
+        var allocated = 0L;
+        var with = new List<double>();
+        var without = new List<double>();
+        for (var r = 0; r < rounds; r++)
+        {
+            with.Add(Time(() =>
+            {
+                Menu();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                banners.Draw(game.Runtime);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }, frames));
+            without.Add(Time(Menu, frames));
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"banners: {game.Runtime.Ads.Banners.OnScreen} on screen; menu {Median(with):F2} ms/frame with them, {Median(without):F2} without; the banner overlay allocated {allocated / (double)(rounds * frames):F1} B a frame"));
+        ui.Dispose();
+        world.Dispose();
     }
 
     private static void UseMultisampling(bool on) => GlCaps.SetMultisampling(on);

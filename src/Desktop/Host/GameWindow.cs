@@ -94,6 +94,7 @@ public sealed class GameWindow
         var ui = new UiRenderer();
         var audio = new AudioOutput();
         ui.Load(assetsDirectory);
+        var banners = new BannerOverlay(ui.Fonts);
         var advert = new AdOverlay(ui.Fonts);
         if (!checkRun)
         {
@@ -158,6 +159,7 @@ public sealed class GameWindow
                 var cover = ui.Prepare(_runtime, width, height);
                 world.Draw(_runtime, width, height, AdOverlay.Covers(_runtime) ? 1f : cover);
                 ui.Draw(_runtime, width, height);
+                banners.Draw(_runtime);
                 advert.Draw(_runtime, width, height);
                 overlay.Draw(_runtime, width);
                 if (last && _options.Screenshot is { } file && !SaveScreenshot(file))

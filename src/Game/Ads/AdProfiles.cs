@@ -45,7 +45,7 @@ public static class AdProfiles
             }
         }
 
-        Log.Warning("Ad profiles: no file could be used; every full-screen advert fills.");
+        Log.Warning("Ad profiles: no file could be used; every advert fills.");
         return AdProfileSet.BuiltIn();
     }
 

@@ -11,9 +11,10 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The "Ads" holder of the boot scene and everything on it, kept alive for the whole run: the facade,
-/// the interstitial router, the AdMob and AppLovin managers, the timed interstitial, the start-up, the QA panel, and
-/// the advert canvas (above every scene's canvases) with the black cover, the loading and no-advert
-/// panels and the countdown badge.
+/// the interstitial router, the AdMob and AppLovin managers, the timed interstitial, the banner manager
+/// with its two network handlers and the three banner slots, the start-up, the QA panel, and the advert
+/// canvas (above every scene's canvases) with the black cover, the loading and no-advert panels and the
+/// countdown badge.
 /// </summary>
 public static class AdsHolder
 {
@@ -60,9 +61,52 @@ public static class AdsHolder
         timer.callIntersitialInSecondsState = "Timed interstitial";
         (timer.adInImage, timer.adInText) = CountdownBadge(canvas.transform);
 
+        BuildBanners(ads.transform);
         ads.AddComponent<AdsStartup>();
         AdsQaPanelBuilder.Build(ads);
         return ads;
+    }
+
+    /// <summary>
+    /// The game's three banner slots, all 320x50 strips shown only when the game asks (their placement
+    /// flags decide). Each sits where no control of the screens that show it is (docs/ads.md, "Banners"):
+    /// slot 0 at the top-left corner, slot 1 in the middle of the top edge (the flags call it top-right,
+    /// but the menu's top bar and the level's camera buttons hold that corner) and slot 2 at the
+    /// bottom-left corner.
+    /// </summary>
+    public static BannerConfig[] BannerSlots() =>
+    [
+        Slot("TopLeft", 0, adMobPosition: 2, appLovinPosition: 0, "c0a1f5e2b3d40001"),
+        Slot("TopRight", 1, adMobPosition: 0, appLovinPosition: 1, "c0a1f5e2b3d40002"),
+        Slot("BottomLeft", 2, adMobPosition: 4, appLovinPosition: 6, "c0a1f5e2b3d40003"),
+    ];
+
+    private static BannerConfig Slot(string name, int index, int adMobPosition, int appLovinPosition, string appLovinUnit) => new()
+    {
+        bannerName = name,
+        bannerIndex = index,
+        adMobBannerId = AdMobBannerHandler.TestAdUnitId,
+        adMobPosition = adMobPosition,
+        appLovinBannerId = appLovinUnit,
+        appLovinPosition = appLovinPosition,
+        bannerSize = BannerSize.Banner,
+        autoShow = false,
+    };
+
+    private static void BuildBanners(Transform holder)
+    {
+        var banners = new GameObject("SmartBannerManager", holder);
+        var manager = banners.AddComponent<SmartBannerManager>();
+        if (banners.IsDestroyed)
+        {
+            // Another manager was there first; this one removed itself.
+            return;
+        }
+
+        manager.bannerConfigs = BannerSlots();
+        manager.adMobHandler = banners.AddComponent<AdMobBannerHandler>();
+        manager.adMobHandler.showTestAds = true;
+        manager.appLovinHandler = banners.AddComponent<AppLovinBannerHandler>();
     }
 
     private static GameObject LoadingPanel(Transform parent)

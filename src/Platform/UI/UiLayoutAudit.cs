@@ -18,7 +18,14 @@ public static class UiLayoutAudit
     /// lies outside the screen ..."), and two operable controls (active, enabled, interactable) that
     /// cover each other ("... overlaps ..."). Empty when the panel is sound.
     /// </summary>
-    public static IReadOnlyList<string> Problems(GameObject root)
+    public static IReadOnlyList<string> Problems(GameObject root) => Problems(root, []);
+
+    /// <summary>
+    /// The problems of <see cref="Problems(GameObject)"/>, and every operable control that lies under one of
+    /// <paramref name="covers"/>: rectangles (canvas units) drawn over the UI, such as banners, that would
+    /// hide it ("Canvas/Panel/Back lies under banner 'TopRight' ...").
+    /// </summary>
+    public static IReadOnlyList<string> Problems(GameObject root, IReadOnlyList<(string Name, UiRect Rect)> covers)
     {
         var ui = root.Runtime.Ui;
         var size = ui.CanvasSize;
@@ -45,6 +52,19 @@ public static class UiLayoutAudit
                 if (w > Tolerance && h > Tolerance)
                 {
                     problems.Add($"{controls[i].Path} overlaps {controls[j].Path} at {ui.ScreenWidth}x{ui.ScreenHeight} px");
+                }
+            }
+        }
+
+        foreach (var (path, r) in controls)
+        {
+            foreach (var (cover, c) in covers)
+            {
+                var w = MathF.Min(r.XMax, c.XMax) - MathF.Max(r.X, c.X);
+                var h = MathF.Min(r.YMax, c.YMax) - MathF.Max(r.Y, c.Y);
+                if (w > Tolerance && h > Tolerance)
+                {
+                    problems.Add($"{path} lies under {cover} {Describe(c)} at {ui.ScreenWidth}x{ui.ScreenHeight} px");
                 }
             }
         }

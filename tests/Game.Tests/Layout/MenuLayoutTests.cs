@@ -23,7 +23,8 @@ public sealed class MenuLayoutTests
 
     /// <summary>
     /// Each screen: the panels shown (under the canvas, in order; later ones on top), the one whose
-    /// controls are checked, and what the player did on it first.
+    /// controls are checked, and what the player did on it first. The banner slots each screen shows
+    /// (see the banner screen tests) are checked not to cover its controls.
     /// </summary>
     private static readonly (string Name, string[] Shown, Action<GameHarness>? Then)[] Screens =
     [
@@ -85,7 +86,7 @@ public sealed class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Everything_shown_on_every_menu_screen_is_on_screen_and_no_two_controls_overlap(int width, int height)
+    public void Everything_shown_on_every_menu_screen_is_on_screen_and_no_two_controls_nor_a_banner_and_a_control_overlap(int width, int height)
     {
         using var h = MenuWith();
         h.SetScreenSize(width, height);
@@ -103,7 +104,13 @@ public sealed class MenuLayoutTests
                 top = pop.gameObject;
             }
 
-            problems.AddRange(UiLayoutAudit.Problems(top).Select(p => $"{name}: {p}"));
+            var banners = name switch
+            {
+                "privacy" => BannerAreas.Of(0, 1),
+                "loading" => BannerAreas.Of(0, 2),
+                _ => BannerAreas.Of(1),
+            };
+            problems.AddRange(UiLayoutAudit.Problems(top, banners).Select(p => $"{name}: {p}"));
         }
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));

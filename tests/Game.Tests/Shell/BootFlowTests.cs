@@ -25,15 +25,16 @@ public sealed class BootFlowTests
         Assert.InRange(game.Clock.GameTime - splashAt, 11.5, 11.5 + (2 * OneFrame));
 
         // The service objects came along: the AdMob manager started its SDK, the splash preloaded an
-        // app-open advert and showed none (a first start has made no trip to the background). Banners
-        // have no manager yet, so their requests are still logged as unanswered.
+        // app-open advert and showed none (a first start has made no trip to the background), and the
+        // banner manager answered the splash's banner requests.
         Assert.NotNull(FirebaseManager.instance);
         Assert.NotNull(callAdsKestan.Instance);
         Assert.NotNull(game.Find("Ads"));
         Assert.NotNull(AdsManager.instance);
         Assert.True(AdmobAdManager.instance is { isAdmobIntiaalized: true, appOPenLoaded: true });
         Assert.Equal(0, game.Runtime.Ads.Screen.Opened);
-        Assert.True(game.Logged("SmartBannerManager not found!", LogLevel.Warning));
+        Assert.NotNull(SmartBannerManager.Instance);
+        Assert.False(game.Logged("SmartBannerManager not found!", LogLevel.Warning));
         Assert.False(game.Logged("AdmobAdManager not found!", LogLevel.Warning));
         Assert.True(game.Logged("You entered in splashscene"));
     }

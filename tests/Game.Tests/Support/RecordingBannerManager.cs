@@ -1,8 +1,9 @@
+using System.Collections;
 using Game.Ads;
 
 namespace Game.Tests.Support;
 
-/// <summary>A banner manager that writes down what it was asked for.</summary>
+/// <summary>A banner manager that writes down what it was asked for (and starts no network).</summary>
 public sealed class RecordingBannerManager : SmartBannerManager
 {
     public AdCallLog Log { get; set; } = new();
@@ -14,4 +15,12 @@ public sealed class RecordingBannerManager : SmartBannerManager
     public override void HideBannersForAppOpenAd() => Log.Calls.Add("hide for app-open");
 
     public override void RestoreBannersAfterAppOpenAd() => Log.Calls.Add("restore after app-open");
+
+    // Like a scene's own object: it goes with its scene unless the test keeps it (AdRig does).
+    protected override void Awake() => Instance ??= this;
+
+    protected override IEnumerator InitializeAdNetworks()
+    {
+        yield break;
+    }
 }

@@ -26,6 +26,7 @@ public static class AdsQaPanelBuilder
         static () => new DeviceSection(),
         static () => new ActivitySection(),
         static () => new Services.Qa.ServicesSection(),
+        static () => new BannersSection(),
     ];
 
     public static AdsQaPanel Build(GameObject holder)

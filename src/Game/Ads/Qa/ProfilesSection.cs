@@ -9,8 +9,9 @@ namespace Game.Ads.Qa;
 
 /// <summary>
 /// One network's formats, a row each, with switches that change the profile on the spot: fill,
-/// latency (a hung load included), display failure and expiry. The next request of that format gets
-/// the new behaviour. Rows follow the network's profile, so banner formats get rows once it has them.
+/// latency (a hung load included), display failure and expiry (full-screen formats only). The next
+/// request of that format gets the new behaviour. Rows follow the network's profile, so banner formats
+/// get rows once it has them.
 /// </summary>
 public sealed class ProfilesSection : QaSection
 {
@@ -47,8 +48,13 @@ public sealed class ProfilesSection : QaSection
             kit.RowLabel(page, row, AdFormats.Label(format));
             _switches.Add(kit.Switch(page, $"{format}Fill", row, 240, 180, () => "Fill " + P(format).FillText, () => NextFill(P(format))));
             _switches.Add(kit.Switch(page, $"{format}Latency", row, 440, 200, () => P(format).LatencyText, () => NextLatency(P(format))));
-            _switches.Add(kit.Switch(page, $"{format}Failure", row, 660, 170, () => Invariant($"Fails {P(format).DisplayFailureChance * 100:0}%"), () => NextFailure(P(format))));
-            _switches.Add(kit.Switch(page, $"{format}Expiry", row, 850, 180, () => Expiry(P(format)), () => NextExpiry(P(format))));
+            // A banner is never shown full screen and waits in its view: display failures and expiry are not its.
+            if (AdFormats.IsFullScreen(format))
+            {
+                _switches.Add(kit.Switch(page, $"{format}Failure", row, 660, 170, () => Invariant($"Fails {P(format).DisplayFailureChance * 100:0}%"), () => NextFailure(P(format))));
+                _switches.Add(kit.Switch(page, $"{format}Expiry", row, 850, 180, () => Expiry(P(format)), () => NextExpiry(P(format))));
+            }
+
             row++;
         }
 

@@ -37,21 +37,18 @@ public sealed class AdProfileSet
     }
 
     /// <summary>
-    /// What a run uses when no profile file can be read: AdMob and AppLovin, each filling every
-    /// full-screen format, with the same timings as the shipped file.
+    /// What a run uses when no profile file can be read: AdMob and AppLovin, filling every format
+    /// (banners included), with the same timings as the shipped file.
     /// </summary>
     public static AdProfileSet BuiltIn() => new(1, [DefaultNetwork("AdMob"), DefaultNetwork("AppLovin")], "built-in");
 
-    /// <summary>A network that fills every full-screen format with the shipped timings.</summary>
+    /// <summary>A network that fills every format, banners included, with the shipped timings.</summary>
     public static AdNetworkProfile DefaultNetwork(string name)
     {
         var network = new AdNetworkProfile(name, name + " · simulated");
         foreach (var format in AdFormats.All)
         {
-            if (AdFormats.IsFullScreen(format))
-            {
-                network.Formats[format] = DefaultFormat(format);
-            }
+            network.Formats[format] = DefaultFormat(format);
         }
 
         return network;

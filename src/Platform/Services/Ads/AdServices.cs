@@ -7,7 +7,7 @@ namespace Platform.Services.Ads;
 
 /// <summary>
 /// The ad SDK stand-ins of one runtime: the simulated networks (made from the profiles on first use),
-/// the SDK shapes on top of them, the full-screen advert on the window, the callback thread and the
+/// the SDK shapes on top of them, the full-screen advert and the banners on the window, the callback thread and the
 /// activity the QA panel shows. The runtime moves it at two fixed points of every frame: the advert
 /// on screen takes the frame's input first (<see cref="BeginFrame"/>), then the networks' timelines
 /// move and everything they raised is handled (<see cref="Tick"/>), just before the main-thread
@@ -38,6 +38,7 @@ public sealed class AdServices : IDisposable
         Log = log;
         Activity = new AdActivityLog(() => _clock.RealTime);
         Screen = new AdScreen(this);
+        Banners = new BannerStage(this);
         Worker = new AdCallbackWorker(text => _main.Post(() => Log.Error(text)));
     }
 
@@ -46,6 +47,9 @@ public sealed class AdServices : IDisposable
 
     /// <summary>The full-screen advert on the window.</summary>
     public AdScreen Screen { get; }
+
+    /// <summary>The banner views of every network; the host draws those on screen over the game.</summary>
+    public BannerStage Banners { get; }
 
     /// <summary>The latest requests and callbacks, with their times.</summary>
     public AdActivityLog Activity { get; }
@@ -56,7 +60,7 @@ public sealed class AdServices : IDisposable
     /// <summary>The AdMob SDK's shape on the network named "AdMob".</summary>
     public AdMob.AdMobSdk AdMob => _admob ??= new AdMob.AdMobSdk(Network("AdMob"));
 
-    /// <summary>The AppLovin MAX SDK's shape on the network named "AppLovin".</summary>
+    /// <summary>The AppLovin MAX SDK's shape on the network named "AppLovin": full-screen adverts, banners and MRECs.</summary>
     public AppLovin.MaxSdk AppLovin => _appLovin ??= new AppLovin.MaxSdk(Network("AppLovin"), Log);
 
     /// <summary>Real seconds since the runtime started: the clock every latency, countdown and expiry runs on.</summary>
@@ -101,7 +105,13 @@ public sealed class AdServices : IDisposable
         return network;
     }
 
-    internal void BeginFrame(InputState input, Vector2 canvasSize) => Screen.HandleInput(input, canvasSize);
+    internal void BeginFrame(InputState input, Vector2 canvasSize)
+    {
+        Screen.HandleInput(input, canvasSize);
+
+        // Under a full-screen advert the input is withheld, so a banner beneath it hears nothing.
+        Banners.HandleInput(input, canvasSize);
+    }
 
     internal void Tick()
     {
@@ -153,7 +163,7 @@ public sealed class AdServices : IDisposable
             return found;
         }
 
-        Log.Warning($"Ads: the profiles ({Profiles.Source}) name no network \"{name}\"; it fills every full-screen format.");
+        Log.Warning($"Ads: the profiles ({Profiles.Source}) name no network \"{name}\"; it fills every format.");
         return AdProfileSet.DefaultNetwork(name);
     }
 }

@@ -55,6 +55,9 @@ public sealed class SimulatedAd
 
     internal Action<AdEvent> Listener { get; }
 
+    /// <summary>The banner view the advert was loaded into (banner formats only).</summary>
+    internal SimulatedBannerView? View { get; set; }
+
     /// <summary>Puts the advert on screen, or reports why it cannot be (a show failure on the callback thread).</summary>
     public void Show() => Network.Show(this);
 

@@ -18,6 +18,10 @@ public sealed class SimulatedAdNetwork
     private readonly List<Pending> _timeline = [];
     private readonly List<Action> _startCallbacks = [];
     private Random _random;
+
+    // Banners draw their chances from a sequence of their own, so a run's full-screen adverts come out
+    // the same under a seed however many banners load beside them.
+    private Random _bannerRandom;
     private int _serial;
 
     internal SimulatedAdNetwork(AdServices services, AdNetworkProfile profile, int seed)
@@ -25,9 +29,12 @@ public sealed class SimulatedAdNetwork
         _services = services;
         Profile = profile;
         _random = new Random(MixSeed(seed, profile.Name));
+        _bannerRandom = new Random(MixSeed(seed, profile.Name + " banners"));
     }
 
     public string Name => Profile.Name;
+
+    internal AdServices Services => _services;
 
     public string Label => Profile.Label;
 
@@ -85,13 +92,14 @@ public sealed class SimulatedAdNetwork
             return ad;
         }
 
+        var random = AdFormats.IsFullScreen(format) ? _random : _bannerRandom;
         var fills = p.Fill switch
         {
             AdFill.Always => true,
             AdFill.Never => false,
-            _ => _random.NextDouble() < p.FillChance,
+            _ => random.NextDouble() < p.FillChance,
         };
-        ad.Creative = AdCreatives.All[_random.Next(AdCreatives.All.Length)];
+        ad.Creative = AdCreatives.All[random.Next(AdCreatives.All.Length)];
         ad.RevenueUsd = p.RevenueUsd;
         if (!p.NeverAnswers)
         {
@@ -129,6 +137,7 @@ public sealed class SimulatedAdNetwork
     {
         Profile = profile;
         _random = new Random(MixSeed(seed, profile.Name));
+        _bannerRandom = new Random(MixSeed(seed, profile.Name + " banners"));
     }
 
     internal void Show(SimulatedAd ad)
@@ -229,11 +238,22 @@ public sealed class SimulatedAdNetwork
         {
             ad.State = SimulatedAdState.Failed;
             ad.Error = error;
+            ad.View?.Answered(ad, filled: false);
             _services.Raise(new AdEvent(AdEventKind.LoadFailed, ad, error));
             return;
         }
 
         ad.State = SimulatedAdState.Ready;
+
+        // A banner reports its load, then goes into its view, which counts its impression at once when
+        // it is shown; a banner in a view does not expire.
+        if (ad.View is { } view)
+        {
+            _services.Raise(new AdEvent(AdEventKind.Loaded, ad));
+            view.Answered(ad, filled: true);
+            return;
+        }
+
         if (Profile.For(ad.Format)?.ExpiresAfterSeconds is { } life)
         {
             ad.ExpiresAt = now + life;

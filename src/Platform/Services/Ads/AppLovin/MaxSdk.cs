@@ -11,7 +11,7 @@ namespace Platform.Services.Ads.AppLovin;
 /// Without an SDK key the SDK does not start, and a load before the start-up has completed, or for no ad
 /// unit, fails at once.
 /// </summary>
-public sealed class MaxSdk
+public sealed partial class MaxSdk
 {
     /// <summary>The ad source the simulated network names as having filled every impression.</summary>
     public const string AdSource = "AppLovin";
