@@ -6,8 +6,8 @@ namespace WindowBench;
 
 /// <summary>
 /// The yardstick: a plain Raylib-cs loop that draws a <see cref="DrawList"/> the simple way, every
-/// primitive with its own DrawMesh call each frame, through one lit and fogged shader that handles
-/// every case, and every text line with eagerly made font atlases.
+/// primitive with its own DrawMesh call each frame in every view, through one lit and fogged shader
+/// that handles every case, and every text line with eagerly made font atlases.
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
@@ -84,6 +84,8 @@ internal sealed class BareLoop : IDisposable
     private readonly List<Rl.Font> _regular = [];
     private readonly List<Rl.Font> _bold = [];
     private Rl.Material _material = Rl.Raylib.LoadMaterialDefault();
+    private readonly Dictionary<Platform.Rendering.Texture2D, Rl.Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Rl.Texture2D _white = new() { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
 
     /// <param name="fontsDir">Where the two faces are.</param>
     /// <param name="only">The (size, bold) pairs to make atlases for; null for the whole ladder of both faces.</param>
@@ -118,35 +120,11 @@ internal sealed class BareLoop : IDisposable
     {
         var r = list.Render;
         Rl.Raylib.ClearBackground(ToRl(r.skyHorizonColor));
-        if (r.skybox is { } sky)
+        foreach (var view in list.Views)
         {
-            Rl.Raylib.DrawRectangleGradientV(0, 0, width, height / 2, ToRl(sky.color), ToRl(r.skyHorizonColor));
+            DrawView(list, view, width, height);
         }
 
-        var cam = new Rl.Camera3D
-        {
-            Position = Mirror(list.Eye),
-            Target = Mirror(list.Eye + list.Forward),
-            Up = Mirror(list.Up),
-            FovY = list.FieldOfView,
-            Projection = Rl.CameraProjection.Perspective,
-        };
-        Rl.Rlgl.SetClipPlanes(list.Near, list.Far);
-        Rl.Raylib.BeginMode3D(cam);
-        SetVec3("sunDir", Vector3.Normalize(Mirror(list.SunForward)));
-        SetVec3("sunColor", list.SunColour);
-        SetVec3("ambient", new Vector3(r.ambientLight.r, r.ambientLight.g, r.ambientLight.b));
-        SetVec3("viewPos", cam.Position);
-        SetVec3("fogColor", new Vector3(r.fogColor.r, r.fogColor.g, r.fogColor.b));
-        var mode = !r.fog ? 0f : r.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
-        Rl.Raylib.SetShaderValue(_shader, Rl.Raylib.GetShaderLocation(_shader, "fogParams"), new Vector4(mode, r.fogDensity, r.fogStartDistance, r.fogEndDistance), Rl.ShaderUniformDataType.Vec4);
-        Rl.Raylib.SetShaderValue(_shader, Rl.Raylib.GetShaderLocation(_shader, "pointCount"), 0, Rl.ShaderUniformDataType.Int);
-        foreach (var p in list.Primitives)
-        {
-            DrawPrimitive(p);
-        }
-
-        Rl.Raylib.EndMode3D();
         foreach (var t in list.Texts)
         {
             var fonts = t.Bold ? _bold : _regular;
@@ -160,13 +138,98 @@ internal sealed class BareLoop : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>One camera's view into its rect: the sky, then every primitive of the list with its own draw call.</summary>
+    private void DrawView(DrawList list, View view, int width, int height)
+    {
+        var r = list.Render;
+        var x0 = (int)MathF.Round(Math.Clamp(view.Rect.X, 0f, 1f) * width);
+        var y0 = (int)MathF.Round(Math.Clamp(view.Rect.Y, 0f, 1f) * height);
+        var w = (int)MathF.Round(Math.Clamp(view.Rect.X + view.Rect.Z, 0f, 1f) * width) - x0;
+        var h = (int)MathF.Round(Math.Clamp(view.Rect.Y + view.Rect.W, 0f, 1f) * height) - y0;
+        if (w < 1 || h < 1)
+        {
+            return;
+        }
+
+        var top = height - y0 - h;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableScissorTest();
+        Rl.Rlgl.Scissor(x0, y0, w, h);
+        Rl.Raylib.ClearBackground(ToRl(r.skyHorizonColor));
+        if (r.skybox is { } sky)
+        {
+            Rl.Raylib.DrawRectangleGradientV(x0, top, w, h / 2, ToRl(sky.color), ToRl(r.skyHorizonColor));
+        }
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.Viewport(x0, y0, w, h);
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rl.Rlgl.PushMatrix();
+        Rl.Rlgl.LoadIdentity();
+        var halfY = view.Near * MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        var halfX = halfY * w / h;
+        Rl.Rlgl.Frustum(-halfX, halfX, -halfY, halfY, view.Near, view.Far);
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rl.Rlgl.LoadIdentity();
+        var eye = Mirror(view.Eye);
+        Rl.Rlgl.MultMatrixf(Rl.Raymath.MatrixLookAt(eye, Mirror(view.Eye + view.Forward), Mirror(view.Up)));
+        Rl.Rlgl.EnableDepthTest();
+        SetVec3("sunDir", Vector3.Normalize(Mirror(list.SunForward)));
+        SetVec3("sunColor", list.SunColour);
+        SetVec3("ambient", new Vector3(r.ambientLight.r, r.ambientLight.g, r.ambientLight.b));
+        SetVec3("viewPos", eye);
+        SetVec3("fogColor", new Vector3(r.fogColor.r, r.fogColor.g, r.fogColor.b));
+        var mode = !r.fog ? 0f : r.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
+        Rl.Raylib.SetShaderValue(_shader, Rl.Raylib.GetShaderLocation(_shader, "fogParams"), new Vector4(mode, r.fogDensity, r.fogStartDistance, r.fogEndDistance), Rl.ShaderUniformDataType.Vec4);
+        SetPointLights(list.PointLights, view.Eye);
+        foreach (var p in list.Primitives)
+        {
+            DrawPrimitive(p);
+        }
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rl.Rlgl.PopMatrix();
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rl.Rlgl.LoadIdentity();
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.Viewport(0, 0, width, height);
+        Rl.Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The four lit point lights nearest the eye, as the shader takes them.</summary>
+    private void SetPointLights(List<PointLight> lights, Vector3 eye)
+    {
+        var near = lights.OrderBy(l => Vector3.DistanceSquared(l.Position, eye)).Take(4).ToArray();
+        var positions = new Vector3[4];
+        var colours = new Vector3[4];
+        var ranges = new float[4];
+        for (var i = 0; i < near.Length; i++)
+        {
+            positions[i] = Mirror(near[i].Position);
+            colours[i] = near[i].Colour;
+            ranges[i] = Math.Max(0.01f, near[i].Range);
+        }
+
+        Rl.Raylib.SetShaderValue(_shader, Rl.Raylib.GetShaderLocation(_shader, "pointCount"), near.Length, Rl.ShaderUniformDataType.Int);
+        Rl.Raylib.SetShaderValueV(_shader, Rl.Raylib.GetShaderLocation(_shader, "pointPos"), positions, Rl.ShaderUniformDataType.Vec3, 4);
+        Rl.Raylib.SetShaderValueV(_shader, Rl.Raylib.GetShaderLocation(_shader, "pointColor"), colours, Rl.ShaderUniformDataType.Vec3, 4);
+        Rl.Raylib.SetShaderValueV(_shader, Rl.Raylib.GetShaderLocation(_shader, "pointRange"), ranges, Rl.ShaderUniformDataType.Float, 4);
+    }
+
+    public unsafe void Dispose()
     {
         foreach (var f in _regular.Concat(_bold))
         {
             Rl.Raylib.UnloadFont(f);
         }
 
+        foreach (var t in _textures.Values)
+        {
+            Rl.Raylib.UnloadTexture(t);
+        }
+
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = _white;
         Rl.Raylib.UnloadMesh(_cube);
         Rl.Raylib.UnloadMesh(_cylinder);
         Rl.Raylib.UnloadMesh(_sphere);
@@ -178,6 +241,7 @@ internal sealed class BareLoop : IDisposable
     {
         var c = p.Material.color;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = ToRl(c);
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = p.Material.mainTexture is { } t ? TextureOf(t) : _white;
         var model = Matrix4x4.CreateScale(1, 1, -1) * p.World * Matrix4x4.CreateScale(1, 1, -1);
         var shift = Matrix4x4.CreateTranslation(0, -0.5f, 0);
         switch (p.Shape)
@@ -195,6 +259,29 @@ internal sealed class BareLoop : IDisposable
                 Rl.Raylib.DrawMesh(_cylinder, _material, Matrix4x4.Transpose(shift * model));
                 break;
         }
+    }
+
+    /// <summary>A picture's GPU copy, uploaded the first time it is drawn (one the game already holds without its pixels is shared).</summary>
+    private unsafe Rl.Texture2D TextureOf(Platform.Rendering.Texture2D texture)
+    {
+        if (!texture.isReadable)
+        {
+            return Desktop.Gpu.SharedTextures.Get(texture);
+        }
+
+        if (!_textures.TryGetValue(texture, out var gpu))
+        {
+            fixed (byte* data = texture.Rgba32)
+            {
+                var image = new Rl.Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+                gpu = Rl.Raylib.LoadTextureFromImage(image);
+            }
+
+            Rl.Raylib.SetTextureWrap(gpu, Rl.TextureWrap.Repeat);
+            _textures[texture] = gpu;
+        }
+
+        return gpu;
     }
 
     private void SetVec3(string name, Vector3 v) =>

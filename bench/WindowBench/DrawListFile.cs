@@ -5,55 +5,83 @@ using Platform.Rendering;
 namespace WindowBench;
 
 /// <summary>
-/// A <see cref="DrawList"/> as a text file, so the bare loop's start-up can be timed without booting
-/// the game: one line a primitive (shape, 16 matrix numbers, colour), the view, the sun, the render
-/// settings, and one line a text.
+/// <see cref="DrawList"/>s as a text file, so the bare loop's start-up can be timed without booting the
+/// game and a recorded drive can be replayed: one line a view, a point light, a primitive (shape, 16
+/// matrix numbers, colour; pictures are not kept) and a text, with the sun and the render settings;
+/// a file of several frames starts each with a "frame" line.
 /// </summary>
 internal static class DrawListFile
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static void Write(DrawList list, string path)
+    public static void Write(DrawList list, string path) => Write([list], path);
+
+    public static void Write(IEnumerable<DrawList> frames, string path)
     {
         using var w = new StreamWriter(path);
-        var r = list.Render;
-        w.WriteLine(Join("view", V(list.Eye), V(list.Forward), V(list.Up), F(list.FieldOfView), F(list.Near), F(list.Far)));
-        w.WriteLine(Join("sun", V(list.SunForward), V(list.SunColour)));
-        w.WriteLine(Join("render", r.fog ? "1" : "0", ((int)r.fogMode).ToString(Inv), F(r.fogDensity), F(r.fogStartDistance), F(r.fogEndDistance), C(r.fogColor), C(r.ambientLight), C(r.skyHorizonColor), r.skybox is { } s ? C(s.color) : "-"));
-        foreach (var p in list.Primitives)
+        foreach (var list in frames)
         {
-            var m = p.World;
-            float[] f = [m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44];
-            w.WriteLine(Join("prim", ((int)p.Shape).ToString(Inv), string.Join(' ', f.Select(F)), C(p.Material.color)));
-        }
+            w.WriteLine("frame");
+            var r = list.Render;
+            foreach (var v in list.Views)
+            {
+                w.WriteLine(Join("view", V(v.Eye), V(v.Forward), V(v.Up), F(v.FieldOfView), F(v.Near), F(v.Far), $"{F(v.Rect.X)} {F(v.Rect.Y)} {F(v.Rect.Z)} {F(v.Rect.W)}", v.Mirrored ? "1" : "0"));
+            }
 
-        foreach (var t in list.Texts)
-        {
-            w.WriteLine(Join("text", F(t.At.X), F(t.At.Y), F(t.Size), t.Bold ? "1" : "0", $"{t.Colour.R} {t.Colour.G} {t.Colour.B} {t.Colour.A}", Uri.EscapeDataString(t.Text)));
+            w.WriteLine(Join("sun", V(list.SunForward), V(list.SunColour)));
+            w.WriteLine(Join("render", r.fog ? "1" : "0", ((int)r.fogMode).ToString(Inv), F(r.fogDensity), F(r.fogStartDistance), F(r.fogEndDistance), C(r.fogColor), C(r.ambientLight), C(r.skyHorizonColor), r.skybox is { } s ? C(s.color) : "-"));
+            foreach (var p in list.PointLights)
+            {
+                w.WriteLine(Join("point", V(p.Position), V(p.Colour), F(p.Range)));
+            }
+
+            foreach (var p in list.Primitives)
+            {
+                var m = p.World;
+                float[] f = [m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44];
+                w.WriteLine(Join("prim", ((int)p.Shape).ToString(Inv), string.Join(' ', f.Select(F)), C(p.Material.color)));
+            }
+
+            foreach (var t in list.Texts)
+            {
+                w.WriteLine(Join("text", F(t.At.X), F(t.At.Y), F(t.Size), t.Bold ? "1" : "0", $"{t.Colour.R} {t.Colour.G} {t.Colour.B} {t.Colour.A}", Uri.EscapeDataString(t.Text)));
+            }
         }
     }
 
-    public static DrawList Read(string path)
+    /// <summary>The first frame of a file.</summary>
+    public static DrawList Read(string path) => ReadFrames(path)[0];
+
+    public static List<DrawList> ReadFrames(string path)
     {
-        var render = new RenderSettings();
-        var list = new DrawList { Render = render };
+        var frames = new List<DrawList>();
+        DrawList? list = null;
         foreach (var line in File.ReadLines(path))
         {
             var p = line.Split(' ');
             var n = (int i) => float.Parse(p[i], Inv);
+            if (p[0] == "frame" || list is null)
+            {
+                list = new DrawList { Render = new RenderSettings() };
+                frames.Add(list);
+                if (p[0] == "frame")
+                {
+                    continue;
+                }
+            }
+
+            var render = list.Render;
             switch (p[0])
             {
                 case "view":
-                    list.Eye = new(n(1), n(2), n(3));
-                    list.Forward = new(n(4), n(5), n(6));
-                    list.Up = new(n(7), n(8), n(9));
-                    list.FieldOfView = n(10);
-                    list.Near = n(11);
-                    list.Far = n(12);
+                    list.Views.Add(new View(new(n(1), n(2), n(3)), new(n(4), n(5), n(6)), new(n(7), n(8), n(9)), n(10), n(11), n(12), new Vector4(n(13), n(14), n(15), n(16)), p[17] == "1"));
                     break;
                 case "sun":
                     list.SunForward = new(n(1), n(2), n(3));
                     list.SunColour = new(n(4), n(5), n(6));
+                    break;
+                case "point":
+                    list.PointLights.Add(new PointLight(new(n(1), n(2), n(3)), new(n(4), n(5), n(6)), n(7)));
                     break;
                 case "render":
                     render.fog = p[1] == "1";
@@ -81,7 +109,15 @@ internal static class DrawListFile
             }
         }
 
-        return list;
+        foreach (var f in frames)
+        {
+            if (f.Views.Count == 0)
+            {
+                f.Views.Add(View.Default);
+            }
+        }
+
+        return frames;
     }
 
     private static string Join(params string[] parts) => string.Join(' ', parts);

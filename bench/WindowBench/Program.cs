@@ -12,16 +12,20 @@ namespace WindowBench;
 /// <summary>
 /// Draws the same frame two ways in one window, alternating: through the game's renderer and through
 /// a bare Raylib-cs loop (<see cref="BareLoop"/>), and prints each one's frame time and their ratio.
-/// Three frames: the main menu as the game first shows it (under the privacy notice), the open menu
-/// of a returning player, and a synthetic street of about 2,000 primitives.
+/// Four frames: the main menu as the game first shows it (under the privacy notice), the open menu
+/// of a returning player, a synthetic street of about 2,000 primitives, and level 1 driven by the
+/// autopilot, whose real draw lists are recorded as the game draws them and replayed by the bare loop
+/// (<see cref="LevelRun"/>).
 ///
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/WindowBench -- [options]
 ///
-/// Options: --scene menu|banners|street|both (both; banners: the open menu with its three banners, with and
-/// without them, and what the banner overlay allocates a frame), --rounds N (7), --frames N per side per round (40),
+/// Options: --scene menu|banners|street|level|both|all (both: menu, banners and street; banners: the open menu
+/// with its three banners, with and without them, and what the banner overlay allocates a frame), --rounds N (7),
+/// --frames N per side per round (40), --render-scale PERCENT (the game's 3D render scale; Auto when not given),
 /// --msaa (the window gets 4× multisampling; the bare loop keeps it on, the game follows its quality
 /// policy), --screenshots DIR (each side's frame as PNG, and the street with a rear-view mirror and rain),
-/// --record FILE (write the menu's draw list), --startup FILE (the bare loop alone: open the window,
+/// --record FILE (write the menu's draw list; with --scene level, the first round's frames), --replay FILE
+/// (the bare loop alone draws the recorded frames of a level file), --startup FILE (the bare loop alone: open the window,
 /// read that list, make the atlases its texts use, draw one frame, print the time from process start and
 /// the peak memory, exit).
 /// </summary>
@@ -57,12 +61,22 @@ public static class Program
         }
 
         var software = GlCaps.LikelySoftwareRenderer();
+        var renderScale = int.Parse(Arg(args, "--render-scale") ?? "-1", CultureInfo.InvariantCulture);
         using var bare = new BareLoop(fonts, null);
+        if (Arg(args, "--replay") is { } replay)
+        {
+            LevelRun.Replay(bare, W, H, replay);
+            Rl.Raylib.CloseWindow();
+            return 0;
+        }
+
         Console.WriteLine($"window {W}x{H}, multisampled window: {msaa}, software renderer: {software}, {rounds} rounds of {frames} frames a side");
 
-        foreach (var menuName in scene is "menu" or "both" ? (string[])["menu", "menu-open"] : [])
+        foreach (var menuName in scene is "menu" or "both" or "all" ? (string[])["menu", "menu-open"] : [])
         {
             using var game = new GameHarness();
+            game.Device.SoftwareRenderer = software;
+            game.Device.RenderScalePercent = renderScale;
             if (menuName == "menu-open")
             {
                 // The menu itself, as a returning player sees it: a profile made, back from a drive.
@@ -86,7 +100,7 @@ public static class Program
                 ui.Draw(game.Runtime, W, H);
             });
             UiFonts.Recorder = null;
-            if (menuName == "menu" && Arg(args, "--record") is { } file)
+            if (menuName == "menu" && scene != "level" && Arg(args, "--record") is { } file)
             {
                 DrawListFile.Write(list, file);
                 Console.WriteLine($"menu draw list written to {file}");
@@ -106,14 +120,16 @@ public static class Program
             world.Dispose();
         }
 
-        if (scene is "banners" or "both")
+        if (scene is "banners" or "both" or "all")
         {
             Banners(rounds, frames);
         }
 
-        if (scene is "street" or "both")
+        if (scene is "street" or "both" or "all")
         {
             using var street = new GameHarness(installGame: false);
+            street.Device.SoftwareRenderer = software;
+            street.Device.RenderScalePercent = renderScale;
             var count = StreetScene.Build(false);
             var list = DrawList.From(street.Runtime);
             var world = new WorldRenderer();
@@ -123,6 +139,11 @@ public static class Program
                 () => bare.Draw(list, W, H),
                 () => $"{world.LastDrawCount} draws, {world.LastCulledCount} culled");
             world.Dispose();
+        }
+
+        if (scene is "level" or "all")
+        {
+            LevelRun.Run(bare, W, H, rounds, frames, software, renderScale, scene == "level" ? Arg(args, "--record") : null, shots);
         }
 
         if (shots is not null)
@@ -164,12 +185,18 @@ public static class Program
         var ratios = new List<double>();
         var gameMs = new List<double>();
         var bareMs = new List<double>();
+        var gameCpu = default(ThreadClock);
+        var bareCpu = default(ThreadClock);
         for (var r = 0; r < rounds; r++)
         {
             UseMultisampling(msaa && gameOn);
+            var cpu = ThreadClock.Now();
             var g = Time(game, frames);
+            gameCpu += ThreadClock.Now() - cpu;
             UseMultisampling(msaa);
+            cpu = ThreadClock.Now();
             var b = Time(bare, frames);
+            bareCpu += ThreadClock.Now() - cpu;
             gameMs.Add(g);
             bareMs.Add(b);
             ratios.Add(g / b);
@@ -177,6 +204,7 @@ public static class Program
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: game {Median(gameMs):F2} ms/frame ({1000 / Median(gameMs):F0} fps, {gameStats()}), bare loop {Median(bareMs):F2} ms/frame; ratio game/bare median {Median(ratios):F2} (min {ratios.Min():F2}, max {ratios.Max():F2})"));
+        Console.WriteLine($"{name}: game {gameCpu.PerFrame(rounds * frames)}; bare loop {bareCpu.PerFrame(rounds * frames)}");
     }
 
     // The open menu with its three banner slots up, drawn with and without the banners, and what the
@@ -254,7 +282,7 @@ public static class Program
         return sw.Elapsed.TotalMilliseconds / frames;
     }
 
-    private static void Frame(Action draw, string? screenshot = null)
+    internal static void Frame(Action draw, string? screenshot = null)
     {
         Rl.Raylib.BeginDrawing();
         draw();
@@ -270,7 +298,7 @@ public static class Program
         Rl.Raylib.EndDrawing();
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToList();
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;

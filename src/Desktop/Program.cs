@@ -45,6 +45,7 @@ public static class Program
             runtime.Device.LinkHandler = LinkOpener.Open;
             runtime.Device.ShareHandler = ClipboardShare.Share;
             runtime.Device.Display = new WindowDisplay();
+            runtime.Device.SoftwareRenderer = Desktop.Gpu.GlCaps.LikelySoftwareRenderer();
             runtime.Log.Info($"{Game.GameSetup.Title} starting; saves in {data}, logs in {state}");
             Game.GameSetup.Install(runtime);
             if (options.RemoteConfig is { } template)
@@ -52,7 +53,8 @@ public static class Program
                 runtime.Firebase.RemoteConfig.Source = template;
                 runtime.Log.Info($"Remote settings come from {template}");
             }
-            Game.Frontend.Settings.WindowLaunch.Take(runtime, options.WindowMode, options.WindowSize);
+
+            Game.Frontend.Settings.WindowLaunch.Take(runtime, options.WindowMode, options.WindowSize, options.RenderScale);
             Game.Shell.LaunchOptions.StartLevel = options.StartLevel;
             Game.Shell.LaunchOptions.Autopilot = options.Autopilot;
             Game.Shell.LaunchOptions.MenuScreen = options.MenuScreen;

@@ -38,6 +38,7 @@ public static class CommandLine
             (o.Width, o.Height) = v;
             o.SizeGiven = true;
         });
+        Add(Ranged("--render-scale", 50, 100, "draw the 3D world at N percent of the window's size for this run (the UI stays sharp)", "PERCENT"), static (o, v) => o.RenderScale = v);
         Add(Text("--data-dir", "DIR", "folder of the saved game (default: the user's data folder)"), static (o, v) => o.DataDirectory = v);
         Add(Positive("--memory-mb", "pretend the machine has N MB of memory"), static (o, v) => o.MemoryMB = v);
         Add(Positive("--graphics-memory-mb", "pretend the graphics card has N MB of memory"), static (o, v) => o.GraphicsMemoryMB = v);

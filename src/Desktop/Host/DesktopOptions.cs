@@ -28,6 +28,9 @@ public sealed class DesktopOptions
     /// <summary>The window size the command line asked for, or null to leave it to the saved setting.</summary>
     public DisplaySize? WindowSize => SizeGiven ? new DisplaySize(Width, Height) : null;
 
+    /// <summary>The 3D render scale in percent for this run, or null to leave it to the saved setting.</summary>
+    public int? RenderScale { get; set; }
+
     public string? DataDirectory { get; set; }
 
     public string? StateDirectory { get; set; }

@@ -264,10 +264,37 @@ internal sealed class UiFonts : IDisposable
 
             var font = Raylib.LoadFontEx(Path, size, _list, _list.Length);
             ReleaseGlyphImages(font);
-            Raylib.GenTextureMipmaps(ref font.Texture);
+            WithMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             Atlases[index] = font;
             Built[index] = Version;
+        }
+
+        /// <summary>
+        /// Gives an atlas its smaller sizes, made on the CPU: a software renderer's first mipmap pass made by
+        /// the driver costs about 90 ms (it is the splash's first atlas), where a small atlas's levels
+        /// cost a few milliseconds here.
+        /// </summary>
+        private static void WithMipmaps(ref Texture2D texture)
+        {
+            var image = Raylib.LoadImageFromTexture(texture);
+            if (!Raylib.IsImageValid(image))
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+                return;
+            }
+
+            Raylib.ImageMipmaps(ref image);
+            var made = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (!Raylib.IsTextureValid(made))
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+                return;
+            }
+
+            Raylib.UnloadTexture(texture);
+            texture = made;
         }
 
         /// <summary>

@@ -6,98 +6,70 @@ using Rl = Raylib_cs;
 namespace Desktop.World;
 
 /// <summary>
-/// The GPU meshes of static batches of one look: every member's primitive moved into world space (Raylib's)
-/// and merged, in pieces of at most 65,535 vertices (Raylib's index type is 16-bit).
-/// The vertex copies on the CPU are freed once uploaded.
+/// A merged GPU mesh of primitives: a static group's members moved into world space (Raylib's), or a
+/// rigid batch's into its root's space, in pieces of at most 65,535 vertices (Raylib's index type is
+/// 16-bit). The vertex copies on the CPU are freed once uploaded.
 /// </summary>
 internal sealed class BatchMesh : IDisposable
 {
     private const int MaxVertices = 65535;
 
-    /// <summary>A batch with at least this many unmirrored spheres (or cylinders) draws them instanced rather than merged.</summary>
-    public const int InstanceFrom = 8;
+    /// <summary>A vertex's picture rect when it has no picture (the shader leaves it untextured).</summary>
+    private static readonly Vector4 s_noPicture = new(0, 0, -1, 0);
 
     private readonly List<Rl.Mesh> _pieces = [];
-    private readonly List<(PrimitiveShape Shape, Matrix4x4[] Poses)> _instances = [];
 
     public IReadOnlyList<Rl.Mesh> Pieces => _pieces;
 
-    /// <summary>
-    /// Repeated round primitives drawn instanced: Raylib model matrices, each with its colour in the
-    /// bottom row (the world shader's instanced case reads it there).
-    /// </summary>
-    public IReadOnlyList<(PrimitiveShape Shape, Matrix4x4[] Poses)> Instances => _instances;
+    /// <summary>Triangles over every piece.</summary>
+    public int TriangleCount { get; private set; }
 
     /// <summary>
-    /// Builds the mesh of <paramref name="batches"/>, which share one look: each member carries its
-    /// colour in its vertices (a plain batch its own, another its material's, in 8 bits as a
-    /// material's colour is drawn) and its material's texture repeat in its texture coordinates.
+    /// Builds the mesh of a static group's merged members, which share one look: each carries its
+    /// colour in its vertices (in 8 bits, as a material's colour is drawn) and its material's texture
+    /// repeat in its texture coordinates.
     /// </summary>
-    /// <remarks>Without <paramref name="bake"/> the vertices stay white with the unit texture coordinates, for a material drawn from its own uniforms.</remarks>
-    public void Build(IReadOnlyList<StaticBatch> batches, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, bool instancing, bool bake = true)
+    /// <remarks>Without <paramref name="bake"/> the vertices stay white with the unit texture coordinates, for a material drawn from its own values.</remarks>
+    public void Build(IReadOnlyList<GroupMember> members, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, bool bake = true)
     {
         Dispose();
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var indices = new List<ushort>();
-        var colours = new List<uint>();
-        var instanced = new HashSet<PrimitiveShape>();
-        foreach (var shape in (ReadOnlySpan<PrimitiveShape>)[PrimitiveShape.Sphere, PrimitiveShape.Cylinder])
+        var b = new Builder(this, false);
+        foreach (var (batch, member) in members)
         {
-            var poses = new List<Matrix4x4>();
-            foreach (var batch in batches)
+            var m = bake ? batch.Material : null;
+            var rgba = bake ? Pack(new GroupMember(batch, member).Colour) : 0xFFFFFFFFu;
+            foreach (var (geometry, local) in partsOf(member.Shape))
             {
-                foreach (var member in batch.Members)
-                {
-                    if (member.Shape == shape && member.World.GetDeterminant() > 0)
-                    {
-                        var pose = WorldSpace.ToRaylibModel(partsOf(shape)[0].Local * member.World);
-                        var c = bake ? ColourOf(batch, member) : Color.white;
-                        pose.M41 = c.r;
-                        pose.M42 = c.g;
-                        pose.M43 = c.b;
-                        poses.Add(pose);
-                    }
-                }
-            }
-
-            if (instancing && poses.Count >= InstanceFrom)
-            {
-                instanced.Add(shape);
-                _instances.Add((shape, [.. poses]));
+                b.Add(geometry, WorldSpace.ToRaylibRowModel(local * member.World), m?.mainTextureScale ?? Vector2.One, m?.mainTextureOffset ?? Vector2.Zero, rgba, default, 0f);
             }
         }
 
-        foreach (var batch in batches)
+        b.Flush();
+    }
+
+    /// <summary>
+    /// Builds the mesh of a shared group (<see cref="StaticGroup.Shared"/>): besides its colour and texture
+    /// repeat, each member carries the rect of its picture on the sheet (<paramref name="rectOf"/>; none for an
+    /// untextured one) and its glow, so members of every picture and glow are drawn in one call.
+    /// </summary>
+    public void BuildShared(IReadOnlyList<GroupMember> members, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, Func<Texture2D, Vector4?> rectOf)
+    {
+        Dispose();
+        var b = new Builder(this, true);
+        foreach (var member in members)
         {
-            var uvScale = bake ? batch.Material?.mainTextureScale ?? Vector2.One : Vector2.One;
-            var uvOffset = bake ? batch.Material?.mainTextureOffset ?? Vector2.Zero : Vector2.Zero;
-            foreach (var member in batch.Members)
+            var m = member.Batch.Material;
+            var (texture, emission) = StaticGroupSet.LookOf(m);
+            var rect = texture is not null && rectOf(texture) is { } r ? r : s_noPicture;
+            var rgba = Pack(member.Colour);
+            var glow = PackGlow(emission);
+            foreach (var (geometry, local) in partsOf(member.Member.Shape))
             {
-                if (instanced.Contains(member.Shape) && member.World.GetDeterminant() > 0)
-                {
-                    continue;
-                }
-
-                var rgba = bake ? Pack(ColourOf(batch, member)) : 0xFFFFFFFFu;
-                foreach (var (geometry, local) in partsOf(member.Shape))
-                {
-                    if (positions.Count + geometry.Positions.Length > MaxVertices)
-                    {
-                        Flush(positions, normals, uvs, colours, indices);
-                    }
-
-                    Append(geometry, WorldSpace.ToRaylibRowModel(local * member.World), uvScale, uvOffset, positions, normals, uvs, indices);
-                    for (var i = 0; i < geometry.Positions.Length; i++)
-                    {
-                        colours.Add(rgba);
-                    }
-                }
+                b.Add(geometry, WorldSpace.ToRaylibRowModel(local * member.Member.World), m?.mainTextureScale ?? Vector2.One, m?.mainTextureOffset ?? Vector2.Zero, rgba, rect, glow);
             }
         }
 
-        Flush(positions, normals, uvs, colours, indices);
+        b.Flush();
     }
 
     /// <summary>
@@ -108,43 +80,18 @@ internal sealed class BatchMesh : IDisposable
     public void Build(IReadOnlyList<RigidBatchMember> members, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf)
     {
         Dispose();
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var indices = new List<ushort>();
-        var colours = new List<uint>();
+        var b = new Builder(this, false);
         foreach (var member in members)
         {
             var m = member.Material;
             var rgba = Pack(m.color);
             foreach (var (geometry, local) in partsOf(member.Shape))
             {
-                if (positions.Count + geometry.Positions.Length > MaxVertices)
-                {
-                    Flush(positions, normals, uvs, colours, indices);
-                }
-
-                Append(geometry, WorldSpace.ToRaylibRowModel(local * member.Relative), m.mainTextureScale, m.mainTextureOffset, positions, normals, uvs, indices);
-                for (var i = 0; i < geometry.Positions.Length; i++)
-                {
-                    colours.Add(rgba);
-                }
+                b.Add(geometry, WorldSpace.ToRaylibRowModel(local * member.Relative), m.mainTextureScale, m.mainTextureOffset, rgba, default, 0f);
             }
         }
 
-        Flush(positions, normals, uvs, colours, indices);
-    }
-
-    private static Color ColourOf(StaticBatch batch, StaticBatchMember member)
-    {
-        if (batch.Material is not { } m)
-        {
-            return member.Color;
-        }
-
-        // A material's colour reaches the shader in 8 bits; the same steps keep the merged look identical.
-        var c = m.color;
-        return new Color(Desktop.Gpu.TextureUpload.ToByte(c.r) / 255f, Desktop.Gpu.TextureUpload.ToByte(c.g) / 255f, Desktop.Gpu.TextureUpload.ToByte(c.b) / 255f, Desktop.Gpu.TextureUpload.ToByte(c.a) / 255f);
+        b.Flush();
     }
 
     public void Dispose()
@@ -155,71 +102,111 @@ internal sealed class BatchMesh : IDisposable
         }
 
         _pieces.Clear();
-        _instances.Clear();
+        TriangleCount = 0;
     }
 
-    private static void Append(UnitGeometry g, Matrix4x4 model, Vector2 uvScale, Vector2 uvOffset, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<ushort> indices)
-    {
-        Matrix4x4.Invert(model, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var first = positions.Count;
-        for (var i = 0; i < g.Positions.Length; i++)
-        {
-            positions.Add(Vector3.Transform(g.Positions[i], model));
-            var n = Vector3.TransformNormal(g.Normals[i], normalMatrix);
-            normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
-            uvs.Add((g.Uvs[i] * uvScale) + uvOffset);
-        }
-
-        // A mirrored pose turns the triangles inside out: swap two corners to keep them facing out.
-        var mirrored = model.GetDeterminant() < 0;
-        for (var t = 0; t < g.Indices.Length; t += 3)
-        {
-            indices.Add((ushort)(first + g.Indices[t]));
-            indices.Add((ushort)(first + g.Indices[t + (mirrored ? 2 : 1)]));
-            indices.Add((ushort)(first + g.Indices[t + (mirrored ? 1 : 2)]));
-        }
-    }
+    /// <summary>A glow's 8-bit red, green and blue in one float (exact: 24 bits fit its mantissa); the world shader takes them apart.</summary>
+    public static float PackGlow(Vector3 emission) =>
+        Colours.ToByte(emission.X) + (Colours.ToByte(emission.Y) * 256f) + (Colours.ToByte(emission.Z) * 65536f);
 
     private static uint Pack(Color c) =>
-        Desktop.Gpu.TextureUpload.ToByte(c.r) | ((uint)Desktop.Gpu.TextureUpload.ToByte(c.g) << 8) | ((uint)Desktop.Gpu.TextureUpload.ToByte(c.b) << 16) | ((uint)Desktop.Gpu.TextureUpload.ToByte(c.a) << 24);
+        Colours.ToByte(c.r) | ((uint)Colours.ToByte(c.g) << 8) | ((uint)Colours.ToByte(c.b) << 16) | ((uint)Colours.ToByte(c.a) << 24);
 
-    private unsafe void Flush(List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<uint> colours, List<ushort> indices)
+    /// <summary>The vertices of the piece being made; with <c>shared</c> each also carries a picture rect and a glow.</summary>
+    private sealed class Builder(BatchMesh owner, bool shared)
     {
-        if (positions.Count == 0)
+        private readonly List<Vector3> _positions = [];
+        private readonly List<Vector3> _normals = [];
+        private readonly List<Vector2> _uvs = [];
+        private readonly List<uint> _colours = [];
+        private readonly List<ushort> _indices = [];
+        private readonly List<Vector4> _rects = [];
+        private readonly List<float> _glows = [];
+
+        public void Add(UnitGeometry g, Matrix4x4 model, Vector2 uvScale, Vector2 uvOffset, uint rgba, Vector4 rect, float glow)
         {
-            return;
+            if (_positions.Count + g.Positions.Length > MaxVertices)
+            {
+                Flush();
+            }
+
+            Matrix4x4.Invert(model, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var first = _positions.Count;
+            for (var i = 0; i < g.Positions.Length; i++)
+            {
+                _positions.Add(Vector3.Transform(g.Positions[i], model));
+                var n = Vector3.TransformNormal(g.Normals[i], normalMatrix);
+                _normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+                _uvs.Add((g.Uvs[i] * uvScale) + uvOffset);
+                _colours.Add(rgba);
+                if (shared)
+                {
+                    _rects.Add(rect);
+                    _glows.Add(glow);
+                }
+            }
+
+            // A mirrored pose turns the triangles inside out: swap two corners to keep them facing out.
+            var mirrored = model.GetDeterminant() < 0;
+            for (var t = 0; t < g.Indices.Length; t += 3)
+            {
+                _indices.Add((ushort)(first + g.Indices[t]));
+                _indices.Add((ushort)(first + g.Indices[t + (mirrored ? 2 : 1)]));
+                _indices.Add((ushort)(first + g.Indices[t + (mirrored ? 1 : 2)]));
+            }
         }
 
-        var mesh = NativeMesh.Allocate(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(uvs), indices.Count);
-        mesh.Colors = (byte*)Rl.Raylib.MemAlloc((uint)(positions.Count * 4));
-        for (var i = 0; i < colours.Count; i++)
+        public unsafe void Flush()
         {
-            ((uint*)mesh.Colors)[i] = colours[i];
+            var count = _positions.Count;
+            if (count == 0)
+            {
+                return;
+            }
+
+            var mesh = NativeMesh.Allocate(CollectionsMarshal.AsSpan(_positions), CollectionsMarshal.AsSpan(_normals), CollectionsMarshal.AsSpan(_uvs), _indices.Count);
+            mesh.Colors = (byte*)Rl.Raylib.MemAlloc((uint)(count * 4));
+            CollectionsMarshal.AsSpan(_colours).CopyTo(new Span<uint>(mesh.Colors, count));
+            CollectionsMarshal.AsSpan(_indices).CopyTo(new Span<ushort>(mesh.Indices, _indices.Count));
+            if (shared)
+            {
+                // The picture's rect rides in the tangents, the glow in the second texture coordinates.
+                mesh.Tangents = (float*)Rl.Raylib.MemAlloc((uint)(count * 16));
+                mesh.TexCoords2 = (float*)Rl.Raylib.MemAlloc((uint)(count * 8));
+                CollectionsMarshal.AsSpan(_rects).CopyTo(new Span<Vector4>(mesh.Tangents, count));
+                for (var i = 0; i < count; i++)
+                {
+                    mesh.TexCoords2[i * 2] = _glows[i];
+                    mesh.TexCoords2[(i * 2) + 1] = 0f;
+                }
+            }
+
+            Rl.Raylib.UploadMesh(ref mesh, false);
+
+            // The GPU has its copy. Raylib picks indexed drawing by whether the CPU index array is set,
+            // so only the (small) indices stay.
+            Rl.Raylib.MemFree(mesh.Vertices);
+            Rl.Raylib.MemFree(mesh.Normals);
+            Rl.Raylib.MemFree(mesh.TexCoords);
+            Rl.Raylib.MemFree(mesh.Colors);
+            Rl.Raylib.MemFree(mesh.Tangents);
+            Rl.Raylib.MemFree(mesh.TexCoords2);
+            mesh.Colors = null;
+            mesh.Vertices = null;
+            mesh.Normals = null;
+            mesh.TexCoords = null;
+            mesh.Tangents = null;
+            mesh.TexCoords2 = null;
+            owner._pieces.Add(mesh);
+            owner.TriangleCount += mesh.TriangleCount;
+            _positions.Clear();
+            _normals.Clear();
+            _uvs.Clear();
+            _colours.Clear();
+            _indices.Clear();
+            _rects.Clear();
+            _glows.Clear();
         }
-
-        for (var i = 0; i < indices.Count; i++)
-        {
-            mesh.Indices[i] = indices[i];
-        }
-
-        Rl.Raylib.UploadMesh(ref mesh, false);
-
-        // The GPU has its copy. Raylib picks indexed drawing by whether the CPU index array is set,
-        // so only the (small) indices stay.
-        Rl.Raylib.MemFree(mesh.Vertices);
-        Rl.Raylib.MemFree(mesh.Normals);
-        Rl.Raylib.MemFree(mesh.TexCoords);
-        Rl.Raylib.MemFree(mesh.Colors);
-        mesh.Colors = null;
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.TexCoords = null;
-        _pieces.Add(mesh);
-        positions.Clear();
-        normals.Clear();
-        uvs.Clear();
-        colours.Clear();
-        indices.Clear();
     }
 }

@@ -8,62 +8,24 @@ namespace Desktop.World;
 /// (texture and glow; colours and texture repeats ride in the vertices), in the root's space, with a
 /// coarse twin for when the round shapes in it look small. Rebuilt when a batch's members change.
 /// </summary>
-internal sealed class RigidMeshes : IDisposable
+internal sealed class RigidMeshes : MeshCache<RigidBatch, RigidMeshes.Entry>
 {
-    private readonly Dictionary<RigidBatch, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RigidBatch> _stale = [];
-    private readonly HashSet<RigidBatch> _live = new(ReferenceEqualityComparer.Instance);
-
     /// <summary>The meshes of <paramref name="batch"/>, after <see cref="Sync"/>.</summary>
-    public IReadOnlyList<Piece> Of(RigidBatch batch) => _entries.TryGetValue(batch, out var e) ? e.Pieces : [];
+    public IReadOnlyList<Piece> Of(RigidBatch batch) => Entries.TryGetValue(batch, out var e) ? e.Pieces : [];
 
-    public void Sync(IReadOnlyList<RigidBatch> batches, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsLowOf)
+    /// <remarks>With <paramref name="instancing"/> a batch's round members are left out: they are drawn instanced.</remarks>
+    public void Sync(IReadOnlyList<RigidBatch> batches, UnitMeshes units, bool instancing)
     {
-        _live.Clear();
-        foreach (var b in batches)
+        Sweep(batches);
+        for (var i = 0; i < batches.Count; i++)
         {
-            _live.Add(b);
-        }
-
-        _stale.Clear();
-        foreach (var (batch, entry) in _entries)
-        {
-            if (!_live.Contains(batch))
+            var batch = batches[i];
+            var entry = Entries[batch];
+            if (entry.Version != batch.Version || entry.Instancing != instancing)
             {
-                entry.Dispose();
-                _stale.Add(batch);
+                entry.Rebuild(batch, units, instancing);
             }
         }
-
-        foreach (var b in _stale)
-        {
-            _entries.Remove(b);
-        }
-
-        _stale.Clear();
-        foreach (var batch in batches)
-        {
-            if (!_entries.TryGetValue(batch, out var entry))
-            {
-                entry = new Entry();
-                _entries[batch] = entry;
-            }
-
-            if (entry.Version != batch.Version)
-            {
-                entry.Rebuild(batch, partsOf, partsLowOf);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in _entries.Values)
-        {
-            e.Dispose();
-        }
-
-        _entries.Clear();
     }
 
     /// <summary>One look's merged mesh of a batch.</summary>
@@ -81,20 +43,23 @@ internal sealed class RigidMeshes : IDisposable
         public float RoundRadius { get; set; }
     }
 
-    private sealed class Entry : IDisposable
+    internal sealed class Entry : IDisposable
     {
         public int Version { get; private set; } = -1;
 
         public List<Piece> Pieces { get; } = [];
 
-        public void Rebuild(RigidBatch batch, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsOf, Func<PrimitiveShape, ReadOnlySpan<(UnitGeometry Geometry, Matrix4x4 Local)>> partsLowOf)
+        public bool Instancing { get; private set; }
+
+        public void Rebuild(RigidBatch batch, UnitMeshes units, bool instancing)
         {
             Dispose();
             Version = batch.Version;
+            Instancing = instancing;
             var byLook = new Dictionary<(Texture2D?, Vector3), List<RigidBatchMember>>(new LookComparer());
-            foreach (var m in batch.Members)
+            foreach (var m in instancing ? batch.Merged : batch.Members)
             {
-                var look = StaticGroups.LookOf(m.Material);
+                var look = StaticGroupSet.LookOf(m.Material);
                 if (!byLook.TryGetValue(look, out var list))
                 {
                     list = [];
@@ -107,7 +72,7 @@ internal sealed class RigidMeshes : IDisposable
             foreach (var ((texture, emission), members) in byLook)
             {
                 var piece = new Piece(texture, emission);
-                piece.Mesh.Build(members, partsOf);
+                piece.Mesh.Build(members, shape => units.Parts(shape, 0));
                 foreach (var m in members)
                 {
                     if (m.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule)
@@ -119,7 +84,7 @@ internal sealed class RigidMeshes : IDisposable
                 if (piece.RoundRadius > 0f)
                 {
                     piece.Low = new BatchMesh();
-                    piece.Low.Build(members, partsLowOf);
+                    piece.Low.Build(members, shape => units.Parts(shape, DetailLevels.Coarse));
                 }
 
                 Pieces.Add(piece);

@@ -178,6 +178,52 @@ internal sealed class UnitGeometry
         return new UnitGeometry([.. positions], [.. normals], [.. uvs], [.. indices]);
     }
 
+    /// <summary>
+    /// A capsule of diameter 1 and height 2: the side of a unit <paramref name="cylinder"/> (standing on its base,
+    /// as Raylib makes it) centred on the middle, and the outer halves of two unit spheres on its ends. The
+    /// cylinder's caps and the inner halves of the balls would be hidden inside, half the triangles of the three
+    /// parts drawn whole.
+    /// </summary>
+    public static UnitGeometry Capsule(UnitGeometry cylinder, UnitGeometry sphere)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        void Add(UnitGeometry g, float shift, Func<Vector3, Vector3, Vector3, bool> keep)
+        {
+            var map = new Dictionary<int, int>();
+            for (var t = 0; t < g.Indices.Length; t += 3)
+            {
+                int a = g.Indices[t], b = g.Indices[t + 1], c = g.Indices[t + 2];
+                if (!keep(g.Positions[a], g.Positions[b], g.Positions[c]))
+                {
+                    continue;
+                }
+
+                foreach (var v in (ReadOnlySpan<int>)[a, b, c])
+                {
+                    if (!map.TryGetValue(v, out var index))
+                    {
+                        index = positions.Count;
+                        map[v] = index;
+                        positions.Add(g.Positions[v] + new Vector3(0, shift, 0));
+                        normals.Add(g.Normals[v]);
+                        uvs.Add(g.Uvs[v]);
+                    }
+
+                    indices.Add(index);
+                }
+            }
+        }
+
+        // Raylib's cylinder runs from 0 to 1 up; its caps face straight up and down.
+        Add(cylinder, -0.5f, (a, b, c) => !(a.Y == b.Y && b.Y == c.Y));
+        Add(sphere, 0.5f, (a, b, c) => a.Y + b.Y + c.Y >= 0f);
+        Add(sphere, -0.5f, (a, b, c) => a.Y + b.Y + c.Y <= 0f);
+        return new UnitGeometry([.. positions], [.. normals], [.. uvs], [.. indices]);
+    }
+
     /// <summary>Uploads the triangles as a Raylib mesh of their own (the CPU copies stay, as Raylib draws indexed meshes by them).</summary>
     public unsafe Rl.Mesh Upload()
     {

@@ -15,6 +15,9 @@ internal static class WorldShader
         in vec4 vertexColor;
         #if INSTANCED
         in mat4 instanceTransform;
+        #else
+        in vec4 vertexTangent;
+        in vec2 vertexTexCoord2;
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -25,6 +28,8 @@ internal static class WorldShader
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        flat out vec4 fragRect;
+        flat out vec3 fragGlow;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
@@ -42,7 +47,14 @@ internal static class WorldShader
             mat3 a = mat3(m);
             fragNormal = normalize(mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1])) * vertexNormal);
             gl_Position = mvp * world;
+            fragRect = vec4(0.0);
+            fragGlow = vec3(0.0);
         #else
+            // A shared group's vertex carries its picture's rect on the sheet (z below 0: no picture; all 0:
+            // the whole bound picture) and its glow, 8 bits a colour packed in one float.
+            fragRect = vertexTangent;
+            float g = vertexTexCoord2.x;
+            fragGlow = vec3(mod(g, 256.0), mod(floor(g / 256.0), 256.0), floor(g / 65536.0)) / 255.0;
             fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -67,6 +79,8 @@ internal static class WorldShader
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        flat in vec4 fragRect;
+        flat in vec3 fragGlow;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
@@ -84,7 +98,13 @@ internal static class WorldShader
         void main()
         {
         #if TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = colDiffuse * fragColor;
+            if (fragRect.z >= 0.0)
+            {
+                // On a sheet the coordinates wrap inside the picture's rect, whose frame repeats its edges.
+                vec2 uv = fragRect.z > 0.0 ? fragRect.xy + fract(fragTexCoord) * fragRect.zw : fragTexCoord;
+                base *= texture(texture0, uv);
+            }
         #else
             vec4 base = colDiffuse * fragColor;
         #endif
@@ -103,7 +123,7 @@ internal static class WorldShader
         #endif
             vec3 color = base.rgb * light;
         #if EMISSION
-            color += emission;
+            color += emission + fragGlow;
         #endif
         #if FOG > 0
             float dist = length(viewPos - fragPosition);

@@ -64,6 +64,15 @@ public sealed class DeviceInfo
     /// <summary>Whether the last quality change applied its expensive changes at once.</summary>
     public bool QualityAppliedExpensiveChanges { get; private set; }
 
+    /// <summary>
+    /// The 3D render scale the player chose, in percent of the window's size; <see cref="Rendering.RenderScale.Auto"/>
+    /// (-1) lets the renderer decide (see <see cref="Rendering.RenderScale.PercentFor"/>).
+    /// </summary>
+    public int RenderScalePercent { get; set; } = Rendering.RenderScale.Auto;
+
+    /// <summary>True when the host found that the CPU draws the pixels (no graphics card, or one told to draw in software).</summary>
+    public bool SoftwareRenderer { get; set; }
+
     /// <summary>Frame rate the game asked for; -1 means the platform default.</summary>
     public int TargetFrameRate { get; set; } = -1;
 

@@ -22,4 +22,9 @@ public abstract class Component
     protected internal virtual void OnDetached()
     {
     }
+
+    /// <summary>Called when the object's active-in-hierarchy state changes (it or a parent was switched on or off); data components that register somewhere follow it here.</summary>
+    protected internal virtual void OnActiveInHierarchyChanged()
+    {
+    }
 }

@@ -241,6 +241,10 @@ public sealed class GameObject
             {
                 Runtime.ActiveChanged(b);
             }
+            else
+            {
+                _components[i].OnActiveInHierarchyChanged();
+            }
         }
 
         // Over a copy: a child's OnEnable or OnDisable may destroy or move itself or a sibling,

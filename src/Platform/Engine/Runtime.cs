@@ -68,6 +68,7 @@ public sealed class Runtime : IDisposable
         Invokes = new InvokeScheduler(Clock);
         Input = new InputState();
         Render = new RenderSettings();
+        RenderList = new RenderList();
         Audio = new AudioSystem();
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
@@ -98,6 +99,9 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
 
     public RenderSettings Render { get; }
+
+    /// <summary>The renderers, lights and cameras that draw (enabled, on active objects), batched and culled for the host.</summary>
+    public RenderList RenderList { get; }
 
     public AudioSystem Audio { get; }
 

@@ -47,7 +47,18 @@ public abstract class MergedBatch<TMember>
         Dirty = true;
     }
 
+    /// <summary>Called after the members changed and the bounds were worked out again.</summary>
+    private protected virtual void Committed()
+    {
+    }
+
     internal void Commit()
+    {
+        CommitBounds();
+        Committed();
+    }
+
+    private void CommitBounds()
     {
         Version++;
         Dirty = false;

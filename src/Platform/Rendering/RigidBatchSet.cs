@@ -9,15 +9,15 @@ namespace Platform.Rendering;
 /// primitives. The host offers every opaque renderer that is not static each frame with its root
 /// and its matrix relative to that root (made from the local transforms in between, so it stays
 /// bit-for-bit the same while nothing below the root moves). A renderer joins once that matrix and
-/// its material have held for <see cref="SettleFrames"/> frames; one that moves against its root
+/// its material have settled (<see cref="Settling"/>); one that moves against its root
 /// (a turning wheel, an opening door), changes its material, shape or colour, turns see-through, or
 /// is no longer offered (switched off, destroyed) leaves its batch in the frame it does and is
 /// drawn on its own until it has settled again.
 /// </summary>
 public sealed class RigidBatchSet
 {
-    /// <summary>Frames a renderer must hold still against its root (with the same look) before it joins: it joins in the last of them.</summary>
-    public const int SettleFrames = 120;
+    /// <summary>Frames a renderer must hold still against its root (with the same look) before it joins (<see cref="Settling"/>).</summary>
+    public const int SettleFrames = Settling.Frames;
 
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Transform, RigidBatch> _byRoot = new(ReferenceEqualityComparer.Instance);
@@ -60,8 +60,7 @@ public sealed class RigidBatchSet
             entry.StillSince = _frame;
         }
 
-        // Still in every frame from StillSince to this one, both counted.
-        if (material is null || material.color.a < 0.999f || _frame - entry.StillSince + 1 < SettleFrames)
+        if (material is null || material.color.a < 0.999f || !Settling.Settled(_frame, entry.StillSince))
         {
             entry.Leave();
             return false;

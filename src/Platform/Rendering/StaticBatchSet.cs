@@ -5,20 +5,21 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// Keeps the renderers on static objects (<see cref="GameObject.isStatic"/>) in batches per ground
-/// cell: every plain material (a colour, no texture, no emission) of a cell shares one batch, its
-/// colours carried by the vertices; a textured or glowing material has a batch of its own. The host offers every static renderer it finds each frame; the set
+/// cell: every plain material (an opaque colour, no texture, no emission) of a cell shares one batch, its
+/// colours carried by the vertices; a textured, glowing or see-through material has a batch of its own
+/// (a see-through one is drawn with the see-through pass). The host offers every static renderer it finds each frame; the set
 /// answers whether the batch draws it. An object that moves leaves its batch at once and is drawn on
-/// its own until it has stood still for <see cref="SettleFrames"/> frames; one switched off, destroyed,
+/// its own until it has settled in its new place (<see cref="Settling"/>); one switched off, destroyed,
 /// given another material, a new plain colour, or made see-through leaves its batch in the frame it
-/// does (a recoloured one joins again at once).
+/// does (a recoloured one joins again at once); one without a material is never batched.
 /// </summary>
 public sealed class StaticBatchSet
 {
     /// <summary>Side of a ground cell in metres: small enough to cull a town by cells, big enough for few draws.</summary>
     public const float CellSize = 24f;
 
-    /// <summary>Frames a moved static object must stand still before it goes back into a batch.</summary>
-    public const int SettleFrames = 120;
+    /// <summary>Frames a moved static object must stand still before it goes back into a batch (<see cref="Settling"/>).</summary>
+    public const int SettleFrames = Settling.Frames;
 
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Material?, int, int), StaticBatch> _byKey = new(new KeyComparer());
@@ -44,10 +45,10 @@ public sealed class StaticBatchSet
         var material = renderer.material;
         var transform = renderer.gameObject.transform;
         var version = transform.WorldVersion;
-        var see = material is null || material.color.a < 0.999f;
+        var missing = material is null;
         if (!_entries.TryGetValue(renderer, out var entry))
         {
-            entry = new Entry { Renderer = renderer, Version = version, World = transform.LocalToWorld, StillSince = _frame - SettleFrames };
+            entry = new Entry { Renderer = renderer, Version = version, World = transform.LocalToWorld, StillSince = Settling.SettledAt(_frame) };
             _entries[renderer] = entry;
         }
 
@@ -64,7 +65,7 @@ public sealed class StaticBatchSet
             }
         }
 
-        if (see || _frame - entry.StillSince < SettleFrames)
+        if (missing || !Settling.Settled(_frame, entry.StillSince))
         {
             entry.Leave();
             return false;
@@ -95,8 +96,11 @@ public sealed class StaticBatchSet
         _batches.Clear();
     }
 
-    /// <summary>A material whose look is its colour alone, so it can share a batch with any other such.</summary>
-    public static bool IsPlain(Material material) => material.mainTexture is null && !material.IsKeywordEnabled("_EMISSION");
+    /// <summary>An opaque material whose look is its colour alone, so it can share a batch with any other such.</summary>
+    public static bool IsPlain(Material material) => material.mainTexture is null && !material.IsKeywordEnabled("_EMISSION") && !IsSeeThrough(material);
+
+    /// <summary>A material drawn blended over what lies behind it, after every opaque thing.</summary>
+    public static bool IsSeeThrough(Material material) => material.color.a < 0.999f;
 
     private void Join(Entry entry, MeshRenderer renderer, Material material, Material? shared)
     {

@@ -92,7 +92,9 @@ public sealed class SettingsTests
         Assert.True(game.Click("Canvas/SettingsScreen/Card/VSyncRow/Change"));
         Assert.True(game.Click("Canvas/SettingsScreen/Card/QualityRow/Next"));
         Assert.True(game.Click("Canvas/SettingsScreen/Card/ResolutionRow/Next"));
+        Assert.True(game.Click("Canvas/SettingsScreen/Card/RenderScaleRow/Next"));
         Assert.Equal(0.5f, game.Runtime.Audio.MasterVolume, 3);
+        Assert.Equal(50, game.Device.RenderScalePercent);
 
         game.Relaunch();
         Assert.Equal(0.5f, game.Runtime.Audio.MasterVolume, 3);
@@ -102,6 +104,28 @@ public sealed class SettingsTests
         Assert.Equal(WindowMode.BorderlessFullscreen, game.Device.Display.Mode);
         Assert.Equal(new DisplaySize(1366, 768), game.Device.Display.Size);
         Assert.Equal(0, SavedKeys.SoundToggle.Get());
+        Assert.Equal(50, game.Device.RenderScalePercent);
+    }
+
+    [Theory]
+    [InlineData(true, "Auto (67%)", "50%")]
+    [InlineData(false, "Auto (100%)", "50%")]
+    public void The_render_scale_row_shows_what_auto_gives_on_this_renderer_and_then_the_players_choice(bool software, string auto, string chosen)
+    {
+        using var game = GameHarness.StartAt("MainMenu");
+        game.Device.SoftwareRenderer = software;
+        var screen = game.Get("Canvas/SettingsScreen");
+        screen.SetActive(true);
+        game.Step();
+        var settings = screen.GetComponent<SettingsScreen>()!;
+        Assert.Equal(auto, settings.renderScaleText!.text);
+        Assert.Equal(Platform.Rendering.RenderScale.Auto, game.Device.RenderScalePercent);
+
+        Assert.True(game.Click("Canvas/SettingsScreen/Card/RenderScaleRow/Next"));
+        Assert.Equal(chosen, settings.renderScaleText.text);
+        Assert.True(game.Click("Canvas/SettingsScreen/Card/RenderScaleRow/Previous"));
+        Assert.Equal(auto, settings.renderScaleText.text);
+        Assert.Equal(Platform.Rendering.RenderScale.Auto, SettingsKeys.RenderScale.Get());
     }
 
     [Theory]

@@ -79,6 +79,29 @@ public sealed class WindowLaunchTests
     }
 
     [Fact]
+    public void A_render_scale_from_the_command_line_holds_for_the_run_until_the_player_picks_one()
+    {
+        using var game = new GameHarness();
+        SettingsKeys.RenderScale.Set(85);
+        game.Relaunch();
+        WindowLaunch.Take(game.Runtime, null, null, 50);
+        GameSettings.Apply(game.Runtime);
+        Assert.Equal(50, game.Device.RenderScalePercent);
+        Assert.Equal(85, SettingsKeys.RenderScale.Get());
+
+        game.LoadScene("MainMenu");
+        game.Get("Canvas/SettingsScreen").SetActive(true);
+        game.Step();
+        Assert.True(game.Click("Canvas/SettingsScreen/Card/RenderScaleRow/Next"));
+        Assert.Null(WindowLaunch.RenderScale);
+        Assert.Equal(67, SettingsKeys.RenderScale.Get());
+        Assert.Equal(67, game.Device.RenderScalePercent);
+
+        game.Relaunch();
+        Assert.Equal(67, game.Device.RenderScalePercent);
+    }
+
+    [Fact]
     public void The_next_run_without_the_option_is_back_on_the_saved_window()
     {
         using var game = new GameHarness();

@@ -109,16 +109,18 @@ public sealed class StaticBatchSetTests
         var answers = Frame(set, a, b);
 
         Assert.DoesNotContain(set.Batches.SelectMany(x => x.Members), m => m.Renderer == a && m.World != a.transform.LocalToWorld);
-        if (change is "move" or "see-through")
+        if (change == "move")
         {
             // Drawn on its own, where it is now.
             Assert.False(answers[a]);
         }
 
-        if (change == "textured material")
+        if (change is "textured material" or "see-through")
         {
+            // In a batch of its material's own at once, a see-through one drawn with the see-through pass.
             Assert.True(answers[a]);
-            Assert.Contains(set.Batches, x => x.Material == a.material && x.Members.Any(m => m.Renderer == a));
+            var own = Assert.Single(set.Batches, x => x.Material == a.material && x.Members.Any(m => m.Renderer == a));
+            Assert.Equal(change == "see-through", own.SeeThrough);
         }
 
         if (change == "recolour")
@@ -145,9 +147,10 @@ public sealed class StaticBatchSetTests
         var b = Static("b", new Vector3(3, 0, 1), grey);
         Frame(set, a, b);
 
+        // The frame it moved in is the first of its still ones.
         a.transform.position = new Vector3(4, 0, 4);
         Assert.False(Frame(set, a, b)[a]);
-        for (var i = 1; i < StaticBatchSet.SettleFrames; i++)
+        for (var i = 2; i < StaticBatchSet.SettleFrames; i++)
         {
             Assert.False(Frame(set, a, b)[a]);
         }

@@ -1,3 +1,4 @@
+using Game.Ads;
 using Game.Shell;
 using Platform.Diagnostics;
 using Platform.Engine;
@@ -23,6 +24,9 @@ public sealed class MenuLaunchScreen : Behaviour
         LaunchOptions.MenuScreen = null;
         menu.Privacypnl?.SetActive(false);
         menu.Manupanel?.SetActive(true);
+
+        // Going past the notice takes its banner with it, as accepting it does.
+        callAdsKestan.Instance?.hideBanner(0);
         if (screens.TryGetValue(wanted, out var open))
         {
             open();

@@ -5,8 +5,8 @@ using Platform.Engine;
 namespace Game.Frontend.Settings;
 
 /// <summary>
-/// Puts the saved settings into effect: the master volume, vertical sync, the chosen quality level
-/// and the window. Run at start-up and after every change on the settings screen; a window setting
+/// Puts the saved settings into effect: the master volume, vertical sync, the chosen quality level,
+/// the 3D render scale and the window. Run at start-up and after every change on the settings screen; a window setting
 /// that was never chosen leaves the window as it was launched, and one the command line chose for
 /// this run (<see cref="WindowLaunch"/>) beats the saved one.
 /// </summary>
@@ -24,6 +24,8 @@ public static class GameSettings
             runtime.Device.SetQualityLevel(QualityLevels.Clamp(level), true);
         }
 
+        runtime.Device.RenderScalePercent = RenderScaleInForce;
+
         ApplyWindow(runtime.Device.Display);
     }
 
@@ -32,6 +34,16 @@ public static class GameSettings
 
     /// <summary>The quality level in force: the player's choice, or the memory tier's.</summary>
     public static int Quality => SettingsKeys.QualityLevel.Get() is var q and >= 0 ? QualityLevels.Clamp(q) : DefaultQuality;
+
+    /// <summary>The 3D render scale this run should have: the command line's, else the saved one (Auto when never chosen).</summary>
+    public static int RenderScaleInForce => WindowLaunch.RenderScale ?? SettingsKeys.RenderScale.Get();
+
+    /// <summary>The render scale shown on the settings screen: "Auto (67%)" while the renderer chooses, else the percentage.</summary>
+    public static string RenderScaleLabel(int choice, bool softwareRenderer)
+    {
+        var percent = Platform.Rendering.RenderScale.PercentFor(choice, softwareRenderer).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        return choice == Platform.Rendering.RenderScale.Auto ? "Auto (" + percent + ")" : percent;
+    }
 
     /// <summary>The window mode this run should have: the command line's, else the saved one, else the window's own.</summary>
     public static WindowMode WindowModeInForce(IDisplay display) =>

@@ -30,4 +30,7 @@ public static class SettingsKeys
 
     /// <summary>"QualityLevel": 0 to 3 chosen by the player; -1 (when absent) follows the device's memory.</summary>
     public static readonly SavedInt QualityLevel = new("QualityLevel", -1);
+
+    /// <summary>"RenderScale": the 3D world's size in percent of the window's chosen by the player; -1 (when absent) lets the renderer choose.</summary>
+    public static readonly SavedInt RenderScale = new("RenderScale", Platform.Rendering.RenderScale.Auto);
 }

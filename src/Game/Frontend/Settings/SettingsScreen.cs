@@ -7,7 +7,7 @@ namespace Game.Frontend.Settings;
 
 /// <summary>
 /// The desktop settings screen: master, music and effects volume, the window (windowed or
-/// borderless fullscreen, its size, vertical sync) and the quality level, each saved and put into
+/// borderless fullscreen, its size, vertical sync), the quality level and the 3D render scale, each saved and put into
 /// effect the moment it changes. The screen reads everything afresh whenever it opens, so the menu's
 /// sound and music switches and these sliders always show the same thing.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class SettingsScreen : Behaviour
     public Text? sizeText;
     public Text? vsyncText;
     public Text? qualityText;
+    public Text? renderScaleText;
 
     private static readonly string[] s_percents = [.. Enumerable.Range(0, 101).Select(static p => p.ToString(CultureInfo.InvariantCulture) + "%")];
 
@@ -106,6 +107,16 @@ public sealed class SettingsScreen : Behaviour
         Apply();
     }
 
+    /// <summary>Steps the 3D render scale through Auto and the sizes the renderer offers (wrapping).</summary>
+    public void StepRenderScale(int step)
+    {
+        // From what the row shows, which may be the command line's for this run.
+        var next = Platform.Rendering.RenderScale.Step(GameSettings.RenderScaleInForce, step);
+        WindowLaunch.RenderScale = null;
+        SettingsKeys.RenderScale.Set(next);
+        Apply();
+    }
+
     /// <summary>Shows the saved values.</summary>
     public void Refresh()
     {
@@ -123,6 +134,7 @@ public sealed class SettingsScreen : Behaviour
         qualityText?.text = chosen >= 0
             ? QualityLevels.Names[QualityLevels.Clamp(chosen)]
             : "Auto (" + QualityLevels.Names[GameSettings.DefaultQuality] + ")";
+        renderScaleText?.text = GameSettings.RenderScaleLabel(GameSettings.RenderScaleInForce, Device.Info.SoftwareRenderer);
     }
 
     private void Apply()

@@ -14,20 +14,20 @@ public static class SettingsScreenBuilder
 {
     public static GameObject Build(Transform canvas, string name, Action? onBack = null)
     {
-        var panel = UiKitMenu.Dialog(canvas, name, new Vector2(1000, 640), "SETTINGS", out var card);
+        var panel = UiKitMenu.Dialog(canvas, name, new Vector2(1000, 700), "SETTINGS", out var card);
         var screen = panel.AddComponent<SettingsScreen>();
         var focus = new List<Selectable>();
 
-        (screen.master, screen.masterText) = SliderRow(card, "Master", "Master volume", 200, screen.SetMaster, focus);
+        (screen.master, screen.masterText) = SliderRow(card, "Master", "Master volume", 230, screen.SetMaster, focus);
         // The volume sliders' own behaviour keeps writing the slider moved last, as the game's sliders always have;
         // the sources take the volumes through the scene's AudioSystemSet.
         var sliders = panel.AddComponent<Audio.AudioSystem>();
-        (screen.music, screen.musicText) = SliderRow(card, "Music", "Music volume", 135, v =>
+        (screen.music, screen.musicText) = SliderRow(card, "Music", "Music volume", 168, v =>
         {
             sliders.Button(1);
             screen.SetMusic(v);
         }, focus);
-        (screen.effects, screen.effectsText) = SliderRow(card, "Effects", "Effects volume", 70, v =>
+        (screen.effects, screen.effectsText) = SliderRow(card, "Effects", "Effects volume", 106, v =>
         {
             sliders.Button(2);
             screen.SetEffects(v);
@@ -35,10 +35,11 @@ public static class SettingsScreenBuilder
         sliders.Music = screen.music;
         sliders.Sound = screen.effects;
 
-        screen.windowText = ChoiceRow(card, "Window", "Window", 0, null, screen.ToggleWindowMode, focus);
-        screen.sizeText = ChoiceRow(card, "Resolution", "Window size", -65, () => screen.StepSize(-1), () => screen.StepSize(1), focus);
-        screen.vsyncText = ChoiceRow(card, "VSync", "Vertical sync", -130, null, screen.ToggleVSync, focus);
-        screen.qualityText = ChoiceRow(card, "Quality", "Quality", -195, () => screen.StepQuality(-1), () => screen.StepQuality(1), focus);
+        screen.windowText = ChoiceRow(card, "Window", "Window", 44, null, screen.ToggleWindowMode, focus);
+        screen.sizeText = ChoiceRow(card, "Resolution", "Window size", -18, () => screen.StepSize(-1), () => screen.StepSize(1), focus);
+        screen.vsyncText = ChoiceRow(card, "VSync", "Vertical sync", -80, null, screen.ToggleVSync, focus);
+        screen.qualityText = ChoiceRow(card, "Quality", "Quality", -142, () => screen.StepQuality(-1), () => screen.StepQuality(1), focus);
+        screen.renderScaleText = ChoiceRow(card, "RenderScale", "3D resolution", -204, () => screen.StepRenderScale(-1), () => screen.StepRenderScale(1), focus);
 
         GameObject? controls = null;
         var controlsButton = UiKit.Button(card, "ControlsButton", "Controls", UiKit.Bottom, new Vector2(240, 60), new Vector2(-140, 26), () =>

@@ -4,13 +4,16 @@ using Raylib_cs;
 namespace Desktop.Gpu;
 
 /// <summary>
-/// An off-screen colour picture that is drawn now and then and shown every frame (the 3D view frozen
-/// under a covering panel). Its depth buffer exists only while the picture is being drawn: a
-/// window-sized depth buffer is megabytes that the shown picture never reads.
+/// An off-screen colour picture the 3D world is drawn into and then shown from: the world at a lower
+/// render scale, a rear-view mirror refreshed every other frame, or the view frozen under a
+/// covering panel. Its depth buffer exists only while it is needed: a picture drawn every frame keeps
+/// it, a frozen one drops it after each redraw (a window-sized depth buffer is megabytes that the
+/// shown picture never reads).
 /// </summary>
-internal sealed class FrozenViewTarget : IDisposable
+internal sealed class ViewTarget(string purpose) : IDisposable
 {
     private uint _framebuffer;
+    private uint _depth;
     private Texture2D _colour;
     private bool _warned;
 
@@ -19,6 +22,9 @@ internal sealed class FrozenViewTarget : IDisposable
 
     /// <summary>True when a picture of this size in pixels exists.</summary>
     public bool Fits(int width, int height) => _framebuffer != 0 && _colour.Width == width && _colour.Height == height;
+
+    /// <summary>True while a depth buffer is attached (between frames only for a picture drawn every frame).</summary>
+    public bool HoldsDepth => _depth != 0;
 
     /// <summary>
     /// Makes the colour picture of <paramref name="width"/> x <paramref name="height"/> pixels, dropping one of
@@ -48,33 +54,36 @@ internal sealed class FrozenViewTarget : IDisposable
         Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         _framebuffer = framebuffer;
         _colour = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+        // Stretched over a larger rect, the picture is filtered rather than blocky.
+        Raylib.SetTextureFilter(_colour, TextureFilter.Bilinear);
         return true;
     }
 
     /// <summary>
-    /// Gives the picture a depth buffer and draws into it until <see cref="End"/>. False (nothing is drawn
-    /// into it; one warning) when the driver would not draw into it.
+    /// Gives the picture a depth buffer (unless it kept one) and draws into it until <see cref="End"/>.
+    /// False (nothing is drawn into it; one warning) when the driver would not draw into it.
     /// </summary>
-    /// <param name="depth">The depth buffer made; pass it to <see cref="End"/>.</param>
-    public bool Begin(out uint depth)
+    public bool Begin()
     {
-        depth = 0;
         if (_framebuffer == 0)
         {
             return false;
         }
 
-        depth = Rlgl.LoadTextureDepth(_colour.Width, _colour.Height, false);
-        if (depth != 0)
+        if (_depth == 0)
         {
-            Rlgl.FramebufferAttach(_framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            _depth = Rlgl.LoadTextureDepth(_colour.Width, _colour.Height, false);
+            if (_depth != 0)
+            {
+                Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            }
         }
 
-        if (depth == 0 || !Rlgl.FramebufferComplete(_framebuffer))
+        if (_depth == 0 || !Rlgl.FramebufferComplete(_framebuffer))
         {
             Warn("the off-screen picture cannot be drawn into");
-            DropDepth(depth);
-            depth = 0;
+            DropDepth();
             return false;
         }
 
@@ -82,16 +91,28 @@ internal sealed class FrozenViewTarget : IDisposable
         return true;
     }
 
-    /// <summary>Ends drawing into the picture and frees the depth buffer <see cref="Begin"/> made.</summary>
-    public void End(uint depth)
+    /// <summary>Ends drawing into the picture; without <paramref name="keepDepth"/> its depth buffer is freed.</summary>
+    public void End(bool keepDepth)
     {
         Raylib.EndTextureMode();
-        DropDepth(depth);
+        if (!keepDepth)
+        {
+            DropDepth();
+        }
+    }
+
+    /// <summary>Shows the picture stretched over a rect of the screen (or of the picture being drawn).</summary>
+    public void Show(Rectangle destination, bool mirrored = false)
+    {
+        // Render textures are stored bottom row first.
+        var src = mirrored ? new Rectangle(_colour.Width, 0, -_colour.Width, -_colour.Height) : new Rectangle(0, 0, _colour.Width, -_colour.Height);
+        Raylib.DrawTexturePro(_colour, src, destination, System.Numerics.Vector2.Zero, 0, Color.White);
     }
 
     /// <summary>Frees the picture (its size is made again by the next <see cref="Make"/>).</summary>
     public void Release()
     {
+        DropDepth();
         if (_framebuffer != 0)
         {
             Rlgl.UnloadFramebuffer(_framebuffer);
@@ -107,15 +128,20 @@ internal sealed class FrozenViewTarget : IDisposable
 
     public void Dispose() => Release();
 
-    private void DropDepth(uint depth)
+    private void DropDepth()
     {
-        if (depth == 0)
+        if (_depth == 0)
         {
             return;
         }
 
-        Rlgl.FramebufferAttach(_framebuffer, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.UnloadTexture(depth);
+        if (_framebuffer != 0)
+        {
+            Rlgl.FramebufferAttach(_framebuffer, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        }
+
+        Rlgl.UnloadTexture(_depth);
+        _depth = 0;
     }
 
     private void Warn(string what)
@@ -123,7 +149,7 @@ internal sealed class FrozenViewTarget : IDisposable
         if (!_warned)
         {
             _warned = true;
-            Log.Warning($"Frozen view: {what}; the world is drawn every frame instead.");
+            Log.Warning($"{purpose}: {what}; the world is drawn straight to the window instead.");
         }
     }
 }
