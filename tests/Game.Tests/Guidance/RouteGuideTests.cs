@@ -78,6 +78,36 @@ public sealed class RouteGuideTests : IDisposable
         Assert.InRange(before - guide.NextDistance, 48f, 52f);
     }
 
+    [Fact]
+    public void Level_one_says_turn_left_now_as_a_coach_driver_must_begin_to_steer()
+    {
+        // Eastbound to the corner at x = 140. Held at 19 km/h, the coach takes it cleanly when its
+        // middle starts to turn from x = 128 to 136; earlier it is pinned on the corner, later it runs
+        // onto the far kerb. Its front bumper stands 6 m ahead of its middle.
+        var route = Route(0);
+        var guide = Guide(route);
+        float? nowAt = null;
+        for (var d = 400f; d < 560f && nowAt is null; d += 0.25f)
+        {
+            Feed(guide, route.Line, d);
+            var x = route.Line.Sample(d).Position.X;
+            if (MathF.Abs(x - 112f) < 0.2f)
+            {
+                // The bumper at x = 118 is 20 m from where it stands as the driver begins to steer.
+                Assert.InRange(guide.NextDistance, 19f, 21f);
+            }
+
+            if (GuidanceHud.Caption(guide.Next.Kind, guide.NextDistance, guide.Target?.Label) == "Turn left now")
+            {
+                nowAt = x;
+            }
+        }
+
+        // A driver's reaction at corner speed (4 to 7 m) later, the wheel goes over inside that window.
+        Assert.NotNull(nowAt);
+        Assert.InRange(nowAt.Value, 124f, 128f);
+    }
+
     /// <summary>Follows whatever way the guidance shows now, as a driver would, until it is the route again.</summary>
     private static int FollowBack(RouteGuide guide)
     {

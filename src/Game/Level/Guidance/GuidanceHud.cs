@@ -18,8 +18,12 @@ public sealed class GuidanceHud : Behaviour
     /// <summary>Seconds the "new route" banner stays after the way was planned again.</summary>
     public const float RerouteBannerSeconds = 3f;
 
-    /// <summary>Under this many metres the turn is "now".</summary>
-    public const float NowMetres = 25f;
+    /// <summary>
+    /// Under this many metres from the front bumper to where steering should begin, the turn is "now":
+    /// about a driver's reaction time at the 15 to 25 km/h a coach takes a corner at, so the wheel
+    /// goes over as the coach reaches the spot.
+    /// </summary>
+    public const float NowMetres = 6f;
 
     public RouteGuide? guide;
     public MiniMap? map;

@@ -67,7 +67,9 @@ public sealed class GuidePlan
             var kind = StreetMap.Turn(StreetMap.Nearest(points[k] - points[k - 1]), StreetMap.Nearest(points[k + 1] - points[k]));
             if (kind is TurnKind.Left or TurnKind.Right)
             {
-                turns.Add(new Manoeuvre(kind, Project(line, points[k], 0f, float.PositiveInfinity).Distance, points[k]));
+                var at = Project(line, points[k], 0f, float.PositiveInfinity).Distance;
+                var bends = Project(line, RoutePath.TurnEntry(points[k - 1], points[k], points[k + 1]), MathF.Max(0f, at - 40f), at).Distance;
+                turns.Add(new Manoeuvre(kind, at, points[k], bends));
             }
         }
 

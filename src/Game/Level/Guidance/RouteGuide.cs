@@ -27,6 +27,12 @@ public sealed class RouteGuide
     /// <summary>Metres a coach may run past the next target the level needs before it counts as past it (it must turn back).</summary>
     public const float RequiredSlack = 30f;
 
+    /// <summary>
+    /// Metres before the lane's bend at which the coach's middle should begin to turn: the wheel takes a
+    /// moment to wind on, and a 12 m coach that steers later runs wide onto the far kerb.
+    /// </summary>
+    public const float SteerLead = 2f;
+
     private readonly StreetMap? _map;
     private readonly GuidePlan _route;
     private readonly IReadOnlyList<RouteTarget> _targets;
@@ -98,8 +104,13 @@ public sealed class RouteGuide
     public float TargetDistance { get; private set; }
 
     /// <summary>What to do next and the metres to it: a turn, turning round, or driving on to the target.</summary>
-    public Manoeuvre Next { get; private set; } = new(TurnKind.Arrive, 0f, Vector2.Zero);
+    public Manoeuvre Next { get; private set; } = new(TurnKind.Arrive, 0f, Vector2.Zero, 0f);
 
+    /// <summary>
+    /// Metres to go to <see cref="Next"/>. For a turn, what the coach's front bumper still has to drive
+    /// to the spot it should stand at when the driver begins to steer; that is as far as the coach's
+    /// middle (the pose fed in) has to the point <see cref="SteerLead"/> short of where the lane bends.
+    /// </summary>
     public float NextDistance { get; private set; }
 
     public RouteTarget? Target => TargetIndex < _targets.Count ? _targets[TargetIndex] : null;
@@ -285,7 +296,7 @@ public sealed class RouteGuide
                 : Vector2.Distance(p, new Vector2(target.Position.X, target.Position.Z));
             if (WrongWay)
             {
-                Next = new Manoeuvre(TurnKind.TurnAround, Progress, p);
+                Next = new Manoeuvre(TurnKind.TurnAround, Progress, p, Progress);
                 NextDistance = 0f;
                 return;
             }
@@ -295,11 +306,11 @@ public sealed class RouteGuide
             if (turn is { } t && t.Distance <= end + 1f)
             {
                 Next = t;
-                NextDistance = MathF.Max(0f, t.Distance - Progress);
+                NextDistance = MathF.Max(0f, t.Bends - SteerLead - Progress);
             }
             else
             {
-                Next = new Manoeuvre(TurnKind.Arrive, end, p);
+                Next = new Manoeuvre(TurnKind.Arrive, end, p, end);
                 NextDistance = MathF.Max(0f, end - Progress);
             }
 
@@ -311,7 +322,7 @@ public sealed class RouteGuide
         TargetDistance = MathF.Max(0f, targetOnDetour - DetourProgress);
         if (_turningRound || WrongWay)
         {
-            Next = new Manoeuvre(TurnKind.TurnAround, DetourProgress, p);
+            Next = new Manoeuvre(TurnKind.TurnAround, DetourProgress, p, DetourProgress);
             NextDistance = 0f;
             return;
         }
@@ -319,11 +330,11 @@ public sealed class RouteGuide
         if (detour.NextTurn(DetourProgress - 2f) is { } next && next.Distance <= targetOnDetour + 1f)
         {
             Next = next;
-            NextDistance = MathF.Max(0f, next.Distance - DetourProgress);
+            NextDistance = MathF.Max(0f, next.Bends - SteerLead - DetourProgress);
         }
         else
         {
-            Next = new Manoeuvre(TurnKind.Arrive, targetOnDetour, p);
+            Next = new Manoeuvre(TurnKind.Arrive, targetOnDetour, p, targetOnDetour);
             NextDistance = TargetDistance;
         }
     }

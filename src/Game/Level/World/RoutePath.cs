@@ -66,7 +66,7 @@ public sealed class RoutePath
             var turnsRight = Vector3.Dot(d2, r1) > 0;
             var offset = turnsRight ? RightTurnOffset : LaneOffset;
             var corner = At(i) + (r1 * offset) + (r2 * offset);
-            var entry = corner - (d1 * TurnRadius);
+            var entry = Entry(At(i), d1, d2);
             var exit = corner + (d2 * TurnRadius);
             if (turnsRight)
             {
@@ -90,6 +90,26 @@ public sealed class RoutePath
 
         points.Add(At(n - 1) + (RightOf(Dir(n - 2)) * LaneOffset));
         return new RoutePath([.. points]);
+    }
+
+    /// <summary>
+    /// Where the driving line starts to bend into the turn at <paramref name="junction"/> (x, z), coming
+    /// from <paramref name="from"/> and going on to <paramref name="to"/>: the end of the straight lane
+    /// before the corner.
+    /// </summary>
+    public static Vector2 TurnEntry(Vector2 from, Vector2 junction, Vector2 to)
+    {
+        var d1 = Vector3.Normalize(new Vector3(junction.X - from.X, 0, junction.Y - from.Y));
+        var d2 = Vector3.Normalize(new Vector3(to.X - junction.X, 0, to.Y - junction.Y));
+        var e = Entry(new Vector3(junction.X, 0, junction.Y), d1, d2);
+        return new Vector2(e.X, e.Z);
+    }
+
+    private static Vector3 Entry(Vector3 junction, Vector3 d1, Vector3 d2)
+    {
+        var r1 = RightOf(d1);
+        var offset = Vector3.Dot(d2, r1) > 0 ? RightTurnOffset : LaneOffset;
+        return junction + (r1 * offset) + (RightOf(d2) * offset) - (d1 * TurnRadius);
     }
 
     /// <summary>The unit vector to the right of a horizontal heading.</summary>
