@@ -75,6 +75,10 @@ public sealed partial class GameHarness
         Step();
     }
 
+    /// <summary>The running level's pick-up stop volume ("pick"); disabling it is what making the stop does.</summary>
+    public Platform.Physics.BoxCollider PickupStop =>
+        Level.Level[MainMenu.LevelNo]!.GetComponentsInChildren<Platform.Physics.BoxCollider>().Single(b => b.gameObject.Tag == "pick");
+
     /// <summary>The text of the UI text at <paramref name="path"/> (under "Canvas/driveCanvas/Hud/" when the path has no root).</summary>
     public string HudText(string path)
     {

@@ -48,7 +48,6 @@ public static class CommandLine
         Add(Positive("--frames", "run N frames of exactly 1/60 s each, then quit"), static (o, v) => o.Frames = v);
         Add(Text("--screenshot", "FILE", "save a PNG of the last frame (with --frames)"), static (o, v) => o.Screenshot = v);
         Add(Ranged("--level", 1, 5, "start straight at level N (1 to 5) after the boot"), static (o, v) => o.StartLevel = v - 1);
-        Add(Flag("--autopilot", "let the coach drive itself in every level"), static (o, _) => o.Autopilot = true);
         Add(MenuScreen(), static (o, v) => o.MenuScreen = v);
         Add(Flag("--autopilot", "let the coach drive itself in every level (it watches adverts to their end)"), static (o, _) => o.Autopilot = true);
         Add(OneOf("--advert", "FORMAT", "ask for a full-screen advert (interstitial or rewarded) as soon as the ad network has started", "interstitial", "rewarded"),

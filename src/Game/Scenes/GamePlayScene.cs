@@ -106,6 +106,7 @@ public static class GamePlayScene
         rig.target = bus.Root.transform;
         rig.targetBody = bus.Body;
         rig.orbit = orbit;
+        rig.obstacles = world.CameraObstacles;
         rig.cockpitSeat = bus.Seat;
         bus.Cockpit.rig = rig;
         driveCamera.SetActive(false);
@@ -116,6 +117,7 @@ public static class GamePlayScene
         pickcam.AddComponent<Animator>().enabled = false;
         var stopCamera = pickcam.AddComponent<StopCameraView>();
         stopCamera.target = bus.Root.transform;
+        stopCamera.obstacles = world.CameraObstacles;
         var stopView = new GameObject("StopView", pickcam.transform);
         stopView.Attach(new Camera { fieldOfView = 50f, farClipPlane = 600f, depth = 3f });
         pickcam.SetActive(false);
@@ -149,7 +151,7 @@ public static class GamePlayScene
         game.levelErrorText = panels.ErrorText;
 
         hud.PauseButton.onClick.AddListener(game.PauseGame);
-        hud.DriveCanvas.Attach(new UiPanel { BackButton = hud.PauseButton, NavigationKeys = false });
+        hud.Mode.hudPanel = hud.DriveCanvas.Attach(new UiPanel { BackButton = hud.PauseButton, NavigationKeys = false });
         hud.Hud.dooropn = bus.DoorOpen;
         hud.Hud.doorclose = bus.DoorClosed;
         hud.Hud.passengersPerLevel = [.. levels.Select(l => l.Passengers)];
@@ -164,7 +166,10 @@ public static class GamePlayScene
         var site = levels.Count > 0 ? levels[Math.Clamp(MainMenu.LevelNo, 0, levels.Count - 1)] : null;
         if (site is not null)
         {
-            hud.Gauges.targets = Targets(site);
+            GuidanceBuilder.Build(hud, world, site, bus);
+            panels.Ledger.checkpoints = [.. site.Checkpoints.Select(c => c.GetComponent<Platform.Physics.BoxCollider>()).OfType<Platform.Physics.BoxCollider>()];
+            hud.Gauges.speedLimitKmh = site.SpeedLimitKmh;
+            hud.Gauges.limitZones = [.. site.WithTag(LevelTags.FastZone).Select(z => z.GetComponent<Platform.Physics.BoxCollider>()).OfType<Platform.Physics.BoxCollider>().Select(b => (b, 120f))];
             stopCamera.spots = [site.PickupCamera, site.DropoffCamera];
             if (site.SkinCamera is { } skinPose)
             {
@@ -186,11 +191,14 @@ public static class GamePlayScene
         s["Camera"].onClick.AddListener(rig.NextView);
         s["Share"].onClick.AddListener(hud.Hud.ShareLink);
         s["Control"].onClick.AddListener(game.ChangeControlbutton);
+        s["Control"].onClick.AddListener(hud.Mode.ShowTouch);
+        CabinLamps(hud, game, bus);
 
         var mirror = canvasObject.AddComponent<MirrorView>();
         mirror.mirrorCamera = bus.MirrorCamera;
         mirror.frame = hud.MirrorFrame;
         mirror.driveCamera = driveCamera;
+        mirror.hudPanel = hud.Mode.hudPanel;
 
         var driver = bus.Root.AddComponent<BusDriver>();
         driver.game = game;
@@ -215,6 +223,7 @@ public static class GamePlayScene
         {
             autopilot.Route = site.Route;
             autopilot.SpeedLimitKmh = site.SpeedLimitKmh;
+            autopilot.guide = hud.Gauges.guide;
         }
 
         driver.autopilot = autopilot;
@@ -251,32 +260,46 @@ public static class GamePlayScene
         game.timeline_cutScene = intros;
         RoadsideBuilder.Build(game, bus, hud, canvas, world, camera);
         LevelRulesBuilder.Build(game, bus, world, canvas, pickcam, autopilot);
+        DriveHudBuilder.ArrangeForModes(hud);
         controllerObject.SetActive(true);
     }
 
-    /// <summary>The marker's targets in driving order (the route's checkpoints, the pick-up stop and the finish), labelled by their tag.</summary>
-    public static List<RouteTarget> Targets(LevelSite site)
+    /// <summary>The guidance's targets in driving order (checkpoints, the stop, the toll, the fuel stop, the finish), labelled for the HUD.</summary>
+    public static List<RouteTarget> Targets(LevelSite site) => GuidanceBuilder.Targets(site);
+
+    // Which switch is on, for the round buttons and the key hints alike.
+    private static void CabinLamps(DriveHudParts hud, Gameplay_script game, LevelBus bus)
     {
-        var targets = new List<RouteTarget>();
-        foreach (var (_, target) in site.Targets)
+        var lights = hud.Lights;
+        bool Hazard() => lights.click && lights.IsOn(0) && lights.IsOn(1);
+        Func<bool>? On(DriveAction action) => action switch
         {
-            var label = target.Tag switch
+            DriveAction.IndicatorLeft => () => lights.IsOn(0) && !Hazard(),
+            DriveAction.IndicatorRight => () => lights.IsOn(1) && !Hazard(),
+            DriveAction.Hazard => Hazard,
+            DriveAction.Headlights => () => bus.HeadLight.activeSelf,
+            DriveAction.Wipers => () => game.WipersOn,
+            DriveAction.Mirror => () => game.MirrorOn,
+            DriveAction.Doors => () => hud.Hud.DoorOpen,
+            _ => null,
+        };
+
+        foreach (var hint in hud.Status.switches)
+        {
+            hint.IsOn = On(hint.Action);
+        }
+
+        foreach (var (name, action) in new[]
+        {
+            ("IndicatorLeft", DriveAction.IndicatorLeft), ("IndicatorRight", DriveAction.IndicatorRight), ("Hazard", DriveAction.Hazard),
+            ("Headlights", DriveAction.Headlights), ("Wipers", DriveAction.Wipers), ("Mirror", DriveAction.Mirror), ("DoorOpen", DriveAction.Doors),
+        })
+        {
+            if (hud.Switches[name].targetGraphic is Image round)
             {
-                LevelTags.Pickup => "STOP",
-                LevelTags.Finish => "FINISH",
-                _ => "CHECKPOINT",
-            };
-            targets.Add(new RouteTarget(label, target.transform.position, target));
+                hud.Status.switches.Add(new CabinSwitch { Action = action, Label = name, IsOn = On(action), Round = round, RoundOff = round.color });
+            }
         }
-
-        if (targets.Count == 0)
-        {
-            // A level without volumes (its file failed) still points somewhere sensible.
-            targets.Add(new RouteTarget("STOP", site.Pickup.Position));
-            targets.Add(new RouteTarget("FINISH", site.Dropoff.Position));
-        }
-
-        return targets;
     }
 
     // Where the bus's origin goes for a pose on the road: its centre of mass stands above the road.

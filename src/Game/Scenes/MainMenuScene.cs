@@ -313,7 +313,7 @@ public static class MainMenuScene
         unlock.onClick.AddListener(() => menu.UnlockLevelByAd(index));
         var padlock = UiKit.Picture(lockCover.transform, "Padlock", MenuArt.PadlockIcon, UiKit.Center, new Vector2(76, 76), new Vector2(0, 36));
         padlock.raycastTarget = false;
-        var offer = UiKit.Card(lockCover.transform, "Offer", UiKit.Bottom, new Vector2(184, 46), new Vector2(0, 64), UiKit.Accent);
+        var offer = UiKit.Card(lockCover.transform, "Offer", UiKit.Bottom, new Vector2(184, 46), new Vector2(0, 92), UiKit.Accent);
         offer.cornerRadius = 23;
         offer.raycastTarget = false;
         UiKit.Label(offer.transform, "Text", "Watch Ad", UiKit.Center, new Vector2(170, 40), fontSize: UiKit.BodySize, bold: true, color: UiKit.TextDark);
@@ -329,10 +329,13 @@ public static class MainMenuScene
         UiKit.Label(loading.transform, "Text", "Loading...", UiKit.Center, new Vector2(200, 40), new Vector2(0, 20), UiKit.BodySize, bold: true);
         loading.SetActive(false);
 
-        var band = UiKit.Card(e, "Name", UiKit.Bottom, new Vector2(width, 52), color: UiKit.Panel.WithAlpha(0.92f));
+        // The level's number and its route's name, as the route file calls it.
+        var band = UiKit.Card(e, "Name", UiKit.Bottom, new Vector2(width, 80), color: UiKit.Panel.WithAlpha(0.92f));
         band.cornerRadius = 16;
         band.raycastTarget = false;
-        UiKit.Label(band.transform, "Text", $"LEVEL {level + 1}", UiKit.Center, new Vector2(width - 16, 44), fontSize: UiKit.HeadingSize, bold: true);
+        UiKit.Label(band.transform, "Text", $"LEVEL {level + 1}", UiKit.Top, new Vector2(width - 16, 40), new Vector2(0, -4), UiKit.HeadingSize, bold: true);
+        UiKit.OneLine(UiKit.Label(band.transform, "Route", Game.Level.World.LevelFiles.RouteName(level) ?? string.Empty, UiKit.Bottom, new Vector2(width - 16, 32),
+            new Vector2(0, 6), UiKit.BodySize, color: UiKit.Accent), UiKit.SmallSize);
         return entry;
     }
 
@@ -342,7 +345,7 @@ public static class MainMenuScene
         panel.GetComponent<Image>()!.color = UiKitMenu.Veil;
         menu.Privacypnl = panel;
         UiKitMenu.Body(card, "Body",
-            "We use your device's advertising ID and how you play to show ads and make the game better. Tap Accept to agree to our privacy policy and terms.",
+            "The game shows adverts and keeps a record of how you play, in a file on this computer, to make the game better. Click Accept (or press Enter) to agree to our privacy policy and terms.",
             UiKit.Center, new Vector2(680, 170), new Vector2(0, 20));
         UiKit.Button(card, "PolicyButton", "Read Policy", UiKit.Bottom, new Vector2(240, 68), new Vector2(-140, 36),
             () => menu.MenuSelection("policy"), UiKit.Neutral);
@@ -411,7 +414,7 @@ public static class MainMenuScene
         art.cornerRadius = 18;
         var levelName = UiKit.Label(p, "LevelName", "LEVEL 1", UiKit.Center, new Vector2(600, 60), new Vector2(0, -134),
             UiKit.TitleSize, bold: true, color: UiKit.Accent);
-        UiKit.Label(p, "Tip", "Tip: stop fully at the bus stop so everyone can board.", UiKit.Center, new Vector2(900, 32), new Vector2(0, -186),
+        UiKit.Label(p, "Tip", "Tip: drive slowly into the bus stop's bay and the coach stops there for boarding.", UiKit.Center, new Vector2(900, 32), new Vector2(0, -186),
             UiKit.BodySize, color: UiKit.TextMuted);
         // The bar and its caption are one group: the caption sits over the bar's left end.
         var group = UiKit.Node(p, "Progress", UiKit.Center, new Vector2(600, 56), new Vector2(0, -236)).transform;

@@ -129,6 +129,33 @@ public sealed class Texture2D
         source.Rgba32.CopyTo(Writable());
     }
 
+    /// <summary>
+    /// Takes every pixel at once from bytes laid out as <see cref="Rgba32"/> (a picture redrawn each
+    /// frame, such as a map, skips the per-pixel colour conversion); a length that does not match is
+    /// logged and copies nothing.
+    /// </summary>
+    public void SetPixels32(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != Width * Height * 4)
+        {
+            Log.Error($"Texture '{Name}' ({Width}x{Height}) cannot take {rgba.Length} bytes of pixels.");
+            return;
+        }
+
+        rgba.CopyTo(Writable());
+    }
+
+    /// <summary>
+    /// Marks the picture changed and has <paramref name="paint"/> paint it the next time its pixels
+    /// are needed (the host uploading it, or a read): a picture redrawn every frame, such as a map,
+    /// costs nothing while nobody draws it (a headless run). The painter runs at most once per call.
+    /// </summary>
+    public void Repaint(Action<Texture2D> paint)
+    {
+        _painter = paint;
+        Version++;
+    }
+
     /// <summary>Marks the pixels as changed.</summary>
     public void Apply() => Version++;
 

@@ -29,6 +29,36 @@ public sealed class LevelSelectionTests
         }
     }
 
+    [Theory]
+    [InlineData(0, "Old Town Loop")]
+    [InlineData(2, "West Bank Run")]
+    [InlineData(4, "Grand Ring")]
+    public void Each_level_card_carries_its_route_name(int index, string route)
+    {
+        using var h = MenuWith();
+        Assert.Equal(route, h.HudText(MenuTestKit.Level(index) + "/Name/Route"));
+        Assert.Equal(route, global::Game.Level.World.LevelFiles.RouteName(index));
+    }
+
+    [Fact]
+    public void A_route_file_that_cannot_be_read_leaves_its_card_without_a_name()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "routes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "level1.json"), "{ \"name\": ");
+            File.WriteAllText(Path.Combine(folder, "level2.json"), "{ \"passengers\": 3 }");
+            Assert.Null(global::Game.Level.World.LevelFiles.RouteName(0, folder));
+            Assert.Null(global::Game.Level.World.LevelFiles.RouteName(1, folder));
+            Assert.Null(global::Game.Level.World.LevelFiles.RouteName(2, folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_level_tap_follows_the_two_plus_two_second_timeline_and_loads_the_level()
     {

@@ -15,6 +15,32 @@ namespace Game.Tests.Menu;
 public sealed class MainMenuTests
 {
     [Fact]
+    public void The_privacy_notice_says_what_the_desktop_does_and_enter_accepts_it()
+    {
+        using var h = MenuWith();
+        h.Step();
+        var body = h.HudText("Canvas/Privacypnl/Card/Body");
+        Assert.DoesNotContain("Tap", body, StringComparison.Ordinal);
+        Assert.Contains("press Enter", body, StringComparison.Ordinal);
+        h.PressKey(Platform.Input.KeyCode.Return);
+        Assert.False(Active(h, "Canvas/Privacypnl"));
+        Assert.Equal(1, h.Saved.GetInt("GetInfo", 0));
+    }
+
+    [Fact]
+    public void The_menu_names_its_balance_as_coins_and_the_garage_its_credits_as_not_coins()
+    {
+        using var h = MenuWith();
+        Assert.All(new[] { "CoinText", "CoinText1", "CoinText2" }, name =>
+        {
+            var text = h.Get("Canvas").GetComponentsInChildren<Text>().Single(t => t.gameObject.Name == name);
+            Assert.Equal("COINS", text.transform.parent!.Find("Currency")!.gameObject.GetComponent<Text>()!.text);
+        });
+        var garage = h.Get("Canvas").GetComponentsInChildren<Text>().Where(t => t.gameObject.Name is "BalanceLabel" or "BalanceNote").Select(t => t.text).ToList();
+        Assert.Equal(["GARAGE CREDITS", "not your coins"], garage);
+    }
+
+    [Fact]
     public void A_cold_start_shows_the_privacy_notice_and_sets_up_the_banners()
     {
         using var h = MenuWith(out var ads);

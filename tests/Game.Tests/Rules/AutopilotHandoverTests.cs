@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Level.Controls;
-using Game.Shell;
 using Game.Tests.Level;
 using Platform.Engine;
 
@@ -19,13 +18,14 @@ public sealed class AutopilotHandoverTests
         var route = bus.GetComponent<Autopilot>()!.Route;
         s.Game.StartEngine();
 
-        // The player has driven a third of the route, then asks the bus to drive.
+        // The player has driven a third of the route, past the stop (which counts once), then asks the bus to drive.
+        s.Game.PickupStop.enabled = false;
         var at = route.Count / 3;
         var along = Vector3.Normalize(route[at + 1] - route[at]);
         bus.transform.position = route[at] + new Vector3(0f, 1.2f, 0f);
         bus.transform.rotation = MathUtil.LookRotation(along, Vector3.UnitY);
         s.Game.Step();
-        LaunchOptions.Autopilot = true;
+        bus.GetComponent<Autopilot>()!.Engaged = true;
         s.Game.Advance(6);
 
         var moved = bus.transform.position - route[at];

@@ -39,5 +39,15 @@ public sealed class AutopilotPlaythroughTests
         Assert.Equal(1, SavedKeys.Corvane(level).Get());
         Assert.Equal((50 * checkpoints) + 300 - spent, SavedKeys.MainCoins.Get());
         Assert.InRange(spent, 0, 50);
+
+        // The panel says what the level paid, beside the balance.
+        var ledger = game.Level.GetComponent<Game.Level.Play.LevelLedger>()!;
+        Assert.Equal(50 * checkpoints, ledger.Amount("Checkpoints"));
+        Assert.Equal(300, ledger.Amount("Finish"));
+        Assert.Equal(-spent, ledger.Amount("Toll") + ledger.Amount("Fuel"));
+        Assert.Equal((50 * checkpoints) + 300 - spent, ledger.Total);
+        var shown = game.HudText("Canvas/Complete_pnl/Card/Earned");
+        Assert.Contains($"Checkpoints   +{50 * checkpoints}", shown, StringComparison.Ordinal);
+        Assert.Contains("Finish   +300", shown, StringComparison.Ordinal);
     }
 }

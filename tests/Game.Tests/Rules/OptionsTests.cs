@@ -93,12 +93,32 @@ public sealed class OptionsTests
     public void The_pause_panel_hands_the_wheel_to_the_autopilot_and_back()
     {
         using var s = LevelStage.Start(0);
+        var autopilot = s.Game.Bus.GetComponent<Game.Level.Controls.Autopilot>()!;
         s.Game.Level.PauseGame();
         s.Game.Step(2);
-        Assert.True(s.Game.Click("Canvas/Pause_Pnl/LetTheBusDrive"));
-        Assert.True(LaunchOptions.Autopilot);
-        Assert.True(s.Game.Click("Canvas/Pause_Pnl/LetTheBusDrive"));
-        Assert.False(LaunchOptions.Autopilot);
+        Assert.True(s.Game.Click("Canvas/Pause_Pnl/Card/LetTheBusDrive"));
+        Assert.True(autopilot.Engaged);
+        Assert.True(s.Game.Click("Canvas/Pause_Pnl/Card/LetTheBusDrive"));
+        Assert.False(autopilot.Engaged);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_autopilot_from_the_pause_panel_lasts_one_level_and_only_the_launch_keeps_it_on(bool launchAsked, bool onAtNextStart)
+    {
+        using var s = LevelStage.Start(0, before: () => LaunchOptions.Autopilot = launchAsked);
+        s.Game.Level.PauseGame();
+        s.Game.Step(2);
+        if (!launchAsked)
+        {
+            Assert.True(s.Game.Click("Canvas/Pause_Pnl/Card/LetTheBusDrive"));
+        }
+
+        Assert.True(s.Game.Bus.GetComponent<Game.Level.Controls.Autopilot>()!.Engaged);
+        s.Game.StartLevel(1);
+        Assert.Equal(onAtNextStart, s.Game.Bus.GetComponent<Game.Level.Controls.Autopilot>()!.Engaged);
+        Assert.Equal(launchAsked, LaunchOptions.Autopilot);
     }
 
     // placement on, how the advert answers ("pays", "refuses", "never"), then: paint kept after leaving

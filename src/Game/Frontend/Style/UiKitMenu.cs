@@ -37,14 +37,19 @@ public static class UiKitMenu
         return label;
     }
 
-    /// <summary>A rounded pill with the coin picture and a balance text (returned).</summary>
+    /// <summary>
+    /// A rounded pill with the coin picture, the balance text (returned) and the word "COINS": the
+    /// coins earned driving are not the garage's credits, and the pill says which it shows.
+    /// </summary>
     public static Text CoinPill(Transform parent, string name, string textName, Vector2 anchor, Vector2 offset, Texture2D coin)
     {
         var pill = UiKit.Card(parent, name, anchor, new Vector2(210, 56), offset, UiKit.PanelRaised);
         pill.cornerRadius = 28;
         UiKit.Picture(pill.transform, "Coin", coin, UiKit.Left, new Vector2(42, 42), new Vector2(8, 0));
-        return UiKit.Label(pill.transform, textName, "0", UiKit.Left, new Vector2(140, 44), new Vector2(58, 0),
-            UiKit.HeadingSize, TextAnchor.MiddleLeft, bold: true, color: UiKit.Accent);
+        UiKit.Label(pill.transform, "Currency", "COINS", UiKit.Right, new Vector2(64, 40), new Vector2(-14, 0), UiKit.SmallSize + 1, TextAnchor.MiddleRight,
+            bold: true, color: UiKit.TextMuted);
+        return UiKit.OneLine(UiKit.Label(pill.transform, textName, "0", UiKit.Left, new Vector2(80, 44), new Vector2(56, 0),
+            UiKit.HeadingSize, TextAnchor.MiddleLeft, bold: true, color: UiKit.Accent), UiKit.SmallSize + 1);
     }
 
     /// <summary>A screen heading and a back button at the top-left that runs <paramref name="onBack"/>; returns the button.</summary>

@@ -110,6 +110,8 @@ public sealed class Player : Behaviour
 
     internal Rigidbody? Body => Bus?.GetComponent<Rigidbody>();
 
+    private Game.Level.Stops.StopAssist? Assist => gameObject.GetComponent<Game.Level.Stops.StopAssist>();
+
     private BoardingSequences Sequences => _sequences ??= new BoardingSequences(this);
 
     internal bool RainActive => game?.rain is { activeSelf: true };
@@ -190,10 +192,19 @@ public sealed class Player : Behaviour
                 Checkpoint(volume);
                 break;
             case LevelTags.Pickup:
-                Pickup(other);
+                // Driven in too fast, the stop waits for the bus to brake down to its speed.
+                if (Assist?.Defer(other, () => Pickup(other)) != true)
+                {
+                    Pickup(other);
+                }
+
                 break;
             case LevelTags.Finish:
-                Finish(other);
+                if (Assist?.Defer(other, () => Finish(other)) != true)
+                {
+                    Finish(other);
+                }
+
                 break;
             case LevelTags.Water:
                 // Once parked at the finish the level can only be completed; a stray splash must not fail it.

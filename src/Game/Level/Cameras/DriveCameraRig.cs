@@ -20,6 +20,9 @@ public sealed class DriveCameraRig : Behaviour
     /// <summary>The bus's body, left out of the pull-in ray.</summary>
     public Rigidbody? targetBody;
 
+    /// <summary>Scenery without colliders the chase view keeps out of (canopies, portal frames, tree crowns).</summary>
+    public CameraObstacles? obstacles;
+
     /// <summary>The orbit view's behaviour; enabled only in <see cref="DriveView.Orbit"/>.</summary>
     public RG_CameraRotation? orbit;
 
@@ -51,6 +54,8 @@ public sealed class DriveCameraRig : Behaviour
     private bool _placedRay;
     private float _clearLength = float.PositiveInfinity;
     private float _shownLength = float.PositiveInfinity;
+    private float _wantedDrop;
+    private float _drop;
 
     /// <summary>How far off the coach's body box the chase view keeps, metres.</summary>
     private const float BodyMargin = 0.4f;
@@ -60,6 +65,12 @@ public sealed class DriveCameraRig : Behaviour
 
     /// <summary>Frames between two pull-in rays.</summary>
     private const int RayEveryFrames = 4;
+
+    /// <summary>
+    /// Room the chase view keeps under an overhead roof it passes beneath (a toll or fuel canopy, a
+    /// covered street), metres: just under one, the roof's underside would fill the top of the view.
+    /// </summary>
+    public const float Headroom = 1.6f;
 
     public DriveView View { get; private set; } = DriveView.Chase;
 
@@ -234,10 +245,20 @@ public sealed class DriveCameraRig : Behaviour
         {
             _rayCountdown = RayEveryFrames;
             _placedRay = true;
-            _clearLength = PhysicsWorld.Current.Raycast(pivot, ray / length, out var hit, length, hitTriggers: false, ignoreBody: targetBody)
-                ? MathF.Max(0.5f, hit.distance - wallMargin)
+            var clear = PhysicsWorld.Current.Raycast(pivot, ray / length, out var hit, length, hitTriggers: false, ignoreBody: targetBody)
+                ? hit.distance
                 : float.PositiveInfinity;
+            if (obstacles?.Raycast(pivot, ray / length, length) is { } blocked)
+            {
+                clear = MathF.Min(clear, blocked);
+            }
+
+            _clearLength = float.IsPositiveInfinity(clear) ? clear : MathF.Max(0.5f, clear - wallMargin);
+            _wantedDrop = RoofDrop(place, pivot);
         }
+
+        // Under a roof the view sinks towards the bus's height, down quickly and back up gently.
+        _drop += (_wantedDrop - _drop) * (1f - MathF.Exp(-dt * (_wantedDrop > _drop ? 8f : 2f)));
 
         _shownLength = _clearLength < _shownLength ? _clearLength : MathF.Min(_clearLength, _shownLength + (dt * 6f));
         PulledIn = _shownLength < length;
@@ -246,8 +267,25 @@ public sealed class DriveCameraRig : Behaviour
             place = pivot + (ray / length * _shownLength);
         }
 
+        place.Y -= _drop;
         transform.position = OutsideTheBus(place);
         transform.LookAt(_smoothedLook);
+    }
+
+    // How far the view must sink to keep its headroom under the roofs over it and just ahead of it (the
+    // way the bus went), never below the bus's own height.
+    private float RoofDrop(Vector3 place, Vector3 pivot)
+    {
+        if (obstacles is null)
+        {
+            return 0f;
+        }
+
+        var reach = Headroom + 0.8f;
+        var ahead = (pivot - place) with { Y = 0f };
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * 3f : Vector3.Zero;
+        var above = MathF.Min(obstacles.Raycast(place, Vector3.UnitY, reach) ?? reach, obstacles.Raycast(place + ahead, Vector3.UnitY, reach) ?? reach);
+        return Math.Clamp(Headroom - above, 0f, MathF.Max(0f, place.Y - pivot.Y));
     }
 
     /// <summary>

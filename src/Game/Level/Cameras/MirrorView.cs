@@ -6,7 +6,9 @@ namespace Game.Level.Cameras;
 
 /// <summary>
 /// Keeps the rear-view mirror's camera drawing into the HUD's mirror frame at any window shape, and
-/// shows the frame only while the mirror camera is on and the driving view is up.
+/// shows the frame only while the mirror camera is on, the driving view and its overlay are up and no
+/// panel stands over the drive (pause, the paint trial, a stop's choice, the end screens): the mirror
+/// is drawn over the world, so it would show through them.
 /// </summary>
 public sealed class MirrorView : Behaviour
 {
@@ -19,6 +21,9 @@ public sealed class MirrorView : Behaviour
     /// <summary>The driving camera object; the mirror shows only with it.</summary>
     public GameObject? driveCamera;
 
+    /// <summary>The driving overlay's panel: the mirror shows only while it is the topmost panel.</summary>
+    public UiPanel? hudPanel;
+
     protected override void LateUpdate()
     {
         if (mirrorCamera is null || frame is null)
@@ -26,7 +31,9 @@ public sealed class MirrorView : Behaviour
             return;
         }
 
-        var on = mirrorCamera.gameObject.activeInHierarchy && (driveCamera?.activeInHierarchy ?? true);
+        var topmost = gameObject.Runtime.Ui.TopmostPanel;
+        var on = mirrorCamera.gameObject.activeInHierarchy && (driveCamera?.activeInHierarchy ?? true) && frame.gameObject.activeInHierarchy
+            && (hudPanel is null || topmost is null || topmost == hudPanel);
         var image = frame.gameObject.GetComponent<Image>();
         if (image is not null)
         {

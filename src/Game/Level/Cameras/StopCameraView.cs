@@ -15,6 +15,9 @@ public sealed class StopCameraView : Behaviour
 {
     public Transform? target;
 
+    /// <summary>Scenery without colliders the camera keeps out of and sees past (tree crowns, canopies).</summary>
+    public CameraObstacles? obstacles;
+
     /// <summary>The level's camera spots for the pick-up stop and the finish.</summary>
     public Pose[] spots = [];
 
@@ -119,7 +122,8 @@ public sealed class StopCameraView : Behaviour
         foreach (var degrees in SwingSteps)
         {
             var turned = Vector3.Transform(arm, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad));
-            if (!PhysicsWorld.Current.Raycast(door, turned / length, out _, length + wallMargin, hitTriggers: false, ignoreBody: bus))
+            if (!PhysicsWorld.Current.Raycast(door, turned / length, out _, length + wallMargin, hitTriggers: false, ignoreBody: bus)
+                && obstacles?.Raycast(door, turned / length, length + wallMargin) is null)
             {
                 return door + turned;
             }
@@ -145,6 +149,11 @@ public sealed class StopCameraView : Behaviour
         if (physics.Raycast(look, direction, out var hit, length + wallMargin, hitTriggers: false, ignoreBody: bus))
         {
             clear = MathF.Min(clear, hit.distance - wallMargin);
+        }
+
+        if (obstacles?.Raycast(look, direction, length + wallMargin) is { } blocked)
+        {
+            clear = MathF.Min(clear, blocked - wallMargin);
         }
 
         return look + (direction * MathF.Max(MathF.Min(nearest, length), clear));

@@ -1,5 +1,4 @@
 using Game.Scenes.Level;
-using Game.Shell;
 using Platform.Engine;
 using Platform.UI;
 
@@ -9,12 +8,13 @@ namespace Game.Level.Controls;
 public sealed class AutopilotCaption : Behaviour
 {
     public Button? button;
+    public Autopilot? autopilot;
 
     protected override void OnEnable()
     {
         if (button is not null)
         {
-            LevelRulesBuilder.SetCaption(button, LaunchOptions.Autopilot ? "I'll drive myself" : "Let the bus drive");
+            LevelRulesBuilder.SetCaption(button, autopilot is { Engaged: true } ? "I'll drive myself" : "Let the bus drive");
         }
     }
 }

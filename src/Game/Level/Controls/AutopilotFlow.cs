@@ -31,12 +31,17 @@ public sealed class AutopilotFlow : Behaviour
     public Gameplay_script? game;
     public LevelSite? site;
 
+    /// <summary>Seconds of game time the autopilot gets to finish a level before it says in the log that it could not (12 minutes; the slowest level takes it about four).</summary>
+    public float giveUpSeconds = 12f * 60f;
+
     private float _limit = -1f;
     private float _wait = PressInterval;
+    private float _driving;
+    private bool _saidLate;
 
     protected override void Update()
     {
-        if (!LaunchOptions.Autopilot || game is null || autopilot is null)
+        if (game is null || autopilot is not { Engaged: true })
         {
             return;
         }
@@ -47,6 +52,17 @@ public sealed class AutopilotFlow : Behaviour
         }
 
         autopilot.SpeedLimitKmh = NearStop() ? MathF.Min(_limit, ArrivalKmh) : _limit;
+        var ended = game.Complete_pnl is { activeSelf: true } || game.Fail_pnl is { activeSelf: true };
+        _driving += ended ? 0f : Time.Delta;
+        if (!_saidLate && _driving > giveUpSeconds)
+        {
+            // Said once, with what a person would need to see why: where the bus is and how far it got.
+            _saidLate = true;
+            var p = transform.position;
+            Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Autopilot: level {MainMenu.LevelNo + 1} not finished after {giveUpSeconds:0} s of driving; the bus is at ({p.X:0}, {p.Z:0}), {autopilot.guide?.Furthest ?? 0f:0} m along the route, and backed up {autopilot.BackUps} times."));
+        }
+
         _wait -= Time.UnscaledDelta;
         if (_wait > 0f)
         {

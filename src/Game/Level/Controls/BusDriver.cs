@@ -48,6 +48,17 @@ public sealed class BusDriver : Behaviour
     public Button? resumeButton;
     public Autopilot? autopilot;
 
+    /// <summary>Puts the coach back on the road (the recover key and pad button).</summary>
+    public Recovery? recovery;
+
+    /// <summary>Brakes for a stop the bus is coming at too fast.</summary>
+    public Stops.StopAssist? stops;
+
+    /// <summary>Seconds the brake key takes to press the brake fully: a key is all or nothing, a driver's foot is not.</summary>
+    public const float KeyBrakeRampSeconds = 0.5f;
+
+    private float _keyBrake;
+
     private float _steer;
     private bool _reversing;
     private bool _brakingAtSpeed;
@@ -94,10 +105,9 @@ public sealed class BusDriver : Behaviour
             throttle = 1f;
         }
 
-        if (Input.GetKey(DriveBindings.Get(DriveAction.Brake)) || Input.GetKey(KeyCode.DownArrow) || (brakeButton?.IsHeld ?? false))
-        {
-            brake = 1f;
-        }
+        var brakeKey = Input.GetKey(DriveBindings.Get(DriveAction.Brake)) || Input.GetKey(KeyCode.DownArrow);
+        _keyBrake = brakeKey ? MathUtil.MoveTowards(_keyBrake, 1f, dt / KeyBrakeRampSeconds) : 0f;
+        brake = brakeButton?.IsHeld ?? false ? 1f : _keyBrake;
 
         if (Input.GetKey(DriveBindings.Get(DriveAction.SteerLeft)) || Input.GetKey(KeyCode.LeftArrow) || (leftButton?.IsHeld ?? false))
         {
@@ -134,7 +144,7 @@ public sealed class BusDriver : Behaviour
             _steer = MathUtil.MoveTowards(_steer, Math.Clamp(steerTarget, -1f, 1f), rate * dt);
         }
 
-        var handbrake = Input.GetKey(DriveBindings.Get(DriveAction.Handbrake)) || Input.GetGamepadButton(GamepadButton.A);
+        var handbrake = Input.GetKey(DriveBindings.Get(DriveAction.Handbrake)) || Input.GetGamepadButton(DrivePad.Button(DriveAction.Handbrake)!.Value);
         var speed = vehicle?.SpeedKmh ?? 0f;
         if (_reversing)
         {
@@ -156,6 +166,11 @@ public sealed class BusDriver : Behaviour
 
     private void Apply()
     {
+        if (stops is { Brake: > 0f } assist)
+        {
+            Current = Current with { Throttle = 0f, Brake = MathF.Max(Current.Reverse ? 0f : Current.Brake, assist.Brake), Reverse = false };
+        }
+
         if (vehicle is not null)
         {
             vehicle.Input = Current;
@@ -206,37 +221,50 @@ public sealed class BusDriver : Behaviour
 
     private void HandleSwitches()
     {
-        if (Pressed(DriveAction.Engine, GamepadButton.X) && game?.enignebuttn is { activeInHierarchy: true } engine)
+        if (DrivePad.Pressed(DriveAction.Engine))
         {
-            engine.GetComponent<Button>()?.Press();
+            // The engine key starts the engine; with it running, it is the hand that presses what a stop offers (refuel).
+            if (game?.enignebuttn is { activeInHierarchy: true } engine)
+            {
+                engine.GetComponent<Button>()?.Press();
+            }
+            else if (Road.ToolPlazaController.Instance?.FuelBtn is { activeInHierarchy: true } refuel)
+            {
+                refuel.GetComponent<Button>()?.Press();
+            }
         }
 
-        if (Pressed(DriveAction.Horn, GamepadButton.LeftStick))
+        if (DrivePad.Pressed(DriveAction.Recover))
+        {
+            recovery?.Recover();
+        }
+
+        if (DrivePad.Pressed(DriveAction.Horn))
         {
             horn?.Play();
         }
 
-        if (Pressed(DriveAction.IndicatorLeft, GamepadButton.LeftBumper))
+        if (DrivePad.Pressed(DriveAction.IndicatorLeft))
         {
             lights?.StartLight(0);
         }
 
-        if (Pressed(DriveAction.IndicatorRight, GamepadButton.RightBumper))
+        if (DrivePad.Pressed(DriveAction.IndicatorRight))
         {
             lights?.StartLight(1);
         }
 
-        if (Pressed(DriveAction.Hazard, GamepadButton.DpadDown))
+        if (DrivePad.Pressed(DriveAction.Hazard))
         {
             lights?.BothIndicator();
         }
 
-        if (Pressed(DriveAction.Headlights, GamepadButton.DpadUp))
+        if (DrivePad.Pressed(DriveAction.Headlights))
         {
             lights?.headLightFunction();
         }
 
-        if (Pressed(DriveAction.Doors, GamepadButton.DpadLeft) && hud is not null)
+        if (DrivePad.Pressed(DriveAction.Doors) && hud is not null)
         {
             if (hud.DoorOpen)
             {
@@ -248,7 +276,7 @@ public sealed class BusDriver : Behaviour
             }
         }
 
-        if (Pressed(DriveAction.Wipers, GamepadButton.DpadRight) && game is not null)
+        if (DrivePad.Pressed(DriveAction.Wipers) && game is not null)
         {
             if (game.WipersOn)
             {
@@ -260,7 +288,7 @@ public sealed class BusDriver : Behaviour
             }
         }
 
-        if (Pressed(DriveAction.Mirror, GamepadButton.Back) && game is not null)
+        if (DrivePad.Pressed(DriveAction.Mirror) && game is not null)
         {
             if (game.MirrorOn)
             {
@@ -272,7 +300,7 @@ public sealed class BusDriver : Behaviour
             }
         }
 
-        if (Pressed(DriveAction.Camera, GamepadButton.Y))
+        if (DrivePad.Pressed(DriveAction.Camera))
         {
             cameras?.NextView();
         }
@@ -283,6 +311,4 @@ public sealed class BusDriver : Behaviour
         }
     }
 
-    private static bool Pressed(DriveAction action, GamepadButton pad) =>
-        Input.GetKeyDown(DriveBindings.Get(action)) || Input.GetGamepadButtonDown(pad);
 }

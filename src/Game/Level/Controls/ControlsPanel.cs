@@ -146,7 +146,7 @@ public sealed class ControlsPanel : Behaviour
 
         sb.Append("Pause: Esc\n");
         sb.Append("Pad: RT drive, LT brake, left stick steer, right stick look, A handbrake, X engine, Y camera, LB/RB indicators, ");
-        sb.Append("D-pad up lights, down hazard, left doors, right wipers, Back mirror, L3 horn, Start pause");
+        sb.Append("D-pad up lights, down hazard, left doors, right wipers, Back mirror, L3 horn, R3 back on the road, Start pause");
         return sb.ToString();
     }
 }

@@ -18,4 +18,7 @@ public enum DriveAction
     Wipers,
     Camera,
     Mirror,
+
+    /// <summary>Puts the coach back on the route's lane at the last point passed (stuck on a kerb, against a wall).</summary>
+    Recover,
 }

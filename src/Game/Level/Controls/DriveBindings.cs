@@ -194,7 +194,7 @@ public static class DriveBindings
         DriveAction.SteerLeft => "Steer left",
         DriveAction.SteerRight => "Steer right",
         DriveAction.Handbrake => "Handbrake",
-        DriveAction.Engine => "Start engine",
+        DriveAction.Engine => "Start engine, refuel",
         DriveAction.Horn => "Horn",
         DriveAction.IndicatorLeft => "Left indicator",
         DriveAction.IndicatorRight => "Right indicator",
@@ -204,6 +204,7 @@ public static class DriveBindings
         DriveAction.Wipers => "Wipers",
         DriveAction.Camera => "Change camera",
         DriveAction.Mirror => "Mirror",
+        DriveAction.Recover => "Back on the road",
         _ => action.ToString(),
     };
 
@@ -237,6 +238,7 @@ public static class DriveBindings
         d[(int)DriveAction.Wipers] = KeyCode.K;
         d[(int)DriveAction.Camera] = KeyCode.V;
         d[(int)DriveAction.Mirror] = KeyCode.M;
+        d[(int)DriveAction.Recover] = KeyCode.R;
         return d;
     }
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Game.Level.Controls;
 using Platform.Engine;
+using Platform.Physics;
+using Platform.Rendering;
 using Platform.UI;
 using Platform.Vehicles;
 
@@ -25,6 +27,34 @@ public sealed class DriveHud : Behaviour
     public Text? targetText;
     public RectTransform? targetPip;
     public GameObject? targetMarker;
+
+    /// <summary>The route guidance's reckoning; the target and its distance along the road come from it when set.</summary>
+    public Guidance.RouteGuide? guide;
+
+    /// <summary>Touch controls or key hints: the wheel and the buttons show only with the touch controls.</summary>
+    public HudMode? mode;
+
+    /// <summary>The speed limit's sign and number beside the speed.</summary>
+    public Image? limitSign;
+    public Text? limitText;
+
+    /// <summary>The route's own limit, km/h.</summary>
+    public float speedLimitKmh = 45f;
+
+    /// <summary>Stretches with a limit of their own (the fast zones): the volume and its limit, km/h.</summary>
+    public List<(BoxCollider Zone, float LimitKmh)> limitZones = [];
+
+    /// <summary>Over the limit by more than this, km/h, and the speed shows red.</summary>
+    public const float OverLimitSlack = 2f;
+
+    /// <summary>The limit in force where the coach is, km/h.</summary>
+    public float LimitKmh { get; private set; }
+
+    /// <summary>True while the coach is faster than the limit in force.</summary>
+    public bool OverLimit { get; private set; }
+
+    private int _shownLimit = -1;
+    private bool _shownOver;
 
     /// <summary>The targets in driving order.</summary>
     public List<RouteTarget> targets = [];
@@ -88,15 +118,16 @@ public sealed class DriveHud : Behaviour
             overlay.SetActive(up);
         }
 
+        var touch = mode?.Touch ?? true;
         var wheelMode = VehicleControls.Mode == ControlMode.SteeringWheel;
-        if (wheelControls is not null && wheelControls.activeSelf != wheelMode)
+        if (wheelControls is not null && wheelControls.activeSelf != (touch && wheelMode))
         {
-            wheelControls.SetActive(wheelMode);
+            wheelControls.SetActive(touch && wheelMode);
         }
 
-        if (buttonControls is not null && buttonControls.activeSelf == wheelMode)
+        if (buttonControls is not null && buttonControls.activeSelf != (touch && !wheelMode))
         {
-            buttonControls.SetActive(!wheelMode);
+            buttonControls.SetActive(touch && !wheelMode);
         }
 
         if (vehicle is null)
@@ -125,7 +156,44 @@ public sealed class DriveHud : Behaviour
         }
 
         rpmBar?.fillAmount = MathUtil.Clamp01(vehicle.EngineRpm / 2600f);
+        UpdateLimit(speed);
         UpdateTarget();
+    }
+
+    private void UpdateLimit(int speed)
+    {
+        var limit = speedLimitKmh;
+        var p = vehicle!.transform.position;
+        foreach (var (zone, kmh) in limitZones)
+        {
+            if (zone.gameObject.activeInHierarchy && Inside(zone, p))
+            {
+                limit = kmh;
+            }
+        }
+
+        LimitKmh = limit;
+        OverLimit = speed > limit + OverLimitSlack;
+        var shown = (int)MathF.Round(limit);
+        if (shown != _shownLimit && limitText is not null)
+        {
+            _shownLimit = shown;
+            limitText.text = shown < s_speeds.Length ? s_speeds[shown] : shown.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (OverLimit != _shownOver)
+        {
+            _shownOver = OverLimit;
+            speedText?.color = OverLimit ? Frontend.Style.UiKit.Negative : Frontend.Style.UiKit.TextLight;
+            limitSign?.color = OverLimit ? Color.FromHex("#FFE1DC") : Color.white;
+        }
+    }
+
+    private static bool Inside(BoxCollider box, Vector3 point)
+    {
+        var local = box.transform.InverseTransformPoint(point) - box.center;
+        var half = box.size / 2f;
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Z) <= half.Z;
     }
 
     private static string DistanceText(string label, int metres)
@@ -143,17 +211,25 @@ public sealed class DriveHud : Behaviour
     {
         var bus = vehicle!.transform;
         var flat = new Vector2(bus.position.X, bus.position.Z);
-        while (TargetIndex < targets.Count)
+        if (guide is not null)
         {
-            var t = targets[TargetIndex];
-            var p = t.Position;
-            if (t.VolumeSpent || Vector2.Distance(flat, new Vector2(p.X, p.Z)) < t.Radius)
+            TargetIndex = guide.TargetIndex;
+            TargetDistance = guide.TargetDistance;
+        }
+        else
+        {
+            while (TargetIndex < targets.Count)
             {
-                TargetIndex++;
-                continue;
-            }
+                var t = targets[TargetIndex];
+                var p = t.Position;
+                if (t.VolumeSpent || Vector2.Distance(flat, new Vector2(p.X, p.Z)) < t.Radius)
+                {
+                    TargetIndex++;
+                    continue;
+                }
 
-            break;
+                break;
+            }
         }
 
         if (TargetIndex >= targets.Count)
@@ -169,7 +245,11 @@ public sealed class DriveHud : Behaviour
 
         var target = targets[TargetIndex];
         var to = new Vector2(target.Position.X, target.Position.Z) - flat;
-        TargetDistance = to.Length();
+        if (guide is null)
+        {
+            TargetDistance = to.Length();
+        }
+
         var forward = bus.forward;
         var fwd = new Vector2(forward.X, forward.Z);
         if (fwd.LengthSquared() < 1e-6f)

@@ -1,5 +1,4 @@
 using Game.Level.Play;
-using Game.Shell;
 using Platform.Engine;
 
 namespace Game.Level.Road;
@@ -18,7 +17,7 @@ public sealed class RoadsideAutopilot : Behaviour
 
     protected override void Update()
     {
-        if (!LaunchOptions.Autopilot)
+        if (!Controls.Autopilot.Driving)
         {
             return;
         }

@@ -74,19 +74,10 @@ public sealed class ToolPlazaController : Behaviour
         switch (volume.Tag)
         {
             case LevelTags.Toll:
-                Sound = volume;
-                if (Body is { } body)
+                // Driven in too fast, the booth waits for the bus to brake down to its speed.
+                if (gameObject.GetComponent<Stops.StopAssist>()?.Defer(other, () => HoldAtBooth(volume)) != true)
                 {
-                    body.isKinematic = true;
-                    body.velocity = System.Numerics.Vector3.Zero;
-                }
-
-                Held = true;
-                LastTollWaived = false;
-                Toolpanel?.SetActive(true);
-                if (volume.GetComponent<BoxCollider>() is { } box)
-                {
-                    box.enabled = false;
+                    HoldAtBooth(volume);
                 }
 
                 break;
@@ -97,6 +88,24 @@ public sealed class ToolPlazaController : Behaviour
                 Sound = volume;
                 FuelBtn?.SetActive(true);
                 break;
+        }
+    }
+
+    private void HoldAtBooth(Platform.Engine.GameObject volume)
+    {
+        Sound = volume;
+        if (Body is { } body)
+        {
+            body.isKinematic = true;
+            body.velocity = System.Numerics.Vector3.Zero;
+        }
+
+        Held = true;
+        LastTollWaived = false;
+        Toolpanel?.SetActive(true);
+        if (volume.GetComponent<BoxCollider>() is { } box)
+        {
+            box.enabled = false;
         }
     }
 

@@ -1,6 +1,7 @@
 using Game.Level.Play;
 using Platform.Engine;
 using Platform.UI;
+using Platform.Vehicles;
 
 namespace Game.Level.Road;
 
@@ -9,8 +10,9 @@ namespace Game.Level.Road;
 
 /// <summary>
 /// The fuel gauge of the HUD, and the tank itself: a fixed amount drains every frame the gauge is
-/// shown (per frame, not per second, so a slower machine drives further on a tank), and at 5 % or
-/// less the level controller's fuel panel comes up and holds the bus. Fuel is not kept between levels.
+/// shown while the coach's engine runs (per frame, not per second, so a slower machine drives further
+/// on a tank; a coach that has not started yet, or has parked, burns nothing), and at 5 % or less the
+/// level controller's fuel panel comes up and holds the bus. Fuel is not kept between levels.
 /// </summary>
 public sealed class fuelbar : Behaviour
 {
@@ -51,7 +53,22 @@ public sealed class fuelbar : Behaviour
             return;
         }
 
-        health -= DrainPerFrame;
+        if (EngineRunning())
+        {
+            health -= DrainPerFrame;
+        }
+    }
+
+    private VehicleController? _engine;
+
+    private bool EngineRunning()
+    {
+        if (_engine is null || _engine.gameObject.IsDestroyed)
+        {
+            _engine = Gameplay_script.instance?.CurrentBus?.GetComponent<VehicleController>();
+        }
+
+        return _engine?.EngineRunning ?? true;
     }
 
     private void ShowPercent(float fill)

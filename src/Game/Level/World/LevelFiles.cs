@@ -60,6 +60,26 @@ public static class LevelFiles
 
     public static string RouteFileName(int index) => $"level{index + 1}.json";
 
+    /// <summary>
+    /// The route's name as its file gives it, for the menu's level cards; null when the file cannot be
+    /// read or has no name (the level scene reports what is wrong with it).
+    /// </summary>
+    public static string? RouteName(int index, string? directory = null)
+    {
+        try
+        {
+            var text = File.ReadAllText(Path.Combine(directory ?? DefaultDirectory, RouteFileName(index)));
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String
+                ? name.GetString()
+                : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Reads and checks the town; on failure <paramref name="error"/> says why.</summary>
     public static TownFile? ReadTown(string directory, out string? error)
     {

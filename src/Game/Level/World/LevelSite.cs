@@ -41,6 +41,9 @@ public sealed class LevelSite
     /// <summary>The route's driving line with distances (null when the file could not be used).</summary>
     public RoutePath? Path { get; init; }
 
+    /// <summary>The junctions (x, z) the route passes, in driving order, as its file gives them (empty when the file could not be used).</summary>
+    public IReadOnlyList<Vector2> Junctions { get; init; } = [];
+
     /// <summary>Metres along <see cref="Path"/> of the start, the pick-up stop and the drop-off.</summary>
     public (float Start, float Pickup, float Dropoff) Distances { get; init; }
 

@@ -8,6 +8,15 @@ public sealed class LevelWorld
 {
     public const int LevelCount = 5;
 
+    /// <summary>How far from the kerb the street trees and lamps stand, metres: at the back of the pavement, out of reach of a coach that clips the kerb.</summary>
+    public const float FurnitureInset = 3f;
+
+    /// <summary>How far from the kerb the pedestrians walk, metres: in front of the trees and a stop's shelter, behind the people waiting at it.</summary>
+    public const float WalkInset = 2f;
+
+    /// <summary>The street trees and lamps, one object each (a route clears some away round its stops while it is played).</summary>
+    public IReadOnlyList<GameObject> Furniture { get; init; } = [];
+
     /// <summary>The static scenery shared by every route (roads, buildings, trees, lamps, water).</summary>
     public required GameObject Town { get; init; }
 
@@ -31,6 +40,9 @@ public sealed class LevelWorld
 
     /// <summary>The road surfaces with their colliders: junctions, street stretches and bridge decks.</summary>
     public IReadOnlyList<GameObject> Roads { get; init; } = [];
+
+    /// <summary>The scenery without colliders that the cameras keep out of (tree crowns, canopies, portal frames).</summary>
+    public Cameras.CameraObstacles CameraObstacles { get; init; } = new();
 
     /// <summary>The street grid, when the town file could be used.</summary>
     public TownLayout? Layout { get; init; }

@@ -50,7 +50,7 @@ public static class LevelWorldBuilder
                 continue;
             }
 
-            var siteBuilder = new SiteBuilder(layout, palette, route, i);
+            var siteBuilder = new SiteBuilder(layout, palette, route, i, builder.Obstacles, builder.Furniture);
             LevelSite site;
             try
             {
@@ -89,6 +89,8 @@ public static class LevelWorldBuilder
             Pedestrians = pedestrians,
             Roads = builder.Roads,
             Layout = layout,
+            CameraObstacles = builder.Obstacles,
+            Furniture = builder.Furniture,
         };
     }
 

@@ -38,6 +38,9 @@ public sealed class RoutePath
 
     public float Length => _distances[^1];
 
+    /// <summary>Metres along the line of point <paramref name="index"/> of <see cref="Points"/>.</summary>
+    public float DistanceOf(int index) => _distances[index];
+
     /// <summary>The driving line through junctions given as (x, z) in order; neighbours must share an axis.</summary>
     public static RoutePath Through(IReadOnlyList<Vector2> junctions)
     {

@@ -35,8 +35,25 @@ internal sealed class SiteBuilder
     private GameObject? _skin;
     private Pose? _skinCamera;
 
-    public SiteBuilder(TownLayout town, TownPalette palette, RouteFile file, int index)
+    private readonly Cameras.CameraObstacles _obstacles;
+    private readonly IReadOnlyList<GameObject> _furniture;
+    private readonly List<(Vector3 At, Vector3 Right)> _clearings = [];
+
+    /// <summary>How far along the road either side of a stop the street trees and lamps on its side are taken away, metres.</summary>
+    public const float ClearingReach = 20f;
+
+    /// <summary>
+    /// Where a bay's volume (the pick-up stop, the finish) starts, metres ahead of the pose the coach is
+    /// held at, and how deep it is: the volume is met by the front of a coach standing about at that pose.
+    /// </summary>
+    public const float BayFront = 4.5f;
+
+    public const float BayDepth = 2.5f;
+
+    public SiteBuilder(TownLayout town, TownPalette palette, RouteFile file, int index, Cameras.CameraObstacles? obstacles = null, IReadOnlyList<GameObject>? furniture = null)
     {
+        _obstacles = obstacles ?? new Cameras.CameraObstacles();
+        _furniture = furniture ?? [];
         _town = town;
         _p = palette;
         _file = file;
@@ -69,6 +86,9 @@ internal sealed class SiteBuilder
         _targets.Add((_file.Pickup, stop.Volume));
         _targets.Add((_file.Dropoff, finish.Volume));
         _targets.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        Clear(pickup.Position, RoutePath.RightOf(pickup.Forward));
+        Clear(dropoff.Position, RoutePath.RightOf(dropoff.Forward));
+        root.AddComponent<FurnitureClearing>().cleared = [.. _furniture.Where(Cleared)];
         root.SetActive(false);
         return new LevelSite
         {
@@ -82,6 +102,7 @@ internal sealed class SiteBuilder
             Passengers = _file.Passengers,
             SpeedLimitKmh = _file.SpeedLimitKmh,
             Path = _path,
+            Junctions = LevelFiles.Junctions(_file),
             Distances = (_file.Start, _file.Pickup, _file.Dropoff),
             Checkpoints = _checkpoints,
             PickupVolume = stop.Volume,
@@ -106,6 +127,32 @@ internal sealed class SiteBuilder
             Tagged = _tagged,
             Targets = _targets,
         };
+    }
+
+    // Scenery over the road without a collider: the cameras keep out of it all the same.
+    private GameObject Overhead(GameObject shape)
+    {
+        _obstacles.AddBox(shape);
+        return shape;
+    }
+
+    // The stops, the stations and the shops stand on the pavement: the town's trees and lamps make way there.
+    private void Clear(Vector3 at, Vector3 right) => _clearings.Add((at, right));
+
+    private bool Cleared(GameObject item)
+    {
+        var p = item.transform.position;
+        foreach (var (at, right) in _clearings)
+        {
+            var d = p - at;
+            var forward = new Vector3(-right.Z, 0f, right.X);
+            if (MathF.Abs(Vector3.Dot(d, forward)) <= ClearingReach && Vector3.Dot(d, right) > 0f && Vector3.Dot(d, right) < H + _town.PavementWidth + 2f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private Pose PoseAt(float distance)
@@ -135,24 +182,27 @@ internal sealed class SiteBuilder
         var r = RoutePath.RightOf(f);
         var g = Shapes.Group(_root, "PickupStop", pose.Position, pose.Rotation).transform;
 
-        // The shelter stands on the pavement beside the held coach's door.
+        // The shelter stands at the back of the pavement beside the held coach's door: the passengers
+        // wait at the kerb in front of it, and people walking by pass between the two.
         var kerb = H - RoutePath.LaneOffset;
-        var shelter = Shapes.Group(g, "Shelter", new Vector3(kerb + 2.6f, TownBuilder.KerbHeight, 4.5f)).transform;
-        Shapes.Box(shelter, "ShelterRoof", new Vector3(0, 2.7f, 0), new Vector3(2.2f, 0.12f, 5f), _p.Steel);
-        Shapes.Box(shelter, "ShelterBack", new Vector3(1.0f, 1.35f, 0), new Vector3(0.06f, 2.5f, 4.8f), _p.Glass);
-        Shapes.Box(shelter, "ShelterSide", new Vector3(0, 1.35f, 2.45f), new Vector3(2f, 2.5f, 0.06f), _p.Glass);
-        Shapes.Box(shelter, "Bench", new Vector3(0.55f, 0.45f, 0), new Vector3(0.5f, 0.1f, 3.6f), _p.Trunk);
+        var shelter = Shapes.Group(g, "Shelter", new Vector3(kerb + 3.3f, TownBuilder.KerbHeight, 4.5f)).transform;
+        Shapes.Box(shelter, "ShelterRoof", new Vector3(0, 2.7f, 0), new Vector3(1.5f, 0.12f, 5f), _p.Steel);
+        Shapes.Box(shelter, "ShelterBack", new Vector3(0.6f, 1.35f, 0), new Vector3(0.06f, 2.5f, 4.8f), _p.Glass);
+        Shapes.Box(shelter, "ShelterSide", new Vector3(0, 1.35f, 2.45f), new Vector3(1.3f, 2.5f, 0.06f), _p.Glass);
+        Shapes.Box(shelter, "Bench", new Vector3(0.3f, 0.45f, 0), new Vector3(0.45f, 0.1f, 3.6f), _p.Trunk);
         foreach (var z in new[] { -2.4f, 2.4f })
         {
-            Shapes.Box(shelter, "ShelterPost", new Vector3(1.0f, 1.35f, z), new Vector3(0.1f, 2.7f, 0.1f), _p.Steel, solid: true);
+            Shapes.Box(shelter, "ShelterPost", new Vector3(0.6f, 1.35f, z), new Vector3(0.1f, 2.7f, 0.1f), _p.Steel, solid: true);
         }
 
-        Shapes.Cylinder(shelter, "StopPole", new Vector3(-0.7f, 1.6f, -3.2f), 0.08f, 3.2f, _p.Steel);
-        Shapes.Box(shelter, "StopSign", new Vector3(-0.7f, 3.2f, -3.2f), new Vector3(0.08f, 0.7f, 0.7f), _p.Blue);
+        Shapes.Cylinder(shelter, "StopPole", new Vector3(-0.3f, 1.6f, -3.4f), 0.08f, 3.2f, _p.Steel);
+        Shapes.Box(shelter, "StopSign", new Vector3(-0.3f, 3.2f, -3.4f), new Vector3(0.08f, 0.7f, 0.7f), _p.Blue);
         var light = Shapes.Group(shelter, "ShelterLight", new Vector3(0, 2.4f, 0));
         light.Attach(new Light { type = LightType.Point, color = new Color(1f, 0.92f, 0.75f), intensity = 0.8f, range = 9f });
 
-        var volume = Tagged(Shapes.Volume(g, "PickupZone", LevelTags.Pickup, new Vector3(0, 0, -3f), Quaternion.Identity, new Vector3(4.2f, 4f, 10f)));
+        // The stop counts when the coach's front reaches the bay's far line: the player drives into the
+        // bay, and the hold puts the coach where it already nearly is.
+        var volume = Tagged(Shapes.Volume(g, "PickupZone", LevelTags.Pickup, new Vector3(0, 0, BayFront + (BayDepth / 2f)), Quaternion.Identity, new Vector3(4.2f, 4f, BayDepth)));
 
         var marker = Shapes.Group(g, "Park").transform;
         Shapes.Box(marker, "BayLine", new Vector3(-1.7f, 0.02f, 0), new Vector3(0.2f, 0.04f, 13f), _p.BayPaint);
@@ -184,7 +234,7 @@ internal sealed class SiteBuilder
         var crowd = Shapes.Group(g, "Passengers").transform;
         for (var k = 0; k < _file.Passengers; k++)
         {
-            var spot = new Vector3(kerb + 1.2f + ((k % 3) * 0.8f), TownBuilder.KerbHeight, 1.5f + ((k / 3) * 0.9f));
+            var spot = new Vector3(kerb + 0.5f + ((k % 2) * 0.65f), TownBuilder.KerbHeight, 1.5f + ((k / 2) * 0.8f));
             var person = PrimitiveFigures.Make(crowd, LevelTags.PassengerName(k), spot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), _p.Clothes[(k + 2) % _p.Clothes.Length], _p.Skin);
 
             // Child 0 is the ticket shown once the passenger reaches seat 1's row; the figure's parts follow it.
@@ -201,7 +251,7 @@ internal sealed class SiteBuilder
         var world = (Vector3 local) => pose.Position + Vector3.Transform(local, pose.Rotation);
         var walk = new List<Vector3>
         {
-            world(new Vector3(kerb + 1.2f, TownBuilder.KerbHeight, 3f)),
+            world(new Vector3(kerb + 0.8f, TownBuilder.KerbHeight, 3f)),
             world(new Vector3(kerb - 0.4f, 0f, 4.6f)),
             world(new Vector3(1.3f, 0.3f, 4.6f)),
             world(new Vector3(0f, 0.9f, 4.0f)),
@@ -220,18 +270,18 @@ internal sealed class SiteBuilder
 
         // The coach station stands by the bay whether or not the finish is open yet.
         var station = Shapes.Group(_root, "CoachStation", pose.Position, pose.Rotation).transform;
-        Shapes.Box(station, "StationCanopy", new Vector3(kerb + 2.5f, 4.6f, 0), new Vector3(5.5f, 0.3f, 18f), _p.Steel);
+        Overhead(Shapes.Box(station, "StationCanopy", new Vector3(kerb + 2.5f, 4.6f, 0), new Vector3(5.5f, 0.3f, 18f), _p.Steel));
         foreach (var z in new[] { -8f, 0f, 8f })
         {
             Shapes.Box(station, "CanopyPost", new Vector3(kerb + 4.6f, 2.3f, z), new Vector3(0.25f, 4.6f, 0.25f), _p.Steel, solid: true);
         }
 
-        Shapes.Box(station, "StationSign", new Vector3(kerb + 2.5f, 5.3f, 0), new Vector3(0.3f, 1f, 8f), _p.Green);
+        Overhead(Shapes.Box(station, "StationSign", new Vector3(kerb + 2.5f, 5.3f, 0), new Vector3(0.3f, 1f, 8f), _p.Green));
 
         var group = Shapes.Group(_root, "Finishpoint", pose.Position, pose.Rotation, active: true);
         var g = group.transform;
-        var volume = Tagged(Shapes.Volume(g, "FinishZone", LevelTags.Finish, new Vector3(0, 0, -2f), Quaternion.Identity, new Vector3(4.2f, 4f, 8f)));
-        var arch = Shapes.Group(volume.transform, "FinishArch", new Vector3(0, 0, 8f)).transform;
+        var volume = Tagged(Shapes.Volume(g, "FinishZone", LevelTags.Finish, new Vector3(0, 0, BayFront + (BayDepth / 2f)), Quaternion.Identity, new Vector3(4.2f, 4f, BayDepth)));
+        var arch = Shapes.Group(volume.transform, "FinishArch", new Vector3(0, 0, 6f - BayFront - (BayDepth / 2f))).transform;
         foreach (var x in new[] { -2.6f, 2.6f })
         {
             Shapes.Box(arch, "ArchPost", new Vector3(x, 2.6f, 0), new Vector3(0.3f, 5.2f, 0.3f), _p.White);
@@ -242,7 +292,7 @@ internal sealed class SiteBuilder
             Shapes.Box(arch, "Chequer", new Vector3(-2.45f + (k * 0.7f), 5.0f, 0), new Vector3(0.7f, 0.7f, 0.15f), k % 2 == 0 ? _p.White : _p.Roof);
         }
 
-        var parked = Shapes.Group(volume.transform, "ParkedGlow", new Vector3(0, 0, 2f)).transform;
+        var parked = Shapes.Group(volume.transform, "ParkedGlow", new Vector3(0, 0, -BayFront - (BayDepth / 2f))).transform;
         Shapes.Box(parked, "Glow", new Vector3(0, 0.03f, 0), new Vector3(3.8f, 0.05f, 13.5f), _p.Green);
         parked.gameObject.SetActive(false);
 
@@ -333,8 +383,8 @@ internal sealed class SiteBuilder
             Shapes.Box(arch, "ArchPost", new Vector3(x, 3.4f, 0), new Vector3(0.6f, 6.8f, 0.6f), _p.Gold, solid: true);
         }
 
-        Shapes.Box(arch, "ArchBeam", new Vector3(0, 6.9f, 0), new Vector3(span + 0.6f, 0.9f, 0.6f), _p.Gold);
-        Shapes.Box(arch, "ArchSign", new Vector3(0, 6.9f, -0.35f), new Vector3(5f, 0.7f, 0.1f), _p.Blue);
+        Overhead(Shapes.Box(arch, "ArchBeam", new Vector3(0, 6.9f, 0), new Vector3(span + 0.6f, 0.9f, 0.6f), _p.Gold));
+        Overhead(Shapes.Box(arch, "ArchSign", new Vector3(0, 6.9f, -0.35f), new Vector3(5f, 0.7f, 0.1f), _p.Blue));
         var gate = Shapes.Group(cp.transform, "Gate").transform;
         Shapes.Box(gate, "GateLight", new Vector3(0, 3.2f, 0), new Vector3(span - 0.6f, 6.2f, 0.08f), _p.GateGlow);
         var coins = Shapes.Group(cp.transform, "Coins", active: false).transform;
@@ -371,7 +421,7 @@ internal sealed class SiteBuilder
         var (centre, rot, _) = Centre(o.At + (len / 2f));
         var g = Shapes.Group(_root, "CoveredStreet", centre, rot).transform;
         var span = _town.RoadWidth + 3f;
-        Shapes.Box(g, "ArcadeRoof", new Vector3(0, 6.2f, 0), new Vector3(span + 1f, 0.4f, len), _p.Roof);
+        Overhead(Shapes.Box(g, "ArcadeRoof", new Vector3(0, 6.2f, 0), new Vector3(span + 1f, 0.4f, len), _p.Roof));
         Shapes.Box(g, "ArcadeLights", new Vector3(0, 5.95f, 0), new Vector3(2f, 0.1f, len - 2f), _p.TunnelLight);
         for (var z = -len / 2f + 1f; z <= len / 2f - 1f; z += 8f)
         {
@@ -453,15 +503,17 @@ internal sealed class SiteBuilder
         for (var k = 0; k < 5; k++)
         {
             var z = -6f + (k * 3f);
-            // The frames span the kerb lane alone, so the cars in the inner lane pass beside them.
-            Shapes.Box(g, "FrameTop", new Vector3(0, 4.8f, z), new Vector3(4.3f, 0.4f, 0.4f), colours[k]);
-            foreach (var x in new[] { -2.0f, 2.0f })
+            // The frames span the kerb lane alone, so the cars in the inner lane pass beside them; their
+            // kerb side stands on the pavement's edge, to leave a coach a little more room than the lane.
+            Overhead(Shapes.Box(g, "FrameTop", new Vector3(0.25f, 4.8f, z), new Vector3(4.8f, 0.4f, 0.4f), colours[k]));
+            foreach (var x in new[] { -2.0f, 2.5f })
             {
                 Shapes.Box(g, "FrameSide", new Vector3(x, 2.4f, z), new Vector3(0.3f, 4.8f, 0.3f), colours[k], solid: true);
             }
         }
 
-        Shapes.Box(g, "PaintShopSign", new Vector3(0, 5.6f, -6f), new Vector3(3.6f, 1.2f, 0.2f), _p.White);
+        Overhead(Shapes.Box(g, "PaintShopSign", new Vector3(0, 5.6f, -6f), new Vector3(3.6f, 1.2f, 0.2f), _p.White));
+        Clear(lane, right);
         _skin = Tagged(Shapes.Volume(_root, "SkinTrial", LevelTags.SkinTrial, lane, rot, new Vector3(4f, 4f, 6f)));
         var eye = lane + (fwd * 14f) - (right * 5f) + new Vector3(0, 3f, 0);
         _skinCamera = new Pose(eye, MathUtil.LookRotation(lane + new Vector3(0, 1.5f, 0) - eye, Vector3.UnitY));
@@ -483,8 +535,8 @@ internal sealed class SiteBuilder
         var (centre, rot, fwd) = Centre(o.At);
         var g = Shapes.Group(_root, "TollPlaza", centre, rot).transform;
         var span = _town.RoadWidth + 2f;
-        Shapes.Box(g, "TollCanopy", new Vector3(0, 6f, 0), new Vector3(span, 0.6f, 12f), _p.Walls[2]);
-        Shapes.Box(g, "TollFascia", new Vector3(0, 6.55f, -6f), new Vector3(span, 0.5f, 0.1f), _p.Blue);
+        Overhead(Shapes.Box(g, "TollCanopy", new Vector3(0, 6f, 0), new Vector3(span, 0.6f, 12f), _p.Walls[2]));
+        Overhead(Shapes.Box(g, "TollFascia", new Vector3(0, 6.55f, -6f), new Vector3(span, 0.5f, 0.1f), _p.Blue));
         foreach (var x in new[] { -span / 2f + 0.4f, 0f, span / 2f - 0.4f })
         {
             Shapes.Box(g, "TollPillar", new Vector3(x, 3f, 0), new Vector3(0.6f, 6f, 0.6f), _p.Concrete, solid: true);
@@ -493,6 +545,8 @@ internal sealed class SiteBuilder
         Shapes.Box(g, "TollBooth", new Vector3(H + 1.4f, 1.4f + TownBuilder.KerbHeight, 1.5f), new Vector3(2f, 2.8f, 3f), _p.Walls[2], solid: true);
         Shapes.Box(g, "BoothWindow", new Vector3(H + 0.38f, 1.9f, 1.5f), new Vector3(0.06f, 1f, 2.2f), _p.Glass);
         Shapes.Box(g, "BoothRoof", new Vector3(H + 1.4f, 3.0f, 1.5f), new Vector3(2.3f, 0.25f, 3.3f), _p.Red);
+
+        Clear(centre, RoutePath.RightOf(fwd));
 
         // The coach's lane: it stops at the booth and the barrier lifts once the toll is settled.
         var lane = new Vector3(RoutePath.LaneOffset, 0, 0);
@@ -514,12 +568,13 @@ internal sealed class SiteBuilder
 
     private void FuelStation(RouteObjectData o)
     {
-        var (lane, _, _, rot) = Frame(o.At);
+        var (lane, _, right, rot) = Frame(o.At);
         var g = Shapes.Group(_root, "FuelStation", lane, rot).transform;
+        Clear(lane, right);
         var kerb = H - RoutePath.LaneOffset;
-        Shapes.Box(g, "FuelCanopy", new Vector3(kerb + 1.5f, 5.4f, 0), new Vector3(8f, 0.5f, 16f), _p.White);
+        Overhead(Shapes.Box(g, "FuelCanopy", new Vector3(kerb + 1.5f, 5.4f, 0), new Vector3(8f, 0.5f, 16f), _p.White));
         Shapes.Box(g, "CanopyLights", new Vector3(kerb + 1.5f, 5.12f, 0), new Vector3(6f, 0.06f, 14f), _p.TunnelLight);
-        Shapes.Box(g, "CanopyStripe", new Vector3(kerb + 1.5f, 5.45f, -8.02f), new Vector3(8f, 0.3f, 0.05f), _p.Green);
+        Overhead(Shapes.Box(g, "CanopyStripe", new Vector3(kerb + 1.5f, 5.45f, -8.02f), new Vector3(8f, 0.3f, 0.05f), _p.Green));
         foreach (var z in new[] { -5f, 5f })
         {
             Shapes.Box(g, "CanopyColumn", new Vector3(kerb + 3.2f, 2.7f, z), new Vector3(0.4f, 5.4f, 0.4f), _p.White, solid: true);
@@ -529,7 +584,7 @@ internal sealed class SiteBuilder
         }
 
         Shapes.Cylinder(g, "PriceSignPole", new Vector3(kerb + 3.6f, 3.5f, -10f), 0.25f, 7f, _p.Steel);
-        Shapes.Box(g, "PriceSign", new Vector3(kerb + 3.6f, 7.2f, -10f), new Vector3(0.3f, 2f, 1.6f), _p.Green);
+        Overhead(Shapes.Box(g, "PriceSign", new Vector3(kerb + 3.6f, 7.2f, -10f), new Vector3(0.3f, 2f, 1.6f), _p.Green));
         var light = Shapes.Group(g, "ForecourtLight", new Vector3(kerb + 1.5f, 4.8f, 0));
         light.Attach(new Light { type = LightType.Point, color = new Color(0.95f, 0.97f, 1f), intensity = 0.9f, range = 14f });
         _fuel = Tagged(Shapes.Volume(g, "FuelStop", LevelTags.Fuel, Vector3.Zero, Quaternion.Identity, new Vector3(4f, 4f, 14f)));

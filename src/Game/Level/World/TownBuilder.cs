@@ -27,7 +27,12 @@ internal sealed class TownBuilder
     private readonly List<GameObject> _roads = [];
     private readonly List<(Vector3 From, Vector3 To)> _lanes = [];
     private readonly List<(Vector2 Min, Vector2 Max)> _walks = [];
+    private readonly List<GameObject> _furniture = [];
     private Transform _root = null!;
+
+    private const float FurnitureInset = LevelWorld.FurnitureInset;
+
+    private const float WalkInset = LevelWorld.WalkInset;
 
     public TownBuilder(TownLayout layout, TownPalette palette)
     {
@@ -44,6 +49,12 @@ internal sealed class TownBuilder
 
     /// <summary>Rectangles (x, z) around which pedestrians walk on the pavements.</summary>
     public IReadOnlyList<(Vector2 Min, Vector2 Max)> Walks => _walks;
+
+    /// <summary>The street trees and lamps, one object each, for a route to clear away where it builds a stop.</summary>
+    public IReadOnlyList<GameObject> Furniture => _furniture;
+
+    /// <summary>The scenery the cameras keep out of that has no collider (tree crowns, the tunnel portals).</summary>
+    public Cameras.CameraObstacles Obstacles { get; } = new();
 
     public GameObject Build(Transform? parent)
     {
@@ -259,8 +270,7 @@ internal sealed class TownBuilder
         Shapes.Box(b, "Deck", new Vector3(0, -0.72f, 0), new Vector3(full, 1.4f, length), _p.Concrete, solid: false);
         foreach (var side in new[] { -1f, 1f })
         {
-            var walkway = Shapes.Box(b, "Walkway", new Vector3(side * (H + (Pw / 2f)), KerbHeight / 2f, 0), new Vector3(Pw, KerbHeight, span), _p.Pavement, solid: true);
-            walkway.Tag = LevelTags.Floor;
+            Shapes.Box(b, "Walkway", new Vector3(side * (H + (Pw / 2f)), KerbHeight / 2f, 0), new Vector3(Pw, KerbHeight, span), _p.Pavement, solid: true);
             Shapes.Box(b, "Railing", new Vector3(side * (full / 2f - 0.15f), 0.7f, 0), new Vector3(0.3f, 1.1f, span), _p.Steel, solid: true);
             for (var z = -span / 2f; z <= span / 2f; z += 20f)
             {
@@ -282,8 +292,8 @@ internal sealed class TownBuilder
             return;
         }
 
-        var go = Shapes.Box(parent, "Pavement", new Vector3((min.X + max.X) / 2f, KerbHeight / 2f, (min.Y + max.Y) / 2f), new Vector3(size.X, KerbHeight, size.Y), PavementMaterial(size), solid: true);
-        go.Tag = LevelTags.Floor;
+        // Untagged: the kerb is part of the road's edge, not the road works the floor warnings are about.
+        Shapes.Box(parent, "Pavement", new Vector3((min.X + max.X) / 2f, KerbHeight / 2f, (min.Y + max.Y) / 2f), new Vector3(size.X, KerbHeight, size.Y), PavementMaterial(size), solid: true);
     }
 
     private readonly Dictionary<(int, int), Material> _pavementBySize = [];
@@ -320,8 +330,8 @@ internal sealed class TownBuilder
                 var max = new Vector2(xs[i + 1] - H, zs[j + 1] - H);
                 var block = Shapes.Group(blocks, $"Block {i},{j}").transform;
                 Pavement(block, min, max);
-                _walks.Add((min + new Vector2(2.2f), max - new Vector2(2.2f)));
-                StreetFurniture(block, min, max);
+                _walks.Add((min + new Vector2(WalkInset), max - new Vector2(WalkInset)));
+                StreetFurniture(block, min, max, i, j);
                 var centre = (min + max) / 2f;
                 var downtown = 1f - Math.Clamp(centre.Length() / span, 0f, 1f);
                 if (parks.Contains((i, j)))
@@ -336,53 +346,78 @@ internal sealed class TownBuilder
         }
     }
 
-    private void StreetFurniture(Transform block, Vector2 min, Vector2 max)
+    private void StreetFurniture(Transform block, Vector2 min, Vector2 max, int i, int j)
     {
-        // Trees and lamps stand 1.5 m inside the kerb, kept clear of the corners, with crowns small enough to clear a coach in the kerb lane.
-        const float Inset = 1.5f;
+        // Trees and lamps stand at the back of the pavement, kept clear of the corners: a coach that
+        // clips or mounts the kerb passes in front of them, and their crowns stay off the road.
+        const float Inset = FurnitureInset;
+        var xs = _layout.Xs;
+        var zs = _layout.Zs;
         var sides = new[]
         {
-            (new Vector2(min.X + 14, min.Y + Inset), new Vector2(max.X - 14, min.Y + Inset)),
-            (new Vector2(min.X + 14, max.Y - Inset), new Vector2(max.X - 14, max.Y - Inset)),
-            (new Vector2(min.X + Inset, min.Y + 14), new Vector2(min.X + Inset, max.Y - 14)),
-            (new Vector2(max.X - Inset, min.Y + 14), new Vector2(max.X - Inset, max.Y - 14)),
+            (new Vector2(min.X + 14, min.Y + Inset), new Vector2(max.X - 14, min.Y + Inset), (new Vector2(xs[i], zs[j]), new Vector2(xs[i + 1], zs[j]))),
+            (new Vector2(min.X + 14, max.Y - Inset), new Vector2(max.X - 14, max.Y - Inset), (new Vector2(xs[i], zs[j + 1]), new Vector2(xs[i + 1], zs[j + 1]))),
+            (new Vector2(min.X + Inset, min.Y + 14), new Vector2(min.X + Inset, max.Y - 14), (new Vector2(xs[i], zs[j]), new Vector2(xs[i], zs[j + 1]))),
+            (new Vector2(max.X - Inset, min.Y + 14), new Vector2(max.X - Inset, max.Y - 14), (new Vector2(xs[i + 1], zs[j]), new Vector2(xs[i + 1], zs[j + 1]))),
         };
         var k = 0;
-        foreach (var (a, b) in sides)
+        foreach (var (a, b, street) in sides)
         {
+            // A tunnel's pavements run inside it: no trees there.
+            if (IsTunnel(street.Item1, street.Item2))
+            {
+                k++;
+                continue;
+            }
+
             var len = Vector2.Distance(a, b);
             var n = Math.Max(1, (int)(len / 32f));
             for (var t = 0; t <= n; t++)
             {
                 var p = Vector2.Lerp(a, b, t / (float)n);
                 var pos = new Vector3(p.X, KerbHeight, p.Y);
-                if ((t + k) % 2 == 0)
-                {
-                    Lamp(block, pos);
-                }
-                else
-                {
-                    Tree(block, pos, 0.75f + ((float)_rng.NextDouble() * 0.25f));
-                }
+                _furniture.Add((t + k) % 2 == 0
+                    ? Lamp(block, pos)
+                    : Tree(block, pos, 0.75f + ((float)_rng.NextDouble() * 0.15f)));
             }
 
             k++;
         }
     }
 
-    private void Lamp(Transform parent, Vector3 foot)
+    private bool IsTunnel(Vector2 a, Vector2 b)
     {
-        // No collider: the posts stand back from the kerb, and hundreds of them would slow every physics step.
-        Shapes.Cylinder(parent, "LampPost", foot + new Vector3(0, 3.5f, 0), 0.18f, 7f, _p.LampPole);
-        Shapes.Sphere(parent, "LampHead", foot + new Vector3(0, 7.1f, 0), 0.6f, _p.LampHead);
+        foreach (var tunnel in _layout.File.Tunnels)
+        {
+            var from = new Vector2(tunnel.From[0], tunnel.From[1]);
+            var to = new Vector2(tunnel.To[0], tunnel.To[1]);
+            if ((from == a && to == b) || (from == b && to == a))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
-    /// <summary>A tree of trunk and crown. Like the lamps it has no collider: there are hundreds, and they stand off the road.</summary>
-    private void Tree(Transform parent, Vector3 foot, float scale)
+    private GameObject Lamp(Transform parent, Vector3 foot)
     {
-        Shapes.Cylinder(parent, "Trunk", foot + new Vector3(0, 1.6f * scale, 0), 0.35f * scale, 3.2f * scale, _p.Trunk);
+        var lamp = Shapes.Group(parent, "StreetLamp", foot);
+        lamp.isStatic = true;
+        Shapes.Cylinder(lamp.transform, "LampPost", new Vector3(0, 3.5f, 0), 0.18f, 7f, _p.LampPole).Attach(new BoxCollider());
+        Shapes.Sphere(lamp.transform, "LampHead", new Vector3(0, 7.1f, 0), 0.6f, _p.LampHead);
+        return lamp;
+    }
 
-        Shapes.Sphere(parent, "Crown", foot + new Vector3(0, 4.4f * scale, 0), 3.6f * scale, _p.Leaves[_rng.Next(_p.Leaves.Length)]);
+    /// <summary>A tree of trunk and crown; the trunk is solid, the crown keeps the cameras out.</summary>
+    private GameObject Tree(Transform parent, Vector3 foot, float scale)
+    {
+        var tree = Shapes.Group(parent, "Tree", foot);
+        tree.isStatic = true;
+        Shapes.Cylinder(tree.transform, "Trunk", new Vector3(0, 1.6f * scale, 0), 0.35f * scale, 3.2f * scale, _p.Trunk).Attach(new BoxCollider());
+        var crown = Shapes.Sphere(tree.transform, "Crown", new Vector3(0, 4.4f * scale, 0), 4f * scale, _p.Leaves[_rng.Next(_p.Leaves.Length)]);
+        Obstacles.AddSphere(crown, crown.transform.position, 2f * scale);
+        return tree;
     }
 
     private void Park(Transform block, Vector2 min, Vector2 max)

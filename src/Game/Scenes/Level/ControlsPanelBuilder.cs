@@ -39,19 +39,19 @@ public static class ControlsPanelBuilder
         }
 
         screen.keyTexts = keyTexts;
-        UiKit.Label(card, "SensitivityCaption", "Steering sensitivity", UiKit.Center, new Vector2(300, 40), new Vector2(-300, -130),
+        UiKit.Label(card, "SensitivityCaption", "Steering sensitivity", UiKit.Center, new Vector2(300, 40), new Vector2(-300, -160),
             UiKit.BodySize, TextAnchor.MiddleLeft);
-        var track = UiKit.Card(card, "Sensitivity", UiKit.Center, new Vector2(360, 26), new Vector2(60, -130), UiKit.PanelRaised);
+        var track = UiKit.Card(card, "Sensitivity", UiKit.Center, new Vector2(360, 26), new Vector2(60, -160), UiKit.PanelRaised);
         track.cornerRadius = 13;
         var slider = track.gameObject.AddComponent<Slider>();
         slider.minValue = DriveBindings.MinSensitivity;
         slider.maxValue = DriveBindings.MaxSensitivity;
         slider.onValueChanged.AddListener(screen.SetSensitivity);
         screen.sensitivity = slider;
-        screen.sensitivityText = UiKit.Label(card, "SensitivityValue", "1.0x", UiKit.Center, new Vector2(100, 40), new Vector2(300, -130),
+        screen.sensitivityText = UiKit.Label(card, "SensitivityValue", "1.0x", UiKit.Center, new Vector2(100, 40), new Vector2(300, -160),
             UiKit.BodySize, bold: true, color: UiKit.Accent);
         focus.Add(slider);
-        screen.hint = UiKit.Label(card, "Hint", "", UiKit.Center, new Vector2(900, 36), new Vector2(0, -190), UiKit.SmallSize, color: UiKit.TextMuted);
+        screen.hint = UiKit.Label(card, "Hint", "", UiKit.Center, new Vector2(900, 36), new Vector2(0, -212), UiKit.SmallSize, color: UiKit.TextMuted);
 
         var reset = UiKit.Button(card, "Reset", "Default keys", UiKit.Bottom, new Vector2(240, 60), new Vector2(-140, 26), screen.ResetKeys, UiKit.Neutral);
         var back = UiKit.Button(card, "Back", "Back", UiKit.Bottom, new Vector2(240, 60), new Vector2(140, 26), () =>

@@ -14,6 +14,14 @@ public sealed class DriveHudParts
 
     public required DriveHud Gauges { get; init; }
 
+    public required Game.Level.Guidance.GuidanceHud Guidance { get; init; }
+
+    /// <summary>Touch controls or key hints, by the last input.</summary>
+    public required HudMode Mode { get; init; }
+
+    /// <summary>Lights the cabin switches that are on, on the round buttons and the key hints.</summary>
+    public required CabinStatus Status { get; init; }
+
     public required Text CoinText { get; init; }
 
     public required Button PauseButton { get; init; }

@@ -17,6 +17,9 @@ public sealed class LevelPanels
 
     public required Complete CompleteCoins { get; init; }
 
+    /// <summary>Puts every change of the coins during the level down to what caused it, for the complete panel.</summary>
+    public required LevelLedger Ledger { get; init; }
+
     public required Button Reward { get; init; }
 
     public required GameObject Fail { get; init; }

@@ -27,42 +27,48 @@ public static class LevelPanelsBuilder
         });
         engine.gameObject.SetActive(false);
 
-        // Pause: resume, restart, home, the sound and music switches, the keymap and the controls screen.
-        var pause = UiKitMenu.Dialog(canvas, "Pause_Pnl", new Vector2(980, 600), "PAUSED", out var pc);
-        var keymap = UiKit.Label(pc, "Keymap", ControlsPanel.Keymap(), UiKit.Left, new Vector2(460, 450), new Vector2(30, -10), UiKit.SmallSize - 1,
+        // Pause: resume, back on the road, restart, home, the sound and music switches, the keymap and the controls screen.
+        var pause = UiKitMenu.Dialog(canvas, "Pause_Pnl", new Vector2(980, 620), "PAUSED", out var pc);
+        var keymap = UiKit.Label(pc, "Keymap", ControlsPanel.Keymap(), UiKit.TopLeft, new Vector2(470, 450), new Vector2(30, -88), UiKit.SmallSize,
             TextAnchor.UpperLeft, color: UiKit.TextMuted);
-        var resume = UiKit.Button(pc, "Resume", "Resume", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 170), () =>
+        var resume = UiKit.Button(pc, "Resume", "Resume", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 205), () =>
         {
             pause.SetActive(false);
             game.Levelresume();
         }, UiKit.Positive);
-        var restart = UiKit.Button(pc, "Restart", "Restart", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 90), () =>
+        var recover = UiKit.Button(pc, "Recover", "Back on the road (R)", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 130), () =>
+        {
+            pause.SetActive(false);
+            game.Levelresume();
+            game.CurrentBus?.GetComponent<Recovery>()?.Recover();
+        }, UiKit.Neutral);
+        var restart = UiKit.Button(pc, "Restart", "Restart", UiKit.Right, new Vector2(185, 64), new Vector2(-235, 55), () =>
         {
             pause.SetActive(false);
             game.Levelrestart();
         }, UiKit.Neutral);
-        var home = UiKit.Button(pc, "Home", "Main Menu", UiKit.Right, new Vector2(380, 64), new Vector2(-40, 10), () =>
+        var home = UiKit.Button(pc, "Home", "Main Menu", UiKit.Right, new Vector2(185, 64), new Vector2(-40, 55), () =>
         {
             pause.SetActive(false);
             game.home();
         }, UiKit.Neutral);
-        var (soundButton, soundMarker) = Switch(pc, "SoundButton", "Sound", new Vector2(-240, -70), () => Toggle(SavedKeys.SoundToggle, game));
-        var (musicButton, musicMarker) = Switch(pc, "MusicButton", "Music", new Vector2(-40, -70), () => Toggle(SavedKeys.MusicToggle, game));
+        var (soundButton, soundMarker) = Switch(pc, "SoundButton", "Sound", new Vector2(-240, -20), () => Toggle(SavedKeys.SoundToggle, game));
+        var (musicButton, musicMarker) = Switch(pc, "MusicButton", "Music", new Vector2(-40, -20), () => Toggle(SavedKeys.MusicToggle, game));
         GameObject? controls = null;
-        var controlsButton = UiKit.Button(pc, "ControlsButton", "Controls", UiKit.Right, new Vector2(380, 64), new Vector2(-40, -150), () =>
+        var controlsButton = UiKit.Button(pc, "ControlsButton", "Controls", UiKit.Right, new Vector2(380, 64), new Vector2(-40, -95), () =>
         {
             pause.SetActive(false);
             controls?.SetActive(true);
         }, UiKit.Accent);
-        UiKit.Label(pc, "SteeringCaption", "Steering", UiKit.Right, new Vector2(120, 50), new Vector2(-300, -230), UiKit.SmallSize, TextAnchor.MiddleLeft,
+        UiKit.Label(pc, "SteeringCaption", "Steering", UiKit.Right, new Vector2(120, 50), new Vector2(-300, -172), UiKit.SmallSize + 1, TextAnchor.MiddleLeft,
             color: UiKit.TextMuted);
-        var wheelMode = UiKit.Button(pc, "SteeringWheelMode", "Wheel", UiKit.Right, new Vector2(120, 56), new Vector2(-170, -230), game.ChangeControlSteering, UiKit.PanelRaised);
-        var buttonMode = UiKit.Button(pc, "TouchButtonMode", "Buttons", UiKit.Right, new Vector2(120, 56), new Vector2(-40, -230), game.ChangeControlbtnz, UiKit.PanelRaised);
+        var wheelMode = UiKit.Button(pc, "SteeringWheelMode", "Wheel", UiKit.Right, new Vector2(120, 56), new Vector2(-170, -172), game.ChangeControlSteering, UiKit.PanelRaised);
+        var buttonMode = UiKit.Button(pc, "TouchButtonMode", "Buttons", UiKit.Right, new Vector2(120, 56), new Vector2(-40, -172), game.ChangeControlbtnz, UiKit.PanelRaised);
         pause.Attach(new UiPanel
         {
             BackButton = resume,
             DefaultFocus = resume,
-            FocusOrder = [resume, restart, home, soundButton, musicButton, controlsButton, wheelMode, buttonMode],
+            FocusOrder = [resume, recover, restart, home, soundButton, musicButton, controlsButton, wheelMode, buttonMode],
         });
         controls = ControlsPanelBuilder.Build(canvas, "ControlsPanel", () =>
         {
@@ -71,26 +77,33 @@ public static class LevelPanelsBuilder
         });
 
         // Complete: the coin total, the doubled reward (its loading marker is child 0), next, restart, home.
-        var complete = UiKitMenu.Dialog(canvas, "Complete_pnl", new Vector2(760, 520), "LEVEL COMPLETE", out var cc);
+        // What this level paid on the left, the balance it leaves on the right.
+        var complete = UiKitMenu.Dialog(canvas, "Complete_pnl", new Vector2(760, 560), "LEVEL COMPLETE", out var cc);
         var completeCoins = complete.AddComponent<Complete>();
-        UiKit.Label(cc, "CoinsCaption", "Coins", UiKit.Center, new Vector2(300, 36), new Vector2(0, 130), UiKit.BodySize, color: UiKit.TextMuted);
-        completeCoins.CoinText = UiKit.Label(cc, "CoinText", "0", UiKit.Center, new Vector2(400, 70), new Vector2(0, 80), UiKit.TitleSize + 8, bold: true,
+        UiKit.Label(cc, "EarnedCaption", "This level paid", UiKit.Center, new Vector2(320, 36), new Vector2(-180, 150), UiKit.BodySize, color: UiKit.TextMuted);
+        var earned = UiKit.Label(cc, "Earned", "", UiKit.Center, new Vector2(320, 150), new Vector2(-180, 60), UiKit.BodySize, bold: true);
+        UiKit.Label(cc, "CoinsCaption", "Your coins", UiKit.Center, new Vector2(300, 36), new Vector2(180, 150), UiKit.BodySize, color: UiKit.TextMuted);
+        completeCoins.CoinText = UiKit.Label(cc, "CoinText", "0", UiKit.Center, new Vector2(320, 70), new Vector2(180, 95), UiKit.TitleSize + 8, bold: true,
             color: UiKit.Accent);
-        var reward = UiKit.Button(cc, "rewardbtn", "", UiKit.Center, new Vector2(420, 70), new Vector2(0, -10), game.Reward_2x, UiKit.Positive);
+        var ledger = game.gameObject.AddComponent<LevelLedger>();
+        ledger.game = game;
+        ledger.listText = earned;
+        var reward = UiKit.Button(cc, "rewardbtn", "", UiKit.Center, new Vector2(420, 70), new Vector2(0, -70), game.Reward_2x, UiKit.Positive);
         var rewardMarker = UiKit.Fill(reward.transform, "Loading");
         var spinner = rewardMarker.AddComponent<Image>();
         spinner.color = UiKit.Shade;
         spinner.cornerRadius = 16;
         UiKit.Label(rewardMarker.transform, "Text", "Loading...", UiKit.Center, new Vector2(400, 60), fontSize: UiKit.BodySize, bold: true);
         rewardMarker.SetActive(false);
-        UiKit.Label(reward.transform, "Caption", "+500 coins (watch an ad)", UiKit.Center, new Vector2(400, 60), fontSize: UiKit.BodySize, bold: true);
+        var rewardCaption = UiKit.Label(reward.transform, "Caption", "+500 coins (watch an ad)", UiKit.Center, new Vector2(400, 60), fontSize: UiKit.BodySize, bold: true);
+        reward.gameObject.AddComponent<Game.Level.Hud.MarkerCaption>().Cover(rewardMarker, rewardCaption.gameObject);
         var next = UiKit.Button(cc, "Next", "Next Level", UiKit.Bottom, new Vector2(220, 64), new Vector2(-240, 36), game.Levelnext);
         var completeRestart = UiKit.Button(cc, "Restart", "Restart", UiKit.Bottom, new Vector2(220, 64), new Vector2(0, 36), game.Levelrestart, UiKit.Neutral);
         var completeHome = UiKit.Button(cc, "Home", "Main Menu", UiKit.Bottom, new Vector2(220, 64), new Vector2(240, 36), game.home, UiKit.Neutral);
         complete.Attach(new UiPanel { BackButton = completeHome, DefaultFocus = next, FocusOrder = [next, reward, completeRestart, completeHome] });
 
         var fail = UiKitMenu.Dialog(canvas, "Fail_pnl", new Vector2(680, 400), "LEVEL FAILED", out var fc);
-        UiKitMenu.Body(fc, "Reason", "The bus went off the route. Try the drive again.", UiKit.Center, new Vector2(600, 80), new Vector2(0, 40));
+        UiKitMenu.Body(fc, "Reason", "The coach drove into the water. Try the drive again.", UiKit.Center, new Vector2(600, 80), new Vector2(0, 40));
         var failRestart = UiKit.Button(fc, "Restart", "Try Again", UiKit.Bottom, new Vector2(260, 64), new Vector2(-150, 36), game.Levelrestart);
         var failHome = UiKit.Button(fc, "Home", "Main Menu", UiKit.Bottom, new Vector2(260, 64), new Vector2(150, 36), game.home, UiKit.Neutral);
         fail.Attach(new UiPanel { BackButton = failHome, DefaultFocus = failRestart, FocusOrder = [failRestart, failHome] });
@@ -118,6 +131,7 @@ public static class LevelPanelsBuilder
             Resume = resume,
             Keymap = keymap,
             Complete = complete,
+            Ledger = ledger,
             CompleteCoins = completeCoins,
             Reward = reward,
             Fail = fail,

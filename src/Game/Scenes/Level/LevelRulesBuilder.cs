@@ -5,6 +5,7 @@ using Game.Frontend.Style;
 using Game.Level.Boarding;
 using Game.Level.Bus;
 using Game.Level.Controls;
+using Game.Level.Guidance;
 using Game.Level.Hud;
 using Game.Level.Play;
 using Game.Level.Scenery;
@@ -92,6 +93,30 @@ public static class LevelRulesBuilder
         // The count-based level list opens the level after the one played.
         game.gameObject.AddComponent<LevelLocks>();
 
+        // The stops the player makes: braked for when the bus comes at them too fast.
+        var assist = bus.Root.AddComponent<Game.Level.Stops.StopAssist>();
+        assist.vehicle = bus.Vehicle;
+        if (site is not null)
+        {
+            foreach (var (volume, name) in new[] { (site.PickupVolume, "the bus stop"), (site.TollStop, "the toll"), (site.FinishVolume, "the finish bay") })
+            {
+                if (volume is not null)
+                {
+                    assist.stops.Add((volume, name));
+                }
+            }
+        }
+
+        if (bus.Root.GetComponent<BusDriver>() is { } driver)
+        {
+            driver.stops = assist;
+        }
+
+        if (drive?.gameObject.GetComponent<GuidanceHud>() is { } guidance)
+        {
+            guidance.stops = assist;
+        }
+
         var flow = bus.Root.AddComponent<AutopilotFlow>();
         flow.autopilot = autopilot;
         flow.game = game;
@@ -101,6 +126,23 @@ public static class LevelRulesBuilder
             var blocking = site.WithTag(LevelTags.Obstacle).Concat(site.WithTag(LevelTags.Floor)).Select(o => o.transform.position).ToList();
             autopilot.Route = DrivingLine(path, site.Distances.Start, blocking);
         }
+
+        var recovery = bus.Root.AddComponent<Recovery>();
+        recovery.Line = autopilot.Route;
+        recovery.guide = autopilot.guide;
+        recovery.vehicle = bus.Vehicle;
+        recovery.autopilot = autopilot;
+        recovery.originHeight = LevelBusBuilder.OriginHeight + 0.05f;
+        if (bus.Root.GetComponent<BusDriver>() is { } keys)
+        {
+            keys.recovery = recovery;
+        }
+
+        if (drive?.gameObject.GetComponent<GuidanceHud>() is { } banner)
+        {
+            banner.recovery = recovery;
+        }
+
     }
 
     /// <summary>Sideways room the autopilot keeps between the bus's centre line and anything standing in the lane, metres.</summary>
@@ -243,7 +285,8 @@ public static class LevelRulesBuilder
             var text = left > 0
                 ? $"Mind the road works! {left} warning{(left == 1 ? "" : "s")} left"
                 : "Mind the road works!";
-            var card = UiKit.Card(canvas, $"Bad_Noti{i}", UiKit.Top, new Vector2(560, 64), new Vector2(0, -150), UiKit.Negative.WithAlpha(0.92f));
+            // Under the guidance card and its banner, so the next turn stays in sight.
+            var card = UiKit.Card(canvas, $"Bad_Noti{i}", UiKit.Top, new Vector2(560, 64), new Vector2(0, -296), UiKit.Negative.WithAlpha(0.92f));
             UiKit.Label(card.transform, "Text", text, UiKit.Center, new Vector2(540, 60), fontSize: UiKit.BodySize, bold: true);
             card.gameObject.SetActive(false);
             notices[i] = card.gameObject;
@@ -251,10 +294,23 @@ public static class LevelRulesBuilder
 
         game.Bad_Noti = notices;
 
-        var coins = UiKit.Card(canvas, "coinscp", UiKit.Top, new Vector2(300, 70), new Vector2(0, -230), UiKit.Accent.WithAlpha(0.95f));
+        var coins = UiKit.Card(canvas, "coinscp", UiKit.Top, new Vector2(300, 70), new Vector2(0, -370), UiKit.Accent.WithAlpha(0.95f));
         UiKit.Label(coins.transform, "Text", "CHECKPOINT  +50", UiKit.Center, new Vector2(290, 64), fontSize: UiKit.HeadingSize, bold: true, color: UiKit.TextDark);
         coins.gameObject.SetActive(false);
         game.coinscp = coins.gameObject;
+
+        // The notices belong to the drive: drawn just over the driving overlay, under every panel.
+        var under = (canvas.Find("driveCanvas")?.GetSiblingIndex() ?? -1) + 1;
+        coins.transform.SetSiblingIndex(under);
+        foreach (var n in notices)
+        {
+            n!.transform.SetSiblingIndex(under);
+        }
+
+        var guard = canvas.gameObject.AddComponent<NoticeGuard>();
+        guard.notices = [.. notices.OfType<GameObject>(), coins.gameObject];
+        guard.covers = [.. new[] { game.loadingpnl, game.loadingPNL }.OfType<GameObject>()];
+        guard.hudPanel = canvas.Find("driveCanvas")?.gameObject.GetComponent<UiPanel>();
 
         var water = UiKit.Fill(canvas, "water_effect");
         water.AddComponent<Image>().color = new Color(0.55f, 0.78f, 0.95f, 0.28f);
@@ -302,7 +358,8 @@ public static class LevelRulesBuilder
                 remote.eveningweatherbtn = name == "eveningbtn";
                 remote.rainweatherbtn = name == "rainbtn";
             }
-            UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(96, 50), fontSize: UiKit.SmallSize, bold: true);
+
+            UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(96, 50), fontSize: DriveHudBuilder.HudMinSize, bold: true);
             RoadsideBuilder.ChosenStrip(button.transform, 96);
             var loading = UiKit.Fill(button.transform, "Loading");
             loading.AddComponent<Image>().color = UiKit.Shade;
@@ -359,7 +416,8 @@ public static class LevelRulesBuilder
         marker.AddComponent<Image>().color = UiKit.Shade;
         UiKit.Label(marker.transform, "Text", "Loading...", UiKit.Center, new Vector2(260, 60), fontSize: UiKit.BodySize, bold: true);
         marker.SetActive(false);
-        UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(270, 60), fontSize: UiKit.BodySize, bold: true);
+        var text = UiKit.Label(button.transform, "Caption", caption, UiKit.Center, new Vector2(270, 60), fontSize: UiKit.BodySize, bold: true);
+        button.gameObject.AddComponent<MarkerCaption>().Cover(marker, text.gameObject);
         return button;
     }
 
@@ -372,14 +430,19 @@ public static class LevelRulesBuilder
         }
 
         var canvas = pause.transform.parent!;
-        var drive = UiKit.Button(pause.transform, "LetTheBusDrive", "Let the bus drive", UiKit.Bottom, new Vector2(300, 50), new Vector2(-160, 6), null, UiKit.Accent);
+        // The card's bottom row, beside "Weather & radio".
+        var card = pause.transform.Find("Card") ?? pause.transform;
+        var drive = UiKit.Button(card, "LetTheBusDrive", "Let the bus drive", UiKit.BottomLeft, new Vector2(290, 56), new Vector2(345, 20), null, UiKit.Accent);
         drive.onClick.AddListener(() =>
         {
-            LaunchOptions.Autopilot = !LaunchOptions.Autopilot;
-            SetCaption(drive, LaunchOptions.Autopilot ? "I'll drive myself" : "Let the bus drive");
-            Platform.Diagnostics.Log.Info(LaunchOptions.Autopilot ? "Autopilot: on from the pause panel." : "Autopilot: off from the pause panel.");
+            // For this level only: the next level starts with the player driving, unless the launch asked otherwise.
+            autopilot.Engaged = !autopilot.Engaged;
+            SetCaption(drive, autopilot.Engaged ? "I'll drive myself" : "Let the bus drive");
+            Platform.Diagnostics.Log.Info(autopilot.Engaged ? "Autopilot: on from the pause panel." : "Autopilot: off from the pause panel.");
         });
-        pause.AddComponent<AutopilotCaption>().button = drive;
+        var caption = pause.AddComponent<AutopilotCaption>();
+        caption.button = drive;
+        caption.autopilot = autopilot;
 
         var setupPanel = UiKitMenu.Dialog(canvas, "BusSetup_pnl", new Vector2(760, 460), "BUS SET-UP", out var sc);
         var rows = new (string Caption, (string Label, Action Do)[] Buttons)[]
@@ -409,7 +472,7 @@ public static class LevelRulesBuilder
         setupPanel.Attach(new UiPanel { BackButton = back, DefaultFocus = focus[0], FocusOrder = focus });
         setupPanel.SetActive(false);
 
-        var setup = UiKit.Button(pause.transform, "BusSetup", "Bus set-up", UiKit.Bottom, new Vector2(300, 50), new Vector2(160, 6), () =>
+        var setup = UiKit.Button(card, "BusSetup", "Bus set-up", UiKit.BottomLeft, new Vector2(290, 56), new Vector2(660, 20), () =>
         {
             pause.SetActive(false);
             setupPanel.SetActive(true);

@@ -14,18 +14,19 @@ public static partial class RoadsideBuilder
     private static (New_FM_Manager Fm, Action<bool> RadioOn) BuildRadio(DriveHudParts hud, Gameplay_script game)
     {
         var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
-        var card = UiKit.Card(o, "Radio", UiKit.TopLeft, new Vector2(376, 56), new Vector2(16, -346), UiKit.Panel.WithAlpha(0.82f));
-        var prev = UiKit.Button(card.transform, "PrevStation", "<", UiKit.Left, new Vector2(48, 44), new Vector2(6, 0), null, UiKit.PanelRaised);
-        var name = UiKit.Label(card.transform, "StationName", "F.M RADIO", UiKit.Left, new Vector2(160, 40), new Vector2(58, 0), UiKit.SmallSize, bold: true,
+        // As wide as the cards above it: the station's name on its own line, the dial's buttons under it.
+        var card = UiKit.Card(o, "Radio", UiKit.TopLeft, new Vector2(300, 84), new Vector2(16, -346), UiKit.Panel.WithAlpha(0.82f));
+        var name = UiKit.Label(card.transform, "StationName", "F.M RADIO", UiKit.Top, new Vector2(280, 30), new Vector2(0, -4), DriveHudBuilder.HudMinSize, bold: true,
             color: UiKit.Accent);
-        UiKit.OneLine(name, UiKit.SmallSize - 6);
-        var listButton = UiKit.Button(card.transform, "MusicList", "LIST", UiKit.Left, new Vector2(52, 40), new Vector2(222, 0), null, UiKit.PanelRaised,
-            UiKit.SmallSize - 5);
-        var power = UiKit.Button(card.transform, "RadioPower", "", UiKit.Left, new Vector2(40, 40), new Vector2(278, 0), null, UiKit.Negative);
-        var on = UiKit.Card(power.transform, "On", UiKit.Center, new Vector2(40, 40), color: UiKit.Positive);
+        UiKit.OneLine(name, DriveHudBuilder.HudMinSize);
+        var prev = UiKit.Button(card.transform, "PrevStation", "<", UiKit.BottomLeft, new Vector2(56, 40), new Vector2(8, 6), null, UiKit.PanelRaised);
+        var listButton = UiKit.Button(card.transform, "MusicList", "LIST", UiKit.BottomLeft, new Vector2(72, 40), new Vector2(72, 6), null, UiKit.PanelRaised,
+            DriveHudBuilder.HudMinSize);
+        var power = UiKit.Button(card.transform, "RadioPower", "", UiKit.BottomLeft, new Vector2(72, 40), new Vector2(152, 6), null, UiKit.Negative);
+        var on = UiKit.Card(power.transform, "On", UiKit.Center, new Vector2(72, 40), color: UiKit.Positive);
         on.raycastTarget = false;
-        UiKit.Label(power.transform, "Caption", "FM", UiKit.Center, new Vector2(40, 40), fontSize: UiKit.SmallSize - 4, bold: true);
-        var next = UiKit.Button(card.transform, "NextStation", ">", UiKit.Left, new Vector2(48, 44), new Vector2(322, 0), null, UiKit.PanelRaised);
+        UiKit.Label(power.transform, "Caption", "FM", UiKit.Center, new Vector2(72, 40), fontSize: DriveHudBuilder.HudMinSize, bold: true);
+        var next = UiKit.Button(card.transform, "NextStation", ">", UiKit.BottomLeft, new Vector2(56, 40), new Vector2(236, 6), null, UiKit.PanelRaised);
 
         var fm = card.gameObject.AddComponent<New_FM_Manager>();
         fm.radioStations = MusicLibrary.StationClips();
@@ -82,7 +83,7 @@ public static partial class RoadsideBuilder
         var stations = fm.radioStations;
         var rows = (stations.Count + 1) / 2;
         var list = UiKit.Card(hud, "Music_list", UiKit.TopLeft, new Vector2(420, 60 + ((rows + 1) * 50)), new Vector2(400, -196), UiKit.Panel.WithAlpha(0.95f));
-        UiKit.Label(list.transform, "Title", "RADIO STATIONS", UiKit.Top, new Vector2(400, 36), new Vector2(0, -8), UiKit.SmallSize, bold: true, color: UiKit.Accent);
+        UiKit.Label(list.transform, "Title", "RADIO STATIONS", UiKit.Top, new Vector2(400, 36), new Vector2(0, -8), DriveHudBuilder.HudMinSize, bold: true, color: UiKit.Accent);
         var toggle = open.gameObject.AddComponent<Music_list>();
         toggle.music_list = list.gameObject;
         open.onClick.AddListener(toggle.Music_on_off);
@@ -106,7 +107,7 @@ public static partial class RoadsideBuilder
             var index = i;
             var caption = i < fm.stationNames.Count ? fm.stationNames[i] : New_FM_Manager.UnnamedStation;
             var b = UiKit.Button(list.transform, $"Station{i}", caption, UiKit.TopLeft, new Vector2(196, 44), new Vector2(10 + ((i % 2) * 204), -50 - ((i / 2) * 50)),
-                () => Play(index), UiKit.PanelRaised, UiKit.SmallSize - 3);
+                () => Play(index), UiKit.PanelRaised, DriveHudBuilder.HudMinSize);
             focus.Add(b);
         }
 
@@ -119,9 +120,9 @@ public static partial class RoadsideBuilder
             {
                 Play(picked);
             }
-        }, UiKit.Accent, UiKit.SmallSize - 3);
+        }, UiKit.Accent, DriveHudBuilder.HudMinSize);
         var close = UiKit.Button(list.transform, "Close", "CLOSE", UiKit.TopLeft, new Vector2(196, 44), new Vector2(214, -50 - (rows * 50)), toggle.Music_on_off,
-            UiKit.Neutral, UiKit.SmallSize - 3);
+            UiKit.Neutral, DriveHudBuilder.HudMinSize);
         focus.Add(random);
         focus.Add(close);
 

@@ -33,7 +33,7 @@ public static partial class RoadsideBuilder
         // The tank that stops the bus, under the HUD's route bar and damage marks.
         var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
         var card = UiKit.Card(o, "FuelTank", UiKit.TopLeft, new Vector2(300, 40), new Vector2(16, -296), UiKit.Panel.WithAlpha(0.82f));
-        var label = UiKit.Label(card.transform, "Label", "FUEL 100%", UiKit.Left, new Vector2(110, 30), new Vector2(10, 0), UiKit.SmallSize, TextAnchor.MiddleLeft,
+        var label = UiKit.Label(card.transform, "Label", "FUEL 100%", UiKit.Left, new Vector2(110, 30), new Vector2(10, 0), DriveHudBuilder.HudMinSize, TextAnchor.MiddleLeft,
             bold: true);
         var track = UiKit.Node(card.transform, "Track", UiKit.Left, new Vector2(170, 12), new Vector2(120, 0)).AddComponent<Image>();
         track.color = UiKit.PanelRaised;

@@ -31,7 +31,7 @@ public static partial class RoadsideBuilder
         weather.onChanged = game.WeatherBarChanged;
 
         var o = hud.DriveCanvas.transform.Find("Hud") ?? hud.DriveCanvas.transform;
-        var open = UiKit.Button(o, "WeatherButton", "SKY", UiKit.TopRight, new Vector2(68, 68), new Vector2(-328, -14), weather.Weather, UiKit.Neutral, UiKit.SmallSize - 3);
+        var open = UiKit.Button(o, "WeatherButton", "SKY", UiKit.TopRight, new Vector2(68, 68), new Vector2(-328, -14), weather.Weather, UiKit.Neutral, DriveHudBuilder.HudMinSize);
         if (open.targetGraphic is Image round)
         {
             round.cornerRadius = 34;
@@ -52,7 +52,7 @@ public static partial class RoadsideBuilder
             // Child 0 is the marker the weather shows on every choice but the current one: it dims them.
             var marker = UiKit.Card(b.transform, "Marker", UiKit.Center, new Vector2(Width, 50), color: new Color(0.05f, 0.08f, 0.14f, 0.55f));
             marker.raycastTarget = false;
-            UiKit.Label(b.transform, "Caption", looks[i].Caption, UiKit.Center, new Vector2(Width, 50), fontSize: UiKit.SmallSize - 3, bold: true);
+            UiKit.Label(b.transform, "Caption", looks[i].Caption, UiKit.Center, new Vector2(Width, 50), fontSize: DriveHudBuilder.HudMinSize, bold: true);
             if (looks[i].Unlock is { } unlock)
             {
                 AdBadge(b.transform).SetActive(unlock.Get() != 1);
@@ -63,7 +63,7 @@ public static partial class RoadsideBuilder
         }
 
         var close = UiKit.Button(bar.transform, "Close", "CLOSE", UiKit.Top, new Vector2(Width, 36), new Vector2(0, -8 - (5 * Step)), weather.Weather, UiKit.PanelRaised,
-            UiKit.SmallSize - 4);
+            DriveHudBuilder.HudMinSize);
 
         // Esc closes the open bar rather than pausing the drive; the driving keys stay with the bus.
         bar.gameObject.Attach(new UiPanel { BackButton = close, NavigationKeys = false });
@@ -89,9 +89,9 @@ public static partial class RoadsideBuilder
     /// <summary>The "AD" badge of a weather button whose look is still to be unlocked by an advert.</summary>
     public static GameObject AdBadge(Transform button)
     {
-        var ad = UiKit.Card(button, "AdBadge", UiKit.TopRight, new Vector2(34, 22), new Vector2(4, 6), UiKit.Accent);
+        var ad = UiKit.Card(button, "AdBadge", UiKit.TopRight, new Vector2(40, 26), new Vector2(6, 8), UiKit.Accent);
         ad.raycastTarget = false;
-        UiKit.Label(ad.transform, "Text", "AD", UiKit.Center, new Vector2(34, 22), fontSize: UiKit.SmallSize - 4, bold: true, color: UiKit.TextDark);
+        UiKit.Label(ad.transform, "Text", "AD", UiKit.Center, new Vector2(40, 26), fontSize: DriveHudBuilder.HudMinSize, bold: true, color: UiKit.TextDark);
         return ad.gameObject;
     }
 

@@ -162,7 +162,11 @@ public static class GarageBuilder
         UiKitMenu.Navigable(panel.gameObject, back, null);
         UiKit.Label(bar.transform, "Title", "GARAGE", UiKit.Left, new Vector2(300, 60), new Vector2(160, 0), UiKit.TitleSize, TextAnchor.MiddleLeft, bold: true);
         var balance = UiKit.Card(bar.transform, "BalanceCard", UiKit.Right, new Vector2(320, 60), new Vector2(-20, 0), UiKit.PanelRaised);
-        UiKit.Label(balance.transform, "BalanceLabel", "GARAGE BALANCE", UiKit.Left, new Vector2(170, 40), new Vector2(16, 0), UiKit.SmallSize, TextAnchor.MiddleLeft, color: UiKit.TextMuted);
+        // The garage's own currency: the coins earned driving do not buy anything here.
+        UiKit.Label(balance.transform, "BalanceLabel", "GARAGE CREDITS", UiKit.TopLeft, new Vector2(180, 28), new Vector2(16, -4), UiKit.SmallSize + 1, TextAnchor.MiddleLeft, bold: true,
+            color: UiKit.TextMuted);
+        UiKit.Label(balance.transform, "BalanceNote", "not your coins", UiKit.BottomLeft, new Vector2(180, 24), new Vector2(16, 4), UiKit.SmallSize + 1, TextAnchor.MiddleLeft,
+            color: UiKit.TextMuted);
         garage.totalCoins = UiKit.Label(balance.transform, "Balance", "0", UiKit.Right, new Vector2(120, 44), new Vector2(-16, 0), UiKit.HeadingSize, TextAnchor.MiddleRight, bold: true, color: UiKit.Accent);
     }
 
