@@ -26,26 +26,19 @@ public static class WheelArt
     public static Texture2D Face(IReadOnlyList<float> starts, IReadOnlyList<float> spans)
     {
         float[] from = [.. starts], span = [.. spans];
-        return Deferred(() => PaintFace(from, span), FaceSize, FaceSize, "WheelFace");
+        // The wheel is built with the menu but seldom opened: its pictures (the face alone is a 512x512
+        // painting) are painted the first time they are drawn, not while the menu loads.
+        return ProfileArt.Deferred(() => PaintFace(from, span), FaceSize, FaceSize, "WheelFace");
     }
 
     /// <summary>The hub cap over the wheel's centre (128x128).</summary>
-    public static Texture2D Hub() => Deferred(PaintHub, 128, 128, "WheelHub");
+    public static Texture2D Hub() => ProfileArt.Deferred(PaintHub, 128, 128, "WheelHub");
 
     /// <summary>The pointer that stands over the top of the wheel, its tip down (96x112).</summary>
-    public static Texture2D Pointer() => Deferred(PaintPointer, 96, 112, "WheelPointer");
+    public static Texture2D Pointer() => ProfileArt.Deferred(PaintPointer, 96, 112, "WheelPointer");
 
     /// <summary>A hand with its finger pointing up and to the left, at the spin button (112x112).</summary>
-    public static Texture2D Hand() => Deferred(PaintHand, 112, 112, "PointingHand");
-
-    // The wheel is built with the menu but seldom opened: its pictures (the face alone is a 512x512
-    // painting) are painted the first time they are drawn, not while the menu loads.
-    private static Texture2D Deferred(Func<Texture2D> paint, int width, int height, string name)
-    {
-        var texture = Texture2D.Painted(width, height, name, t => t.CopyPixelsFrom(paint()));
-        texture.isReadable = false;
-        return texture;
-    }
+    public static Texture2D Hand() => ProfileArt.Deferred(PaintHand, 112, 112, "PointingHand");
 
     private static Texture2D PaintFace(float[] starts, float[] spans)
     {
