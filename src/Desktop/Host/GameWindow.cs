@@ -86,7 +86,7 @@ public sealed class GameWindow
 
         TakeWindow();
 
-        _ = JitWarmup.Start(typeof(Game.GameSetup).Assembly, typeof(Runtime).Assembly, typeof(GameWindow).Assembly);
+        _ = JitWarmup.Start(_options.StartLevel is not null, typeof(Game.GameSetup).Assembly, typeof(Runtime).Assembly, typeof(GameWindow).Assembly);
 
         // Disposed by hand before the window closes: GPU and audio resources need a live context.
         var overlay = new DebugOverlay();

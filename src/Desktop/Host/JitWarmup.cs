@@ -7,17 +7,27 @@ namespace Desktop.Host;
 /// Compiles the game's methods on a background thread while the boot and the splash wait, so the
 /// first frame of the menu does not stop to compile the code that builds it. The driving code (the
 /// level, its scene builders) is left to compile when a level loads: the menu never runs it, and
-/// compiled code stays in memory for the life of the process.
+/// compiled code stays in memory for the life of the process. A launch that goes straight to a level
+/// (the command line's level) compiles the driving code too, after the rest, while the boot waits, so
+/// the level's first updates do not stop to compile it.
 /// </summary>
 internal static class JitWarmup
 {
-    public static Task Start(params Assembly[] assemblies) => Task.Factory.StartNew(
+    public static Task Start(bool driving, params Assembly[] assemblies) => Task.Factory.StartNew(
         () =>
         {
             Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
             foreach (var assembly in assemblies)
             {
-                Prepare(assembly);
+                Prepare(assembly, static type => !IsDrivingCode(type));
+            }
+
+            if (driving)
+            {
+                foreach (var assembly in assemblies)
+                {
+                    Prepare(assembly, IsDrivingCode);
+                }
             }
         },
         CancellationToken.None,
@@ -53,7 +63,7 @@ internal static class JitWarmup
         (method.Attributes & MethodAttributes.PinvokeImpl) == 0
         && (method.MethodImplementationFlags & (MethodImplAttributes.CodeTypeMask | MethodImplAttributes.InternalCall)) == MethodImplAttributes.IL;
 
-    private static void Prepare(Assembly assembly)
+    private static void Prepare(Assembly assembly, Func<Type, bool> wanted)
     {
         Type[] types;
         try
@@ -68,7 +78,7 @@ internal static class JitWarmup
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var type in types)
         {
-            if (type.ContainsGenericParameters || IsDrivingCode(type))
+            if (type.ContainsGenericParameters || !wanted(type))
             {
                 continue;
             }

@@ -669,6 +669,7 @@ public sealed class Runtime : IDisposable
             }
         }
 
+        var shown = Scenes.Active;
         Scenes.EndOfFrame(Clock.UnscaledDelta);
         MergeAdded();
         if (_removedSinceSweep > 0)
@@ -682,6 +683,15 @@ public sealed class Runtime : IDisposable
         }
 
         Physics.Purge();
+
+        // A scene built this frame starts at once, still before its first update: the frame that
+        // built it then draws the views its Starts set up, instead of the next frame paying for the
+        // Starts and for drawing those views the first time.
+        if (!ReferenceEquals(shown, Scenes.Active))
+        {
+            RunStarts();
+        }
+
         Saved.Tick(Clock.RealTime);
     }
 

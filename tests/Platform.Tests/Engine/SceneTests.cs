@@ -5,6 +5,17 @@ namespace Platform.Tests.Engine;
 
 public sealed class SceneTests
 {
+    private sealed class Recorder : Behaviour
+    {
+        public List<string> Calls { get; } = [];
+
+        protected internal override void Start() => Calls.Add("Start");
+
+        protected internal override void FixedUpdate() => Calls.Add("FixedUpdate");
+
+        protected internal override void Update() => Calls.Add("Update");
+    }
+
     private static GameHarness WithScenes()
     {
         var h = new GameHarness(installGame: false);
@@ -71,5 +82,26 @@ public sealed class SceneTests
         h.Step();
         Assert.False(keeper.IsDestroyed);
         Assert.Same(keeper, GameObject.Find("Keeper"));
+    }
+
+    [Fact]
+    public void A_loaded_scene_starts_in_the_frame_that_built_it_and_updates_from_the_next()
+    {
+        using var h = WithScenes();
+        Recorder? built = null;
+        h.Runtime.Scenes.Register("Third", 2, _ => built = new GameObject("ThirdRoot").AddComponent<Recorder>());
+        h.Runtime.Scenes.Load("Third");
+        h.Step();
+        Assert.Equal(["Start"], built!.Calls);
+
+        // Objects made after the build keep starting just before their first update.
+        var later = new GameObject("Later").AddComponent<Recorder>();
+        Assert.Empty(later.Calls);
+        h.Step();
+        Assert.Equal("Start", built.Calls[0]);
+        Assert.Contains("Update", built.Calls);
+        Assert.Single(built.Calls, c => c == "Start");
+        Assert.Equal("Start", later.Calls[0]);
+        Assert.Contains("Update", later.Calls);
     }
 }
