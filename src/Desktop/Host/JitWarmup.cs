@@ -58,6 +58,11 @@ internal static class JitWarmup
         return type;
     }
 
+    // Asking for the method body would copy every method's code into a new array only to be dropped.
+    private static bool HasBody(MethodBase method) =>
+        (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (method.MethodImplementationFlags & (MethodImplAttributes.CodeTypeMask | MethodImplAttributes.InternalCall)) == MethodImplAttributes.IL;
+
     private static void Prepare(Assembly assembly, Func<Type, bool> wanted)
     {
         Type[] types;
@@ -80,7 +85,7 @@ internal static class JitWarmup
 
             foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
             {
-                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
+                if (method.IsAbstract || method.ContainsGenericParameters || !HasBody(method))
                 {
                     continue;
                 }

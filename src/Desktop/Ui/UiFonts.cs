@@ -340,7 +340,9 @@ internal sealed class UiFonts : IDisposable
                 yield return c;
             }
 
-            foreach (var c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2713, 0x25B6, Placeholder })
+            // The middle dot is in the advert and banner labels the splash already shows: were it added
+            // then, every atlas made so far would be made again.
+            foreach (var c in new[] { 0x00B7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2713, 0x25B6, Placeholder })
             {
                 yield return c;
             }

@@ -37,7 +37,7 @@ public static class ProfileArt
         Enumerable.Range(0, count).Select(i => Deferred(() => create(i), width, height, name + i)).ToArray();
 
     /// <summary>A picture of the given size that runs <paramref name="create"/> only when its pixels are first needed.</summary>
-    private static Texture2D Deferred(Func<Texture2D> create, int width, int height, string name)
+    internal static Texture2D Deferred(Func<Texture2D> create, int width, int height, string name)
     {
         var texture = Texture2D.Painted(width, height, name, t => t.CopyPixelsFrom(create()));
         texture.isReadable = false;

@@ -25,6 +25,23 @@ public static class WheelArt
     /// </summary>
     public static Texture2D Face(IReadOnlyList<float> starts, IReadOnlyList<float> spans)
     {
+        float[] from = [.. starts], span = [.. spans];
+        // The wheel is built with the menu but seldom opened: its pictures (the face alone is a 512x512
+        // painting) are painted the first time they are drawn, not while the menu loads.
+        return ProfileArt.Deferred(() => PaintFace(from, span), FaceSize, FaceSize, "WheelFace");
+    }
+
+    /// <summary>The hub cap over the wheel's centre (128x128).</summary>
+    public static Texture2D Hub() => ProfileArt.Deferred(PaintHub, 128, 128, "WheelHub");
+
+    /// <summary>The pointer that stands over the top of the wheel, its tip down (96x112).</summary>
+    public static Texture2D Pointer() => ProfileArt.Deferred(PaintPointer, 96, 112, "WheelPointer");
+
+    /// <summary>A hand with its finger pointing up and to the left, at the spin button (112x112).</summary>
+    public static Texture2D Hand() => ProfileArt.Deferred(PaintHand, 112, 112, "PointingHand");
+
+    private static Texture2D PaintFace(float[] starts, float[] spans)
+    {
         const float c = FaceSize / 2f;
         const float rim = 244f;
         const float face = 222f;
@@ -33,14 +50,14 @@ public static class WheelArt
         p.Fill(Sdf.Circle(c, c + 6, rim + 4), Color.black.WithAlpha(0.35f));
         p.Fill(Sdf.Circle(c, c, rim), Color.FromHex("#B97A08"));
         p.Fill(Sdf.Circle(c, c, rim - 6), Color.FromHex("#F2C230"));
-        for (var k = 0; k < starts.Count; k++)
+        for (var k = 0; k < starts.Length; k++)
         {
             p.Fill(Sdf.Intersect(Sdf.Circle(c, c, face), Wedge(c, starts[k], spans[k], face * 1.5f)), SegmentColours[k % SegmentColours.Count]);
             // A lighter band near the rim gives each segment some depth.
             p.Fill(Sdf.Intersect(Sdf.Ring(c, c, face - 14, 22), Wedge(c, starts[k], spans[k], face * 1.5f)), Color.white.WithAlpha(0.12f));
         }
 
-        for (var k = 0; k < starts.Count; k++)
+        for (var k = 0; k < starts.Length; k++)
         {
             var (x, y) = Along(c, starts[k], face);
             p.Fill(Sdf.Line(c, c, x, y, 4), Color.FromHex("#F4F6FA"));
@@ -56,8 +73,7 @@ public static class WheelArt
         return p.ToTexture("WheelFace");
     }
 
-    /// <summary>The hub cap over the wheel's centre (128x128).</summary>
-    public static Texture2D Hub()
+    private static Texture2D PaintHub()
     {
         var p = new PixelPainter(128, 128);
         p.Clear(Color.clear);
@@ -68,8 +84,7 @@ public static class WheelArt
         return p.ToTexture("WheelHub");
     }
 
-    /// <summary>The pointer that stands over the top of the wheel, its tip down (96x112).</summary>
-    public static Texture2D Pointer()
+    private static Texture2D PaintPointer()
     {
         var p = new PixelPainter(96, 112);
         p.Clear(Color.clear);
@@ -81,8 +96,7 @@ public static class WheelArt
         return p.ToTexture("WheelPointer");
     }
 
-    /// <summary>A hand with its finger pointing up and to the left, at the spin button (112x112).</summary>
-    public static Texture2D Hand()
+    private static Texture2D PaintHand()
     {
         var p = new PixelPainter(112, 112);
         p.Clear(Color.clear);

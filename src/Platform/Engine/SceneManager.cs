@@ -213,6 +213,11 @@ public sealed class SceneManager
             Diagnostics.Log.Error($"Scene '{old.Name}' kept creating objects while being unloaded; {old.Roots.Count} were left behind.");
         }
 
+        // The old scene and whatever its start-up left behind are garbage now: collected here, between
+        // scenes, the next scene builds in the memory they held instead of growing the process (the
+        // menu's build alone makes megabytes), and the collection falls in the load, not in play.
+        GC.Collect();
+
         // Background loads of the old scene's requests survive; their owners may be gone but the load stands.
         var scene = new Scene(entry.Name, entry.BuildIndex);
         Active = scene;

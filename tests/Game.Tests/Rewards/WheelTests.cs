@@ -58,6 +58,23 @@ public sealed class WheelTests
         Assert.Equal(9, wheel.GetRewardForRotation(50.5f));
     }
 
+    [Fact]
+    public void The_menu_leaves_the_wheels_pictures_unpainted_until_they_are_read_and_then_they_show_every_segment()
+    {
+        using var h = MenuWith(("FromGameplay", 1));
+        string[] parts = ["Wheel", "Hub", "Pointer", "Controls/Hand"];
+        var pictures = parts.Select(p => h.Get($"{Canvas}/WheelPanel/{(p.StartsWith("Controls", StringComparison.Ordinal) ? p : "WheelArea/" + p)}").GetComponent<Image>()!.sprite!).ToList();
+        Assert.All(pictures, p => Assert.True(p.IsWaitingToPaint, p.Name));
+
+        var face = pictures[0].Pixels.ToArray().Select(c => c.ToRgba32()).ToHashSet();
+        for (var k = 0; k < Math.Min(WheelCanvasBuilder.Prizes.Count, Game.Art.WheelArt.SegmentColours.Count); k++)
+        {
+            Assert.Contains(Game.Art.WheelArt.SegmentColours[k].ToRgba32(), face);
+        }
+
+        Assert.All(pictures.Skip(1), p => Assert.Contains(p.Pixels.ToArray(), c => c.a > 0.99f));
+    }
+
     [Theory]
     [InlineData(10f)]
     [InlineData(67f)]

@@ -26,10 +26,15 @@ public static class MenuArt
 
     public static Texture2D CoinIcon => s_coin.Value;
 
-    private static Texture2D LevelThumbnail(int level) => LevelPicture(level, 160, 96);
+    private static Texture2D LevelThumbnail(int level) => Deferred(level, 160, 96);
 
     // Upright for the level cards, so the picture is not stretched on them.
-    private static Texture2D LevelCard(int level) => LevelPicture(level, 112, 150);
+    private static Texture2D LevelCard(int level) => Deferred(level, 112, 150);
+
+    // The level pictures live on the mode and level screens, not on the menu a player opens first:
+    // each is painted when it is first drawn.
+    private static Texture2D Deferred(int level, int w, int h) =>
+        Texture2D.Painted(w, h, $"Level{level + 1} {w}x{h}", t => t.CopyPixelsFrom(LevelPicture(level, w, h)));
 
     private static Texture2D LevelPicture(int level, int w, int h)
     {
